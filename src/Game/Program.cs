@@ -1,0 +1,9 @@
+namespace Game;
+
+internal static class Program
+{
+    private static int Main()
+    {
+        return 0;
+    }
+}

@@ -1,0 +1,285 @@
+using Platform.Diagnostics;
+using Platform.Routines;
+using Platform.Scenes;
+using Platform.Threading;
+using Platform.Timing;
+
+namespace Platform.Hosting;
+
+/// <summary>
+/// The engine a game runs inside: the scene tree, the frame loop and the systems plugged into its phases.
+/// The whole frame order lives in <see cref="RunFrame"/>. Main thread only.
+/// </summary>
+public sealed partial class Engine
+{
+    private readonly List<GameObject> roots = [];
+    private readonly List<GameObject> pendingDestroy = [];
+    private readonly List<GameObject> destroyBatch = [];
+    private readonly List<(GameObject Target, double DueTime)> delayedDestroy = [];
+    private readonly List<Component> scratchComponents = [];
+    private readonly Dictionary<Type, object> systems = [];
+    private readonly List<string> failures = [];
+    private float fixedAccumulator;
+    private int pendingSceneIndex = -1;
+    private bool reportedFirstResume;
+
+    public Engine(AppLog log, TimeProvider clock)
+    {
+        Log = log;
+        Clock = clock;
+        Time = new FrameTime();
+        Lifecycle = new ComponentLifecycle(this);
+        Routines = new RoutineScheduler(this);
+        MainThread = new MainThreadContext(log);
+    }
+
+    public AppLog Log { get; }
+
+    /// <summary>The clock every wait and local date goes through.</summary>
+    public TimeProvider Clock { get; }
+
+    public FrameTime Time { get; }
+
+    public MainThreadContext MainThread { get; }
+
+    public ComponentLifecycle Lifecycle { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Root objects in sibling order.</summary>
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    internal List<GameObject> Roots => roots;
+
+    public IInputPhase? Input { get; set; }
+
+    public IPhysicsPhase? Physics { get; set; }
+
+    public ITweenPhase? Tweens { get; set; }
+
+    public IRenderPhase? Renderer { get; set; }
+
+    public IRegistryPhase? Registry { get; set; }
+
+    /// <summary>Fills injected members of components made in the current scene.</summary>
+    public IComponentInjector? Injector { get; set; }
+
+    /// <summary>The scene recipes by index.</summary>
+    public List<SceneDefinition> Scenes { get; } = [];
+
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    public string ActiveSceneName => ActiveSceneIndex < 0 ? string.Empty : Scenes[ActiveSceneIndex].Name;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>When set, failures caught in lifecycle steps and routines are also kept in <see cref="Failures"/> (tests read them).</summary>
+    public bool CollectFailures { get; set; }
+
+    public IReadOnlyList<string> Failures => failures;
+
+    /// <summary>Raised when the app is paused (true) or resumed (false), after components were told.</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Raised after a scene has been built, injected and initialised.</summary>
+    public event Action<int>? SceneLoaded;
+
+    /// <summary>Registers a platform system (physics world, renderer, input…) for components to find.</summary>
+    public void AddSystem<T>(T system)
+        where T : class => systems[typeof(T)] = system;
+
+    public T GetSystem<T>()
+        where T : class =>
+        systems.TryGetValue(typeof(T), out var system) ? (T)system : throw new InvalidOperationException($"No {typeof(T).Name} system is installed in the engine.");
+
+    public T? FindSystem<T>()
+        where T : class => systems.TryGetValue(typeof(T), out var system) ? (T)system : null;
+
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
+    public void RunFrame(float realSeconds)
+    {
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            Time.BeginFrame(realSeconds);
+            Input?.PollInput();
+            RunPhysicsSteps();
+            Lifecycle.RunStarts();
+            Lifecycle.RunUpdates();
+            Registry?.Tick();
+            Routines.RunFrame();
+            Tweens?.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+            MainThread.Pump();
+            Renderer?.Render();
+            Routines.RunEndOfFrame();
+            DestroyMarkedObjects();
+            if (pendingSceneIndex >= 0)
+            {
+                var index = pendingSceneIndex;
+                pendingSceneIndex = -1;
+                LoadSceneNow(index);
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>Asks for scene <paramref name="index"/> to load at the end of the current frame.</summary>
+    public void LoadScene(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Scenes.Count);
+        pendingSceneIndex = index;
+    }
+
+    /// <summary>Loads the first scene now; the hosts call it once before the first frame.</summary>
+    public void LoadFirstScene(int index = 0)
+    {
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            LoadSceneNow(index);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>Tells every component and listener that the app was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        scratchComponents.Clear();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(scratchComponents);
+        }
+
+        for (var i = 0; i < scratchComponents.Count; i++)
+        {
+            var c = scratchComponents[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                ReportFailure($"{c.GetType().Name}.OnApplicationPause on '{c.GameObject.Name}'", e);
+            }
+        }
+
+        scratchComponents.Clear();
+        ApplicationPaused?.Invoke(paused);
+    }
+
+    /// <summary>Closing: a pause, then the registries are disposed. The host stops its loop afterwards.</summary>
+    public void Quit()
+    {
+        if (IsQuitRequested)
+        {
+            return;
+        }
+
+        IsQuitRequested = true;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            SetPaused(true);
+            Registry?.Shutdown();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    internal void ReportFailure(string where, Exception e)
+    {
+        var text = $"{where} failed: {e}";
+        Log.Error(text);
+        if (CollectFailures)
+        {
+            failures.Add(text);
+        }
+    }
+
+    internal void ClearFailures() => failures.Clear();
+
+    private void RunPhysicsSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        const float epsilon = 1e-5f;
+        while (fixedAccumulator >= FrameTime.FixedDeltaTime - epsilon)
+        {
+            fixedAccumulator -= FrameTime.FixedDeltaTime;
+            Lifecycle.RunFixedUpdates();
+            Physics?.StepWorld(FrameTime.FixedDeltaTime);
+        }
+
+        if (fixedAccumulator < 0f)
+        {
+            fixedAccumulator = 0f;
+        }
+    }
+
+    private void LoadSceneNow(int index)
+    {
+        var definition = Scenes[index];
+
+        // Leave the old scene: its objects go first, then its registry.
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (!roots[i].KeptAcrossLoads)
+            {
+                roots[i].MarkDestroyed();
+                pendingDestroy.Add(roots[i]);
+            }
+        }
+
+        delayedDestroy.RemoveAll(static d => !d.Target.KeptAcrossLoads);
+        DestroyMarkedObjects();
+        if (ActiveSceneIndex >= 0)
+        {
+            Registry?.EndScene();
+        }
+
+        Injector = null;
+        ActiveSceneIndex = index;
+        var builder = new SceneBuilder(this, index, definition.Name);
+        definition.Build(builder);
+        if (Registry is not null)
+        {
+            Injector = Registry.BeginScene(builder);
+        }
+
+        for (var i = 0; i < builder.Created.Count; i++)
+        {
+            var root = builder.Created[i];
+            if (root.IsAlive && !root.Built)
+            {
+                CompleteClone(root);
+            }
+        }
+
+        Registry?.InitializeScene();
+        SceneLoaded?.Invoke(index);
+        if (!reportedFirstResume)
+        {
+            reportedFirstResume = true;
+            SetPaused(false);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using Microsoft.Extensions.Time.Testing;
+using Platform.Diagnostics;
+using Platform.Storage;
+
+namespace Platform.Hosting;
+
+/// <summary>
+/// The engine without a window: a fixed frame delta, a fake clock advanced with every frame, a temporary
+/// data folder removed on dispose. Tests, benchmarks and tools run the real frame loop through it.
+/// A failure caught inside a frame (a lifecycle step, a routine) fails the frame call unless
+/// <see cref="ThrowOnFailure"/> is cleared.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    /// <summary>The fake clock starts here, in local time: a weekday morning.</summary>
+    public static readonly DateTimeOffset DefaultStart = new(2026, 3, 2, 10, 0, 0, TimeSpan.Zero);
+
+    private readonly bool ownsDataFolder;
+
+    public HeadlessHost(float frameDelta = 1f / 60f, FakeTimeProvider? clock = null, DataFolder? dataFolder = null)
+    {
+        FrameDelta = frameDelta;
+        Clock = clock ?? NewClock();
+        Log = new AppLog();
+        Log.Written += (level, line) => LogLines.Add((level, line));
+        ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N")));
+        Engine = new Engine(Log, Clock) { CollectFailures = true };
+    }
+
+    public Engine Engine { get; }
+
+    public FakeTimeProvider Clock { get; }
+
+    public AppLog Log { get; }
+
+    public DataFolder DataFolder { get; }
+
+    /// <summary>Every line the log let through, in order.</summary>
+    public List<(LogLevel Level, string Text)> LogLines { get; } = [];
+
+    /// <summary>Real seconds each frame lasts.</summary>
+    public float FrameDelta { get; set; }
+
+    public bool ThrowOnFailure { get; set; } = true;
+
+    /// <summary>A fake clock at <see cref="DefaultStart"/> with UTC as its local time zone.</summary>
+    public static FakeTimeProvider NewClock()
+    {
+        var clock = new FakeTimeProvider(DefaultStart);
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        return clock;
+    }
+
+    /// <summary>Loads scene <paramref name="index"/> as the first scene.</summary>
+    public void Start(int index = 0)
+    {
+        Engine.LoadFirstScene(index);
+        ThrowIfFailed();
+    }
+
+    public void RunFrame()
+    {
+        Clock.Advance(TimeSpan.FromSeconds(FrameDelta));
+        Engine.RunFrame(FrameDelta);
+        ThrowIfFailed();
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling((seconds / FrameDelta) - 1e-4f);
+        RunFrames(frames);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            RunFrame();
+        }
+
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        if (!Engine.IsQuitRequested)
+        {
+            Engine.Quit();
+        }
+
+        if (ownsDataFolder && Directory.Exists(DataFolder.Path))
+        {
+            Directory.Delete(DataFolder.Path, recursive: true);
+        }
+    }
+
+    private void ThrowIfFailed()
+    {
+        if (!ThrowOnFailure || Engine.Failures.Count == 0)
+        {
+            return;
+        }
+
+        var text = string.Join(Environment.NewLine, Engine.Failures);
+        Engine.ClearFailures();
+        throw new InvalidOperationException("A frame step failed:" + Environment.NewLine + text);
+    }
+}

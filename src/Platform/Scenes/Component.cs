@@ -1,0 +1,135 @@
+using System.Collections;
+using Platform.Hosting;
+using Platform.Physics;
+using Platform.Routines;
+using Platform.Timing;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// Base of every scene component. The engine calls the overridable steps on the main thread:
+/// <see cref="Awake"/> once when the object first becomes active (for template clones, during the clone),
+/// <see cref="OnEnable"/>/<see cref="OnDisable"/> as it turns on and off, <see cref="Start"/> once before its first
+/// per-frame step, <see cref="Update"/> every frame, <see cref="FixedUpdate"/> every physics step,
+/// <see cref="OnCollisionEnter"/> for each new contact, <see cref="OnDestroy"/> exactly once, and
+/// <see cref="OnApplicationPause"/> when the app is paused or resumed.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public Engine Engine => GameObject.Engine;
+
+    /// <summary>Shortcut to the engine's frame timing.</summary>
+    public FrameTime Time => GameObject.Engine.Time;
+
+    /// <summary>Whether the component takes part while its object is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (GameObject is null || !GameObject.Built)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                Engine.Lifecycle.Enable(this);
+            }
+            else
+            {
+                Engine.Lifecycle.Disable(this);
+            }
+        }
+    }
+
+    /// <summary>True while the component is enabled and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsEnabledInLifecycle;
+
+    internal bool IsAwake { get; set; }
+
+    internal bool IsEnabledInLifecycle { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsStartQueued { get; set; }
+
+    internal bool IsDestroyedStepDone { get; set; }
+
+    internal bool IsRemoved { get; set; }
+
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal int FixedUpdateSlot { get; set; } = -1;
+
+    internal RoutineSet? Routines { get; set; }
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine that waits across frames; it stops when this component is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator steps) => Engine.Routines.Start(this, steps);
+
+    public void StopRoutine(Routine routine) => Engine.Routines.Stop(routine);
+
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    /// <summary>Clones <paramref name="prefab"/> at the scene root.</summary>
+    protected GameObject Instantiate(Prefab prefab) => Engine.Instantiate(prefab);
+
+    /// <summary>Removes this component from its object (its disable and destruction steps run now).</summary>
+    public void DestroySelf() => GameObject.RemoveComponent(this);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    internal void Attach(GameObject owner) => GameObject = owner;
+}

@@ -1,0 +1,197 @@
+using Platform.Hosting;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// Runs each component's lifecycle steps exactly when they are due and keeps the lists of components that the
+/// frame loop steps. A step that throws is logged and does not stop the others.
+/// </summary>
+public sealed class ComponentLifecycle
+{
+    private readonly Engine engine;
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component> startBatch = [];
+
+    internal ComponentLifecycle(Engine engine) => this.engine = engine;
+
+    internal ComponentList Updating { get; } = new(forFixed: false);
+
+    internal ComponentList FixedUpdating { get; } = new(forFixed: true);
+
+    internal void Awake(Component c)
+    {
+        if (c.IsAwake || c.IsRemoved)
+        {
+            return;
+        }
+
+        c.IsAwake = true;
+        Run(c, static x => x.Awake(), "Awake");
+    }
+
+    internal void Enable(Component c)
+    {
+        if (c.IsEnabledInLifecycle || !c.IsAwake || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        c.IsEnabledInLifecycle = true;
+        Run(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.IsEnabledInLifecycle)
+        {
+            return;
+        }
+
+        if (!c.IsStarted && !c.IsStartQueued)
+        {
+            c.IsStartQueued = true;
+            startQueue.Add(c);
+        }
+        else if (c.IsStarted)
+        {
+            Subscribe(c);
+        }
+    }
+
+    internal void Disable(Component c)
+    {
+        if (!c.IsEnabledInLifecycle)
+        {
+            return;
+        }
+
+        c.IsEnabledInLifecycle = false;
+        Unsubscribe(c);
+        engine.Routines.StopAll(c);
+        Run(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (c.IsDestroyedStepDone)
+        {
+            return;
+        }
+
+        c.IsDestroyedStepDone = true;
+        Disable(c);
+        engine.Routines.StopAll(c);
+        if (c.IsAwake)
+        {
+            Run(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+
+        c.IsRemoved = true;
+    }
+
+    /// <summary>Runs the start step of every component enabled since the last call, in the order they were enabled.</summary>
+    internal void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            for (var i = 0; i < startBatch.Count; i++)
+            {
+                var c = startBatch[i];
+                c.IsStartQueued = false;
+                if (!c.IsEnabledInLifecycle || c.IsStarted)
+                {
+                    continue;
+                }
+
+                c.IsStarted = true;
+                Run(c, static x => x.Start(), "Start");
+                if (c.IsEnabledInLifecycle)
+                {
+                    Subscribe(c);
+                }
+            }
+
+            startBatch.Clear();
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        var list = Updating;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                engine.ReportFailure($"{c.GetType().Name}.Update on '{c.GameObject.Name}'", e);
+            }
+        }
+
+        list.Compact();
+    }
+
+    internal void RunFixedUpdates()
+    {
+        var list = FixedUpdating;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                engine.ReportFailure($"{c.GetType().Name}.FixedUpdate on '{c.GameObject.Name}'", e);
+            }
+        }
+
+        list.Compact();
+    }
+
+    private void Subscribe(Component c)
+    {
+        var type = c.GetType();
+        if (StepOverrides.HasUpdate(type) && c.UpdateSlot < 0)
+        {
+            Updating.Add(c);
+        }
+
+        if (StepOverrides.HasFixedUpdate(type) && c.FixedUpdateSlot < 0)
+        {
+            FixedUpdating.Add(c);
+        }
+    }
+
+    private void Unsubscribe(Component c)
+    {
+        Updating.Remove(c);
+        FixedUpdating.Remove(c);
+    }
+
+    private void Run(Component c, Action<Component> step, string stepName)
+    {
+        try
+        {
+            step(c);
+        }
+        catch (Exception e)
+        {
+            engine.ReportFailure($"{c.GetType().Name}.{stepName} on '{c.GameObject.Name}'", e);
+        }
+    }
+}
