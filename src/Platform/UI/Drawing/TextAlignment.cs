@@ -1,0 +1,15 @@
+namespace Platform.UI.Drawing;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
