@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Platform.Input;
+
+/// <summary>
+/// The touches of the current frame. An input source (the window's mouse and touch screen, or a scripted source
+/// in tests) fills it once per frame in the input phase; game code reads it. Main thread only.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Touch[] touches = new Touch[10];
+
+    public int TouchCount { get; private set; }
+
+    /// <summary>Pointer position in window pixels, origin bottom-left, y up (the last known one when no touch is down).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Window height in pixels, for converting to the UI's top-left convention.</summary>
+    public float ScreenHeight { get; set; }
+
+    public Touch GetTouch(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)TouchCount, nameof(index));
+        return touches[index];
+    }
+
+    /// <summary>Starts a frame's worth of touches; called by the input source.</summary>
+    public void BeginFrame() => TouchCount = 0;
+
+    /// <summary>Adds a touch for this frame; called by the input source.</summary>
+    public void AddTouch(in Touch touch)
+    {
+        if (TouchCount < touches.Length)
+        {
+            touches[TouchCount++] = touch;
+        }
+
+        if (TouchCount == 1)
+        {
+            PointerPosition = touch.Position;
+        }
+    }
+
+    public void SetPointer(Vector2 position) => PointerPosition = position;
+}
