@@ -35,6 +35,9 @@ public sealed partial class Engine
 
     public AppLog Log { get; }
 
+    /// <summary>The engine's uniform random source; tests give it a seed.</summary>
+    public Random Random { get; set; } = new();
+
     /// <summary>The clock every wait and local date goes through.</summary>
     public TimeProvider Clock { get; }
 

@@ -13,6 +13,37 @@ public static class Rotations
 
     public static Quaternion FromEulerDegrees(float x, float y, float z) => FromEulerDegrees(new Vector3(x, y, z));
 
+    /// <summary>
+    /// The rotation whose forward axis (+Z) points along <paramref name="forward"/> and whose up axis is as close to
+    /// <paramref name="up"/> as it can be. A zero forward gives the identity.
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-12f)
+        {
+            // Looking straight along up: any right axis will do.
+            r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
+        }
+
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+
+        // Rows are the images of the local X, Y and Z axes (row-vector convention).
+        var basis = new Matrix4x4(
+            r.X, r.Y, r.Z, 0f,
+            u.X, u.Y, u.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
     /// <summary>Euler angles in degrees, each in [0, 360).</summary>
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
