@@ -175,7 +175,7 @@ public sealed partial class Engine
 
             try
             {
-                c.OnApplicationPause(paused);
+                c.RunOnApplicationPause(paused);
             }
             catch (Exception e)
             {

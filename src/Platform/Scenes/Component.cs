@@ -95,41 +95,60 @@ public abstract class Component
     /// <summary>Removes this component from its object (its disable and destruction steps run now).</summary>
     public void DestroySelf() => GameObject.RemoveComponent(this);
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void OnCollisionEnter(Collision collision)
+    protected virtual void OnCollisionEnter(Collision collision)
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
     internal void Attach(GameObject owner) => GameObject = owner;
+
+    // The engine's entry points into the overridable steps, which stay protected to their subclasses.
+    internal void RunAwake() => Awake();
+
+    internal void RunOnEnable() => OnEnable();
+
+    internal void RunStart() => Start();
+
+    internal void RunUpdate() => Update();
+
+    internal void RunFixedUpdate() => FixedUpdate();
+
+    internal void RunOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void RunOnDisable() => OnDisable();
+
+    internal void RunOnDestroy() => OnDestroy();
+
+    internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
 }

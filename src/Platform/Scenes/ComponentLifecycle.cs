@@ -26,7 +26,7 @@ public sealed class ComponentLifecycle
         }
 
         c.IsAwake = true;
-        Run(c, static x => x.Awake(), "Awake");
+        Run(c, static x => x.RunAwake(), "Awake");
     }
 
     internal void Enable(Component c)
@@ -37,7 +37,7 @@ public sealed class ComponentLifecycle
         }
 
         c.IsEnabledInLifecycle = true;
-        Run(c, static x => x.OnEnable(), "OnEnable");
+        Run(c, static x => x.RunOnEnable(), "OnEnable");
         if (!c.IsEnabledInLifecycle)
         {
             return;
@@ -64,7 +64,7 @@ public sealed class ComponentLifecycle
         c.IsEnabledInLifecycle = false;
         Unsubscribe(c);
         engine.Routines.StopAll(c);
-        Run(c, static x => x.OnDisable(), "OnDisable");
+        Run(c, static x => x.RunOnDisable(), "OnDisable");
     }
 
     internal void Destroy(Component c)
@@ -79,7 +79,7 @@ public sealed class ComponentLifecycle
         engine.Routines.StopAll(c);
         if (c.IsAwake)
         {
-            Run(c, static x => x.OnDestroy(), "OnDestroy");
+            Run(c, static x => x.RunOnDestroy(), "OnDestroy");
         }
 
         c.IsRemoved = true;
@@ -102,7 +102,7 @@ public sealed class ComponentLifecycle
                 }
 
                 c.IsStarted = true;
-                Run(c, static x => x.Start(), "Start");
+                Run(c, static x => x.RunStart(), "Start");
                 if (c.IsEnabledInLifecycle)
                 {
                     Subscribe(c);
@@ -127,7 +127,7 @@ public sealed class ComponentLifecycle
 
             try
             {
-                c.Update();
+                c.RunUpdate();
             }
             catch (Exception e)
             {
@@ -152,7 +152,7 @@ public sealed class ComponentLifecycle
 
             try
             {
-                c.FixedUpdate();
+                c.RunFixedUpdate();
             }
             catch (Exception e)
             {

@@ -13,7 +13,7 @@ internal static class StepOverrides
     public static bool HasFixedUpdate(Type type) => Get(type).FixedUpdate;
 
     private static (bool Update, bool FixedUpdate) Get(Type type) =>
-        Cache.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.FixedUpdate))));
+        Cache.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "FixedUpdate")));
 
     private static bool Overrides(Type type, string name)
     {

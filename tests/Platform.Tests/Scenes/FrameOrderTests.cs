@@ -91,9 +91,9 @@ public sealed class FrameOrderTests : IDisposable
     {
         public List<string> Journal { get; set; } = [];
 
-        protected internal override void Start() => StartRoutine(Steps());
+        protected override void Start() => StartRoutine(Steps());
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             if (Time.FrameCount == 2)
             {
@@ -101,7 +101,7 @@ public sealed class FrameOrderTests : IDisposable
             }
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.FrameCount == 1)
             {
@@ -115,7 +115,7 @@ public sealed class FrameOrderTests : IDisposable
             }
         }
 
-        protected internal override void OnDestroy() => Journal.Add("destroy step");
+        protected override void OnDestroy() => Journal.Add("destroy step");
 
         private IEnumerator Steps()
         {
@@ -132,6 +132,6 @@ public sealed class FrameOrderTests : IDisposable
     {
         public List<string> Journal { get; set; } = [];
 
-        protected internal override void Start() => Journal.Add("start");
+        protected override void Start() => Journal.Add("start");
     }
 }

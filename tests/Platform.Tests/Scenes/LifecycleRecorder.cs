@@ -10,21 +10,21 @@ internal sealed class LifecycleRecorder : Component
 
     public string Tag { get; set; } = "c";
 
-    protected internal override void Awake() => Journal.Add($"{Tag}:Awake");
+    protected override void Awake() => Journal.Add($"{Tag}:Awake");
 
-    protected internal override void OnEnable() => Journal.Add($"{Tag}:OnEnable");
+    protected override void OnEnable() => Journal.Add($"{Tag}:OnEnable");
 
-    protected internal override void Start() => Journal.Add($"{Tag}:Start");
+    protected override void Start() => Journal.Add($"{Tag}:Start");
 
-    protected internal override void Update() => Journal.Add($"{Tag}:Update");
+    protected override void Update() => Journal.Add($"{Tag}:Update");
 
-    protected internal override void FixedUpdate() => Journal.Add($"{Tag}:FixedUpdate");
+    protected override void FixedUpdate() => Journal.Add($"{Tag}:FixedUpdate");
 
-    protected internal override void OnCollisionEnter(Collision collision) => Journal.Add($"{Tag}:OnCollisionEnter");
+    protected override void OnCollisionEnter(Collision collision) => Journal.Add($"{Tag}:OnCollisionEnter");
 
-    protected internal override void OnDisable() => Journal.Add($"{Tag}:OnDisable");
+    protected override void OnDisable() => Journal.Add($"{Tag}:OnDisable");
 
-    protected internal override void OnDestroy() => Journal.Add($"{Tag}:OnDestroy");
+    protected override void OnDestroy() => Journal.Add($"{Tag}:OnDestroy");
 
-    protected internal override void OnApplicationPause(bool paused) => Journal.Add($"{Tag}:Pause({paused})");
+    protected override void OnApplicationPause(bool paused) => Journal.Add($"{Tag}:Pause({paused})");
 }

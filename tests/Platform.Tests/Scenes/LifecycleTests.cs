@@ -208,12 +208,12 @@ public sealed class LifecycleTests : IDisposable
 
         public Action<int> OnAwake { get; set; } = _ => { };
 
-        protected internal override void Awake() => OnAwake(value);
+        protected override void Awake() => OnAwake(value);
     }
 
     private sealed class ThrowsInUpdate : Component
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     private sealed class DestroyInUpdate : Component
@@ -224,7 +224,7 @@ public sealed class LifecycleTests : IDisposable
 
         public bool DestroyedLooksDestroyedAtOnce { get; private set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.FrameCount != 2 || Deactivate is null || Destroy is null)
             {

@@ -78,7 +78,7 @@ public sealed class MainThreadTests : IDisposable
 
         public bool BeginInPump { get; set; }
 
-        protected internal override void Start()
+        protected override void Start()
         {
             if (BeginInPump)
             {
