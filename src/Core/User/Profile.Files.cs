@@ -1,0 +1,90 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Core.User;
+
+public sealed partial class Profile
+{
+    // Strict both ways: a damaged byte sequence is a damaged file, not a replacement character.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    internal JsonSerializerOptions JsonOptions { get; }
+
+    /// <summary>Runs after a save has written and flushed its temporary file, just before it replaces the record's file (tests cut saves off here).</summary>
+    internal Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>
+    /// Writes <paramref name="data"/> to <paramref name="path"/> now. The enciphered JSON goes to a temporary file in
+    /// the same folder, is flushed to the disk and then renamed over the old file, so the file always holds either
+    /// the old or the new record whole. Errors reach the caller; the old file is then untouched.
+    /// </summary>
+    public void Save<T>(T data, string path)
+        where T : ProfileData
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var json = JsonSerializer.Serialize(data, data.GetType(), JsonOptions);
+        var bytes = Utf8.GetBytes(EncryptOrDecrypt(json));
+        var temporary = path + TemporarySuffix;
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            BeforeReplace?.Invoke(temporary);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Reads, deciphers and parses the record file at <paramref name="path"/>; errors reach the caller.</summary>
+    internal T? Load<T>(string path)
+        where T : ProfileData
+    {
+        string text;
+        using (var reader = new StreamReader(path, Utf8, detectEncodingFromByteOrderMarks: true))
+        {
+            text = reader.ReadToEnd();
+        }
+
+        return JsonSerializer.Deserialize<T>(EncryptOrDecrypt(text), JsonOptions);
+    }
+
+    /// <summary>XORs code unit i of <paramref name="text"/> with code unit i mod 16 of the key; applying it twice gives the text back.</summary>
+    internal string EncryptOrDecrypt(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return string.Create(text.Length, (text, encryptKey), static (span, state) =>
+        {
+            var (source, key) = state;
+            for (var i = 0; i < span.Length; i++)
+            {
+                span[i] = (char)(source[i] ^ key[i % ProfileSettings.KeyLength]);
+            }
+        });
+    }
+
+    private static bool IsUnreadable(Exception e) =>
+        e is JsonException or DecoderFallbackException or IOException or UnauthorizedAccessException;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+            // The leftover is harmless: the next save writes over it.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using Platform.Diagnostics;
+using Platform.Storage;
+
+namespace Core.User;
+
+/// <summary>
+/// The profile store: loads saved records by profile name from the local profile folder (creating and saving a
+/// fresh one when there is no readable file) and writes them back as enciphered JSON. One store per app run;
+/// main thread only.
+/// </summary>
+public sealed partial class Profile
+{
+    /// <summary>The file name extension of a profile file.</summary>
+    public const string DataFormat = ".json";
+
+    /// <summary>Suffix of a file that could not be loaded and was set aside.</summary>
+    public const string CorruptSuffix = ".corrupt";
+
+    /// <summary>Suffix of the file a save writes before it replaces the record's file.</summary>
+    public const string TemporarySuffix = ".tmp";
+
+    private readonly string encryptKey;
+
+    public Profile(DataFolder dataFolder, AppLog log, TimeProvider clock, ProfileSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(clock);
+        settings ??= new ProfileSettings();
+        settings.Validate();
+        encryptKey = settings.EncryptKey;
+        Log = log;
+        Clock = clock;
+        PathProvider = new ProfilePathProvider(dataFolder);
+        JsonOptions = ProfileJson.CreateOptions(clock);
+    }
+
+    public AppLog Log { get; }
+
+    /// <summary>Local dates in records and the 25 ms save polling go through this clock.</summary>
+    public TimeProvider Clock { get; }
+
+    public ProfilePathProvider PathProvider { get; }
+
+    /// <summary>Loads or creates the record of profile <paramref name="name"/> in the local profile folder.</summary>
+    public T InitLocalData<T>(string name)
+        where T : LocalProfileData, new() => InitData<T>(PathProvider.GetLocalPath(), name);
+
+    /// <summary>
+    /// Loads the record of <paramref name="name"/> from <paramref name="folder"/>. A missing file, or one that
+    /// cannot be read, deciphered or parsed (which is set aside with <see cref="CorruptSuffix"/>), gives a fresh
+    /// record with its first values, saved at once.
+    /// </summary>
+    internal T InitData<T>(string folder, string name)
+        where T : ProfileData, new()
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        var path = folder + "/" + name + DataFormat;
+        Directory.CreateDirectory(folder);
+        if (File.Exists(path) && TryLoad<T>(path) is { } loaded)
+        {
+            loaded.Attach(this);
+            loaded.SetFilename(name);
+            return loaded;
+        }
+
+        var created = new T();
+        created.Attach(this);
+        created.SetFilename(name);
+        created.OnGenerate();
+        created.Save();
+        return created;
+    }
+
+    private T? TryLoad<T>(string path)
+        where T : ProfileData
+    {
+        string reason;
+        try
+        {
+            if (Load<T>(path) is { } record)
+            {
+                return record;
+            }
+
+            reason = "it holds no record";
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            reason = $"{e.GetType().Name}: {e.Message}";
+        }
+
+        var keptAs = path + CorruptSuffix;
+        File.Move(path, keptAs, overwrite: true);
+        Log.Warning($"Profile file {path} could not be loaded ({reason}); it was kept as {keptAs} and a new {typeof(T).Name} takes its place.");
+        return null;
+    }
+}

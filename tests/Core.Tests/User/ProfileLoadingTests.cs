@@ -1,0 +1,64 @@
+using Core.User;
+using Platform.Diagnostics;
+
+namespace Core.Tests.User;
+
+public sealed class ProfileLoadingTests : IDisposable
+{
+    private readonly ProfileFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void A_first_start_creates_the_local_folder_and_writes_each_record_with_its_first_values()
+    {
+        Assert.False(Directory.Exists(fx.Root));
+
+        var sample = fx.Store.InitLocalData<SampleRecord>("sample");
+        var other = fx.Store.InitLocalData<OtherRecord>("other");
+
+        Assert.True(Directory.Exists(fx.Root + "/profile"));
+        Assert.True(Directory.Exists(fx.LocalFolder));
+        Assert.Equal(1, sample.GenerateCalls);
+        Assert.Equal(1, other.Wins);
+        var later = fx.NewStore();
+        Assert.Equal(3, later.InitLocalData<SampleRecord>("sample").Count);
+        Assert.Equal("fresh", later.InitLocalData<SampleRecord>("sample").Label);
+        Assert.Equal(1, later.InitLocalData<OtherRecord>("other").Wins);
+        Assert.Equal(["other.json", "sample.json"], Directory.GetFiles(fx.LocalFolder).Select(Path.GetFileName).Order());
+    }
+
+    public static TheoryData<string, byte[]> BadFiles => new()
+    {
+        { "corrupt", [0xFF, 0xFE, 0x00, 0x41, 0xC3] },
+        { "truncated", ProfileFixture.Encipher("{\n  \"count\": 12,\n  \"lab") },
+        { "empty", [] },
+        { "null", ProfileFixture.Encipher("null") },
+        { "not an object", ProfileFixture.Encipher("[1, 2]") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_file_that_cannot_be_loaded_is_kept_aside_and_a_fresh_record_takes_its_place(string kind, byte[] content)
+    {
+        Directory.CreateDirectory(fx.LocalFolder);
+        var path = fx.PathOf("sample");
+        File.WriteAllBytes(path, content);
+
+        var record = fx.Store.InitLocalData<SampleRecord>("sample");
+
+        Assert.True(1 == record.GenerateCalls, kind);
+        Assert.Equal(3, record.Count);
+        Assert.Equal(content, File.ReadAllBytes(path + Profile.CorruptSuffix));
+        Assert.Equal(3, fx.NewStore().InitLocalData<SampleRecord>("sample").Count);
+        var warning = Assert.Single(fx.Lines, l => l.Level == LogLevel.Warning);
+        Assert.StartsWith($"Profile file {path} could not be loaded (", warning.Text);
+        Assert.EndsWith($"it was kept as {path}.corrupt and a new SampleRecord takes its place.", warning.Text);
+    }
+
+    [Fact]
+    public void A_white_space_name_is_refused_when_loading()
+    {
+        Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>("  "));
+    }
+}

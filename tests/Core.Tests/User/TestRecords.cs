@@ -1,0 +1,66 @@
+using System.Text.Json.Serialization;
+using Core.User;
+
+namespace Core.Tests.User;
+
+/// <summary>A record with one field of each kind the game's records hold.</summary>
+internal sealed class SampleRecord : LocalProfileData
+{
+    [JsonInclude]
+    [JsonPropertyName("count")]
+    private int count;
+
+    [JsonInclude]
+    [JsonPropertyName("seconds")]
+    private double seconds;
+
+    [JsonInclude]
+    [JsonPropertyName("label")]
+    private string label = "none";
+
+    [JsonInclude]
+    [JsonPropertyName("nextSpin")]
+    private DateTime nextSpin;
+
+    [JsonInclude]
+    [JsonPropertyName("owned")]
+    private List<int> owned = [];
+
+    // Not saved: a working value that must not reach the file.
+    private int scratch = 7;
+
+    public int Count { get => count; set => count = value; }
+
+    public double Seconds { get => seconds; set => seconds = value; }
+
+    public string Label { get => label; set => label = value; }
+
+    public DateTime NextSpin { get => nextSpin; set => nextSpin = value; }
+
+    public List<int> Owned { get => owned; set => owned = value; }
+
+    public int Scratch { get => scratch; set => scratch = value; }
+
+    public int GenerateCalls { get; private set; }
+
+    public new bool IsSaving { get => base.IsSaving; set => base.IsSaving = value; }
+
+    protected internal override void OnGenerate()
+    {
+        GenerateCalls++;
+        count = 3;
+        label = "fresh";
+    }
+}
+
+/// <summary>A second record class, to show records are independent files.</summary>
+internal sealed class OtherRecord : LocalProfileData
+{
+    [JsonInclude]
+    [JsonPropertyName("wins")]
+    private int wins;
+
+    public int Wins { get => wins; set => wins = value; }
+
+    protected internal override void OnGenerate() => wins = 1;
+}
