@@ -41,7 +41,7 @@ public class IdleFrameBenchmarks
 
     private sealed class Ticking : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
         }
     }
