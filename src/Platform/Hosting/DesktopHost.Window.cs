@@ -1,0 +1,74 @@
+using Raylib_cs;
+
+namespace Platform.Hosting;
+
+public sealed partial class DesktopHost
+{
+    private void OpenWindow()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Only one window can be open in a process.");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Render.Settings.Current.MsaaSamples > 0)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (Options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+
+        // A phone game has no quit key; the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(Render.Settings.TargetFrameRate, 0));
+        IsOpen = true;
+    }
+
+    /// <summary>One pass of the loop; false when the window wants to close or the engine quit.</summary>
+    private bool Step()
+    {
+        if (Raylib.WindowShouldClose() || Engine.IsQuitRequested)
+        {
+            return false;
+        }
+
+        var isMinimised = Raylib.IsWindowMinimized();
+        if (isMinimised != minimised)
+        {
+            minimised = isMinimised;
+            Engine.SetPaused(isMinimised);
+        }
+
+        if (minimised)
+        {
+            // A paused app runs no frames; wake a few times a second to notice the restore.
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(0.05);
+            lastTimestamp = Clock.GetTimestamp();
+            return true;
+        }
+
+        RunFrame();
+        return true;
+    }
+
+    private void RunFrame()
+    {
+        var now = Clock.GetTimestamp();
+        var seconds = (float)Clock.GetElapsedTime(lastTimestamp, now).TotalSeconds;
+        lastTimestamp = now;
+        Engine.RunFrame(seconds);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Platform.Rendering.Desktop;
+
+/// <summary>The built-in shapes on the device, rebuilt when the mesh detail changes.</summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    // Raylib's cylinder stands on y = 0; ours is centred on the origin.
+    private static readonly Matrix4x4 CylinderOffset = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+
+    private Mesh box;
+    private Mesh sphere;
+    private Mesh cylinder;
+    private Mesh plane;
+    private int segments;
+
+    public bool IsLoaded { get; private set; }
+
+    public void Ensure(int meshSegments)
+    {
+        meshSegments = Math.Max(meshSegments, 4);
+        if (IsLoaded && segments == meshSegments)
+        {
+            return;
+        }
+
+        if (IsLoaded)
+        {
+            Unload();
+        }
+
+        segments = meshSegments;
+        box = Raylib.GenMeshCube(1f, 1f, 1f);
+        sphere = Raylib.GenMeshSphere(0.5f, Math.Max(meshSegments / 2, 4), meshSegments);
+        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, meshSegments);
+        plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        IsLoaded = true;
+    }
+
+    /// <summary>The mesh for <paramref name="kind"/> and the Raylib model matrix that places it.</summary>
+    public Mesh Get(PrimitiveMesh kind, in Matrix4x4 localToWorld, out Matrix4x4 raylibTransform)
+    {
+        switch (kind)
+        {
+            case PrimitiveMesh.Sphere:
+                raylibTransform = RaylibSpace.ModelMatrix(localToWorld);
+                return sphere;
+            case PrimitiveMesh.Cylinder:
+                raylibTransform = RaylibSpace.ModelMatrix(CylinderOffset * localToWorld);
+                return cylinder;
+            case PrimitiveMesh.Plane:
+                raylibTransform = RaylibSpace.ModelMatrix(localToWorld);
+                return plane;
+            default:
+                raylibTransform = RaylibSpace.ModelMatrix(localToWorld);
+                return box;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsLoaded && Raylib.IsWindowReady())
+        {
+            Unload();
+        }
+
+        IsLoaded = false;
+    }
+
+    private void Unload()
+    {
+        Raylib.UnloadMesh(box);
+        Raylib.UnloadMesh(sphere);
+        Raylib.UnloadMesh(cylinder);
+        Raylib.UnloadMesh(plane);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Platform.Diagnostics;
+using Platform.UI.Drawing;
+using Raylib_cs;
+
+namespace Platform.Rendering.Desktop;
+
+/// <summary>
+/// Draws the frame into the Raylib window. Device resources (font, shader, shapes, textures) are made at the
+/// first frame after the window opened. Main thread only.
+/// </summary>
+public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly AppLog log;
+    private readonly RaylibUiPainter painter = new();
+    private readonly TextureCache textures;
+    private readonly PrimitiveMeshes meshes = new();
+    private RenderSettings settings = new();
+    private LitMaterial? lit;
+    private FontAtlas? regularFont;
+    private FontAtlas? boldFont;
+    private bool inFrame;
+    private string? capturePath;
+
+    public RaylibRenderBackend(AppLog log)
+    {
+        this.log = log;
+        textures = new TextureCache(log);
+    }
+
+    public Vector2 ScreenSize => painter.ScreenSize;
+
+    public IUiPainter Painter => painter;
+
+    /// <summary>The last frame read back by <see cref="RequestCapture"/>; null before the first.</summary>
+    public CapturedFrame? LastCapture { get; private set; }
+
+    public void Initialize(RenderSystem system)
+    {
+        settings = system.Settings;
+        settings.FrameRateChanged += ApplyFrameRate;
+    }
+
+    /// <summary>Writes the next frame, as drawn, to a PNG at <paramref name="path"/> (folders are made).</summary>
+    public void RequestCapture(string path) => capturePath = path;
+
+    public void BeginFrame()
+    {
+        EnsureResources();
+        meshes.Ensure(settings.MeshSegments);
+        textures.Filter = settings.Current.SmoothTextures ? TextureFilter.Bilinear : TextureFilter.Point;
+        Raylib.BeginDrawing();
+        inFrame = true;
+    }
+
+    public void DrawScreenLayers(ScreenLayers layers)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        layers.DrawAll(painter);
+        painter.ResetClips();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void EndFrame()
+    {
+        if (capturePath is not null)
+        {
+            Capture(capturePath);
+            capturePath = null;
+        }
+
+        Raylib.EndDrawing();
+        inFrame = false;
+    }
+
+    public void Dispose()
+    {
+        settings.FrameRateChanged -= ApplyFrameRate;
+        textures.DisposeAll();
+        meshes.Dispose();
+        lit?.Dispose();
+        regularFont?.Dispose();
+        boldFont?.Dispose();
+        lit = null;
+        regularFont = null;
+        boldFont = null;
+    }
+
+    private static void ApplyFrameRate(int fps)
+    {
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.SetTargetFPS(Math.Max(fps, 0));
+        }
+    }
+
+    private void EnsureResources()
+    {
+        if (lit is not null)
+        {
+            return;
+        }
+
+        lit = new LitMaterial();
+        regularFont = FontAtlas.Load(ContentFiles.PathOf(ContentFiles.RegularFont), log);
+        boldFont = FontAtlas.Load(ContentFiles.PathOf(ContentFiles.BoldFont), log);
+        painter.Font = regularFont;
+        painter.Textures = textures;
+        ApplyFrameRate(settings.TargetFrameRate);
+    }
+
+    private unsafe void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            var pixels = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            if (!Raylib.ExportImage(image, path))
+            {
+                log.Error($"Could not write the frame capture to '{path}'.");
+            }
+
+            LastCapture = new CapturedFrame(image.Width, image.Height, pixels, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Platform.Rendering;
+
+/// <summary>
+/// One graphics quality level. <see cref="MsaaSamples"/> takes effect when the window opens; <see cref="MeshSegments"/>
+/// rebuilds the round shapes and so counts as an expensive change; the rest applies at once.
+/// </summary>
+public sealed record QualityPreset(string Name, int MsaaSamples, int MeshSegments, bool Lighting, bool SmoothTextures);

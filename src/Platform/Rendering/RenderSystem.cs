@@ -1,0 +1,206 @@
+using System.Numerics;
+using Platform.Hosting;
+using Platform.UI.Drawing;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// The drawing phase of the frame: enabled cameras in depth order (those with a target texture first), then the
+/// screen layers. Cameras and renderers register themselves while enabled. Main thread only.
+/// </summary>
+public sealed class RenderSystem : IRenderPhase
+{
+    /// <summary>Screen size assumed when no window gives one: the portrait reference window.</summary>
+    public static readonly Vector2 DefaultScreenSize = new(540, 960);
+
+    private readonly List<Camera> cameras = [];
+    private readonly List<Camera> drawOrder = [];
+    private readonly List<Renderer> renderers = [];
+    private readonly RenderList list = new();
+    private Camera? mainCamera;
+
+    private RenderSystem(IRenderBackend backend, RenderSettings settings, ScreenLayers layers)
+    {
+        Backend = backend;
+        Settings = settings;
+        Layers = layers;
+    }
+
+    public IRenderBackend Backend { get; }
+
+    public RenderSettings Settings { get; }
+
+    public ScreenLayers Layers { get; }
+
+    public IUiPainter Painter => Backend.Painter;
+
+    public Vector2 ScreenSize => Backend.ScreenSize;
+
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>Enabled renderers on active objects.</summary>
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// The scene's main camera: the one set here while it is enabled, otherwise the enabled camera of lowest depth
+    /// that draws to the window. Null when there is none.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (mainCamera is not null && mainCamera.IsActiveAndEnabled)
+            {
+                return mainCamera;
+            }
+
+            Camera? best = null;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (c.TargetTexture is null && (best is null || c.depth < best.depth))
+                {
+                    best = c;
+                }
+            }
+
+            return best;
+        }
+
+        set => mainCamera = value;
+    }
+
+    /// <summary>
+    /// Makes the engine draw through <paramref name="backend"/>: registers this system, the render settings, the
+    /// screen layers (the engine's own if it has them) and the backend's painter as engine systems.
+    /// </summary>
+    public static RenderSystem Attach(Engine engine, IRenderBackend backend, RenderSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(backend);
+        var layers = engine.FindSystem<ScreenLayers>() ?? new ScreenLayers();
+        var system = new RenderSystem(backend, settings ?? engine.FindSystem<RenderSettings>() ?? new RenderSettings(), layers);
+        engine.AddSystem(system);
+        engine.AddSystem(system.Settings);
+        engine.AddSystem(layers);
+        engine.AddSystem(backend.Painter);
+        engine.Renderer = system;
+        backend.Initialize(system);
+        return system;
+    }
+
+    public void Render()
+    {
+        FrameCount++;
+        SortCameras();
+        Backend.BeginFrame();
+        for (var i = 0; i < drawOrder.Count; i++)
+        {
+            Draw(drawOrder[i]);
+        }
+
+        Backend.DrawScreenLayers(Layers);
+        Backend.EndFrame();
+    }
+
+    internal void RenderOnce(Camera camera) => Draw(camera);
+
+    internal void Add(Camera camera)
+    {
+        if (camera.Slot < 0)
+        {
+            camera.Slot = cameras.Count;
+            cameras.Add(camera);
+        }
+    }
+
+    internal void Remove(Camera camera)
+    {
+        if (camera.Slot >= 0)
+        {
+            // Keep enabling order: cameras are few.
+            cameras.RemoveAt(camera.Slot);
+            for (var i = camera.Slot; i < cameras.Count; i++)
+            {
+                cameras[i].Slot = i;
+            }
+
+            camera.Slot = -1;
+        }
+    }
+
+    internal void Add(Renderer renderer)
+    {
+        if (renderer.Slot < 0)
+        {
+            renderer.Slot = renderers.Count;
+            renderers.Add(renderer);
+        }
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        var slot = renderer.Slot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        // Swap with the last: renderers come and go with every piece, and drawing sorts anyway.
+        var last = renderers.Count - 1;
+        if (slot != last)
+        {
+            renderers[slot] = renderers[last];
+            renderers[slot].Slot = slot;
+        }
+
+        renderers.RemoveAt(last);
+        renderer.Slot = -1;
+    }
+
+    private void Draw(Camera camera)
+    {
+        list.Fill(camera, renderers);
+        if (camera.TargetTexture is { } target)
+        {
+            target.RenderCount++;
+        }
+
+        Backend.DrawCamera(camera, list);
+    }
+
+    // Texture cameras first, then by depth; stable for equal depths.
+    private void SortCameras()
+    {
+        drawOrder.Clear();
+        drawOrder.AddRange(cameras);
+        for (var i = 1; i < drawOrder.Count; i++)
+        {
+            var item = drawOrder[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(drawOrder[j], item))
+            {
+                drawOrder[j + 1] = drawOrder[j];
+                j--;
+            }
+
+            drawOrder[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(Camera a, Camera b)
+    {
+        var aScreen = a.TargetTexture is null;
+        var bScreen = b.TargetTexture is null;
+        if (aScreen != bScreen)
+        {
+            return aScreen;
+        }
+
+        return a.depth > b.depth;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.UI.Drawing;
+
+namespace Platform.Tests.Rendering;
+
+public sealed class RenderSystemTests : IDisposable
+{
+    private readonly RenderTestScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void Attach_registers_the_systems_components_and_ui_look_for()
+    {
+        var engine = scene.Host.Engine;
+        Assert.Same(scene.Render, engine.GetSystem<RenderSystem>());
+        Assert.Same(scene.Render, engine.Renderer);
+        Assert.Same(scene.Render.Settings, engine.GetSystem<RenderSettings>());
+        Assert.Same(scene.Render.Layers, engine.GetSystem<ScreenLayers>());
+        Assert.Same(scene.Backend.Painter, engine.GetSystem<IUiPainter>());
+    }
+
+    [Fact]
+    public void Texture_cameras_draw_first_then_window_cameras_by_depth_and_disabled_ones_not_at_all()
+    {
+        var front = MakeCamera("front", depth: 5f);
+        var back = MakeCamera("back", depth: -1f);
+        var preview = MakeCamera("preview", depth: 10f);
+        preview.TargetTexture = new RenderTexture(64, 64);
+        var off = MakeCamera("off", depth: 0f);
+        off.Enabled = false;
+
+        scene.Host.RunFrame();
+
+        var drawn = scene.Backend.CameraDraws;
+        Assert.Equal(["preview", "back", "front"], Names(drawn));
+        Assert.True(preview.TargetTexture.IsCreated);
+        Assert.Same(back, scene.Render.MainCamera);
+    }
+
+    [Fact]
+    public void Render_once_draws_a_disabled_camera_into_its_texture_at_once()
+    {
+        var camera = MakeCamera("shared", depth: 0f);
+        camera.Enabled = false;
+        var first = new RenderTexture(32, 32);
+        var second = new RenderTexture(32, 32);
+        scene.Host.RunFrame();
+
+        camera.TargetTexture = first;
+        camera.Render();
+        camera.TargetTexture = second;
+        camera.Render();
+
+        Assert.Equal((1, 1), (first.RenderCount, second.RenderCount));
+        Assert.Equal([first, second], [scene.Backend.CameraDraws[0].Target!, scene.Backend.CameraDraws[1].Target!]);
+
+        first.Release();
+        Assert.False(first.IsCreated);
+    }
+
+    [Fact]
+    public void Cameras_see_only_enabled_renderers_on_active_objects_of_their_layers()
+    {
+        var camera = MakeCamera("main", depth: 0f);
+        camera.cullingMask = 1 << 0;
+        scene.Add<MeshRenderer>("seen");
+        scene.Add<MeshRenderer>("disabled").Enabled = false;
+        var hidden = scene.Add<MeshRenderer>("inactive");
+        hidden.GameObject.SetActive(false);
+        var other = scene.Add<SpriteRenderer>("other layer");
+        other.GameObject.Layer = 3;
+        var destroyed = scene.Add<WorldText>("destroyed");
+        destroyed.GameObject.Destroy();
+
+        scene.Host.RunFrame();
+
+        var draw = Assert.Single(scene.Backend.CameraDraws);
+        Assert.Equal((1, 0), (draw.OpaqueCount, draw.TransparentCount));
+
+        camera.cullingMask = -1;
+        scene.Host.RunFrame();
+        Assert.Equal((1, 1), (scene.Backend.CameraDraws[0].OpaqueCount, scene.Backend.CameraDraws[0].TransparentCount));
+    }
+
+    [Fact]
+    public void Transparent_renderers_sort_by_order_then_far_to_near_and_a_label_over_its_sprite()
+    {
+        var camera = MakeCamera("main", depth: 0f);
+        var near = Place(scene.Add<SpriteRenderer>("near"), 2f);
+        var far = Place(scene.Add<SpriteRenderer>("far"), 9f);
+        var label = Place(scene.Add<WorldText>("label"), 2f);
+        var sprite = Place(scene.Add<SpriteRenderer>("sprite under label"), 2f);
+        var overlay = Place(scene.Add<LineRenderer>("overlay"), 20f);
+        overlay.sortingOrder = 1;
+
+        var list = new RenderList();
+        list.Fill(camera, scene.Render.Renderers);
+
+        Assert.Equal(new Renderer[] { far, near, sprite, label, overlay }, list.Transparent);
+    }
+
+    [Fact]
+    public void Screen_layers_are_drawn_through_the_painter_after_the_cameras()
+    {
+        var painter = new RecordingPainter();
+        using var own = new RenderTestScene(painter);
+        own.Render.Layers.Add(new DemoScene.TopStrip());
+
+        own.Host.RunFrame();
+
+        Assert.Equal(["FillQuad", "DrawText"], painter.Calls);
+    }
+
+    private static T Place<T>(T renderer, float z)
+        where T : Renderer
+    {
+        renderer.Transform.Position = new Vector3(0f, 0f, z);
+        return renderer;
+    }
+
+    private Camera MakeCamera(string name, float depth)
+    {
+        var camera = scene.Add<Camera>(name);
+        camera.depth = depth;
+        return camera;
+    }
+
+    private static string[] Names(IReadOnlyList<Platform.Rendering.Headless.CameraDraw> draws)
+    {
+        var names = new string[draws.Count];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = draws[i].Camera.GameObject.Name;
+        }
+
+        return names;
+    }
+}

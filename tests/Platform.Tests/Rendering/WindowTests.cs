@@ -1,0 +1,130 @@
+using System.Numerics;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Rendering.Desktop;
+
+namespace Platform.Tests.Rendering;
+
+/// <summary>The real desktop host under a (virtual) display: a demo scene is drawn, captured to a PNG and checked.</summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class WindowTests : IDisposable
+{
+    // POWERFLICK_KEEP_CAPTURES names a folder to keep the captures in, for looking at them.
+    private static readonly string? KeepFolder = Environment.GetEnvironmentVariable("POWERFLICK_KEEP_CAPTURES");
+
+    private readonly string folder = KeepFolder ?? Path.Combine(Path.GetTempPath(), "powerflick-window-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (KeepFolder is null && Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void Demo_scene_is_drawn_where_the_camera_says_and_closing_quits_the_engine()
+    {
+        using var host = new DesktopHost();
+        host.Engine.Scenes.Add(DemoScene.Definition);
+        var pauses = new List<bool>();
+        host.Engine.ApplicationPaused += pauses.Add;
+        host.Start();
+        Assert.True(host.RunFrames(3));
+
+        var path = Path.Combine(folder, "demo.png");
+        var frame = host.CaptureFrame(path);
+        var camera = host.Render.MainCamera!;
+
+        Assert.Equal((540, 960), (frame.Width, frame.Height));
+        Assert.True(File.Exists(path));
+        Assert.True(new FileInfo(path).Length > 1000);
+
+        var box = ScreenOf(camera, DemoScene.RedBoxPosition + new Vector3(0f, 0.5f, 0f));
+        var sphere = ScreenOf(camera, DemoScene.BlueSpherePosition);
+        var cylinder = ScreenOf(camera, DemoScene.YellowCylinderPosition + new Vector3(0f, 0.5f, 0f));
+
+        // +X is on the right: the box (x = -2) left of the centre, the sphere (x = +2) right of it.
+        Assert.True(box.X < 270 && sphere.X > 270, $"box at {box}, sphere at {sphere}");
+        AssertDominant(frame.GetPixel(box.X, box.Y), 0, "red box");
+        AssertDominant(frame.GetPixel(sphere.X, sphere.Y), 2, "blue sphere");
+        var yellow = frame.GetPixel(cylinder.X, cylinder.Y);
+        Assert.True(yellow.R > 120 && yellow.G > 100 && yellow.B < 60, $"yellow cylinder: {yellow}");
+        var floor = ScreenOf(camera, new Vector3(2f, 0f, -3.5f));
+        AssertDominant(frame.GetPixel(floor.X, floor.Y), 1, "floor");
+
+        // Above the floor's far edge only the background colour is seen.
+        Assert.Equal(DemoScene.Sky, frame.GetPixel(270, 60));
+
+        // The sprite is tinted pink around its label; the label is white in its middle.
+        var spriteEdge = ScreenOf(camera, DemoScene.SpritePosition + new Vector3(0.65f, 0f, 0f));
+        var pink = frame.GetPixel(spriteEdge.X, spriteEdge.Y);
+        Assert.True(pink.R > 200 && pink.G > 80 && pink.G < 160 && pink.B > 160, $"sprite: {pink}");
+        var label = ScreenOf(camera, DemoScene.SpritePosition);
+        Assert.True(CountNear(frame, label.X - 20, label.Y - 20, 40, 40, Color.White, 40) > 20, "label text is drawn");
+
+        // The arrow's line is white across the floor.
+        var lineMid = ScreenOf(camera, new Vector3(0f, 0.05f, -4f));
+        Assert.True(CountNear(frame, lineMid.X - 2, lineMid.Y - 2, 5, 5, Color.White, 30) > 10, "line is drawn");
+
+        // The UI strip is white with dark text on its left.
+        Assert.Equal(Color.White, frame.GetPixel(530, 20));
+        Assert.True(CountNear(frame, 10, 6, 250, 30, Color.Black, 60) > 100, "UI text is drawn");
+
+        // The PNG on disk holds the same picture.
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var onDisk = Raylib_cs.Raylib.GetImageColor(image, box.X, box.Y);
+            Assert.Equal(frame.GetPixel(box.X, box.Y), new Color(onDisk.R, onDisk.G, onDisk.B, onDisk.A));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+
+        host.Close();
+        Assert.False(host.IsOpen);
+        Assert.True(host.Engine.IsQuitRequested);
+        Assert.Equal([false, true], pauses);
+    }
+
+    /// <summary>Screen pixel of a world point as a capture row: capture rows run top-down, screen y bottom-up.</summary>
+    private static (int X, int Y) ScreenOf(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return ((int)p.X, camera.PixelHeight - 1 - (int)p.Y);
+    }
+
+    private static void AssertDominant(Color c, int channel, string what)
+    {
+        var values = new[] { c.R, c.G, c.B };
+        for (var i = 0; i < 3; i++)
+        {
+            if (i != channel)
+            {
+                Assert.True(values[channel] > values[i] + 60, $"{what}: {c}");
+            }
+        }
+    }
+
+    private static int CountNear(CapturedFrame frame, int x0, int y0, int width, int height, Color target, int tolerance)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(frame.Height, y0 + height); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(frame.Width, x0 + width); x++)
+            {
+                var c = frame.GetPixel(x, y);
+                if (Math.Abs(c.R - target.R) <= tolerance && Math.Abs(c.G - target.G) <= tolerance && Math.Abs(c.B - target.B) <= tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}
