@@ -77,7 +77,7 @@ public sealed class Animator : Component
 
     public void Play(string stateName) => Play(StringToHash(stateName));
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (current is null && states.Count > 0)
         {
@@ -85,7 +85,7 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (current is null)
         {

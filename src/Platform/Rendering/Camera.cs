@@ -53,7 +53,7 @@ public sealed partial class Camera : Component
     /// <summary>Draws this camera's view now, into its target texture or the window, whether it is enabled or not.</summary>
     public void Render() => Engine.FindSystem<RenderSystem>()?.RenderOnce(this);
 
-    protected internal override void OnEnable() => Engine.FindSystem<RenderSystem>()?.Add(this);
+    protected override void OnEnable() => Engine.FindSystem<RenderSystem>()?.Add(this);
 
-    protected internal override void OnDisable() => Engine.FindSystem<RenderSystem>()?.Remove(this);
+    protected override void OnDisable() => Engine.FindSystem<RenderSystem>()?.Remove(this);
 }

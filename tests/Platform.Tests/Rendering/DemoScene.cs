@@ -26,14 +26,8 @@ internal static class DemoScene
 
     public static SceneDefinition Definition => new("Demo", Build);
 
-    /// <summary>Rotation that turns +Z toward <paramref name="direction"/> with no roll.</summary>
-    public static Quaternion Look(Vector3 direction)
-    {
-        direction = Vector3.Normalize(direction);
-        var yaw = MathF.Atan2(direction.X, direction.Z);
-        var pitch = -MathF.Asin(direction.Y);
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
-    }
+    /// <summary>Rotation that turns +Z toward <paramref name="direction"/> with world up.</summary>
+    public static Quaternion Look(Vector3 direction) => Rotations.LookRotation(direction, Vector3.UnitY);
 
     public static Texture DiscTexture()
     {
