@@ -161,12 +161,36 @@ public sealed class TimerContainerTests : IDisposable
     }
 
     [Fact]
+    public void Ticking_running_timers_allocates_nothing()
+    {
+        var listener = new TickCounter();
+        container.AddTimer(TimerKey.DailyTimer, new Timer(1000f, 1), listener.OnTick, null);
+        Frame(8);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            container.Tick();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(listener.Ticks > 0);
+    }
+
+    [Fact]
     public void Total_seconds_of_a_date_is_its_time_of_day_and_of_a_span_its_length()
     {
         Assert.Equal(37815f, TimerContainer.GetTotalSeconds(new DateTime(2026, 3, 2, 10, 30, 15, DateTimeKind.Local)));
         Assert.Equal(0f, TimerContainer.GetTotalSeconds(new DateTime(2026, 3, 2)));
         Assert.Equal(90.5f, TimerContainer.GetTotalSeconds(TimeSpan.FromSeconds(90.5)));
         Assert.Equal(-2f, TimerContainer.GetTotalSeconds(TimeSpan.FromSeconds(-2)));
+    }
+
+    private sealed class TickCounter
+    {
+        public int Ticks { get; private set; }
+
+        public void OnTick() => Ticks++;
     }
 
     private void Finished(bool isCompleted) => journal.Add($"finish {isCompleted}");
