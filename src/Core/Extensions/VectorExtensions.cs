@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Core.Extensions;
 
@@ -20,6 +21,18 @@ public static class VectorExtensions
     /// </summary>
     public static Vector3 Clamp(this Vector3 vector, float min, float max) =>
         new(Clamp(vector.X, min, max), Clamp(vector.Y, min, max), Clamp(vector.Z, min, max));
+
+    /// <summary>
+    /// The world point under a screen point given from the top of the view (y down), at distance
+    /// <paramref name="z"/> in front of <paramref name="camera"/>: y is flipped against the camera's pixel
+    /// height into the camera's bottom-left screen space. Pass the scene's main camera
+    /// (<c>RenderSystem.MainCamera</c>) for the main view.
+    /// </summary>
+    public static Vector3 ScreenToWorld(this Camera camera, float x, float y, float z)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return camera.ScreenToWorldPoint(new Vector3(x, camera.PixelHeight - y, z));
+    }
 
     private static float Clamp(float value, float min, float max)
     {

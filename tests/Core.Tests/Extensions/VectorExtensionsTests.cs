@@ -1,5 +1,8 @@
 using System.Numerics;
 using Core.Extensions;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Rendering.Headless;
 
 namespace Core.Tests.Extensions;
 
@@ -24,5 +27,24 @@ public sealed class VectorExtensionsTests
         Assert.Equal(new Vector2(1f, 3f), v.ToXZ());
         Assert.Equal(new Vector2(1f, 2f), v.ToXY());
         Assert.Equal(new Vector3(4f, 5f, 0f), new Vector2(4f, 5f).FromXY());
+    }
+
+    [Theory]
+    [InlineData(200f, 0f, 5f)]
+    [InlineData(200f, 300f, -5f)]
+    [InlineData(200f, 150f, 0f)]
+    public void ScreenToWorld_flips_y_against_the_camera_pixel_height(float x, float y, float worldY)
+    {
+        using var host = new HeadlessHost();
+        RenderSystem.Attach(host.Engine, new HeadlessRenderBackend(screenSize: new Vector2(400f, 300f)));
+        var camera = host.Engine.CreateObject("camera").AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 5f;
+
+        var world = camera.ScreenToWorld(x, y, 10f);
+
+        Assert.Equal(0f, world.X, 4);
+        Assert.Equal(worldY, world.Y, 4);
+        Assert.Equal(10f, world.Z, 4);
     }
 }
