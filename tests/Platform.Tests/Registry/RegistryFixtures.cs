@@ -121,7 +121,7 @@ public sealed class InjectedComponent : Component
 
     public bool AwokeInjected { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         AwokeInjected = journal is not null;
         journal?.Add($"{GameObject.Name}:Awake");
