@@ -1,0 +1,44 @@
+using System.Text.Json.Serialization;
+using Core.User;
+
+namespace Core.Customization;
+
+/// <summary>
+/// The customizations the player owns, saved under <see cref="ProfileName"/> as the list of their keys in the
+/// order they were granted. Nothing here saves; the caller saves after a change. Main thread only.
+/// </summary>
+public sealed class CustomizationsLocalData : LocalProfileData
+{
+    /// <summary>The profile name the record is loaded and saved under.</summary>
+    public const string ProfileName = "customization_data";
+
+    [JsonInclude]
+    [JsonPropertyName("ownedKeys")]
+    private List<string>? ownedKeys = [];
+
+    /// <summary>Keys of the owned customizations, in the order they were granted.</summary>
+    public IReadOnlyList<string> OwnedKeys => Owned;
+
+    // A file that spells the list as null reads as an empty list.
+    private List<string> Owned => ownedKeys ??= [];
+
+    public bool IsOwned(string key) => Owned.Contains(key);
+
+    /// <summary>Marks <paramref name="key"/> as owned; false when it was owned already (it is kept once).</summary>
+    public bool AddOwned(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (Owned.Contains(key))
+        {
+            return false;
+        }
+
+        Owned.Add(key);
+        return true;
+    }
+
+    /// <summary>A new record owns nothing.</summary>
+    protected internal override void OnGenerate()
+    {
+    }
+}
