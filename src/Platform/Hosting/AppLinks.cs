@@ -1,0 +1,35 @@
+namespace Platform.Hosting;
+
+/// <summary>
+/// Deep links: the URL that launched the app, and the links that reach it while it runs. An engine system; the
+/// host fills it (the desktop app has no launch URL unless one is handed to it). Main thread only.
+/// </summary>
+public sealed class AppLinks
+{
+    /// <summary>The URL that launched the app; empty when it was started normally.</summary>
+    public string LaunchUrl { get; set; } = string.Empty;
+
+    /// <summary>Raised with each deep link that reaches the running app.</summary>
+    public event Action<string>? DeepLinkActivated;
+
+    /// <summary>The engine's app links, added to it on first use.</summary>
+    public static AppLinks For(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.FindSystem<AppLinks>() is { } links)
+        {
+            return links;
+        }
+
+        links = new AppLinks();
+        engine.AddSystem(links);
+        return links;
+    }
+
+    /// <summary>Delivers a deep link to the running app.</summary>
+    public void Activate(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        DeepLinkActivated?.Invoke(url);
+    }
+}
