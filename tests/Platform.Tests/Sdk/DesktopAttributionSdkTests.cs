@@ -1,0 +1,115 @@
+using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
+using Platform.Diagnostics;
+using Platform.Sdk.Attribution;
+using Platform.Storage;
+
+namespace Platform.Tests.Sdk;
+
+public sealed class DesktopAttributionSdkTests : IDisposable
+{
+    private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N")));
+    private readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
+    private readonly AppLog log = new();
+    private readonly List<string> logLines = [];
+
+    public DesktopAttributionSdkTests() => log.Written += (_, line) => logLines.Add(line);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder.Path))
+        {
+            Directory.Delete(folder.Path, recursive: true);
+        }
+    }
+
+    private DesktopAttributionSdk StartedSdk()
+    {
+        var sdk = new DesktopAttributionSdk(folder, log, clock);
+        var config = new AttributionConfig("TOKEN-4f9e2a", AttributionEnvironment.Production, allowSuppressLogLevel: false);
+        config.SetAppSecret(918273, 1029384756, 564738291, 1122334455, 998877665);
+        sdk.Start(config);
+        return sdk;
+    }
+
+    private string[] OutboxLines() => File.ReadAllLines(Path.Combine(folder.Path, "attribution", "outbox.jsonl"));
+
+    [Fact]
+    public void Every_event_revenue_and_url_is_on_disk_as_one_json_line_when_the_call_returns()
+    {
+        var sdk = StartedSdk();
+        var e = new AttributionEvent("9xe3la");
+        e.AddCallbackParameter("game_result", "False");
+        e.AddCallbackParameter("session_time", "12");
+        sdk.TrackEvent(e);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        var revenue = new AttributionAdRevenue(AttributionAdRevenue.SourceAdMediation);
+        revenue.SetRevenue(0.0125, "USD");
+        revenue.AdRevenueNetwork = "TestNetwork";
+        revenue.AdRevenueUnit = "banner-unit";
+        revenue.AdRevenuePlacement = "bottom";
+        sdk.TrackAdRevenue(revenue);
+        sdk.AppWillOpenUrl("powerflick://wheel");
+
+        var lines = OutboxLines();
+
+        Assert.Equal(3, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        Assert.Equal("event", first.RootElement.GetProperty("kind").GetString());
+        Assert.Equal("2026-03-02T10:00:00.0000000+00:00", first.RootElement.GetProperty("time").GetString());
+        Assert.Equal("9xe3la", first.RootElement.GetProperty("token").GetString());
+        Assert.Equal(
+            ["game_result=False", "session_time=12"],
+            first.RootElement.GetProperty("callbackParameters").EnumerateObject().Select(p => $"{p.Name}={p.Value.GetString()}"));
+        using var second = JsonDocument.Parse(lines[1]);
+        var r = second.RootElement;
+        Assert.Equal(
+            ("adRevenue", "ad_mediation_sdk", 0.0125, "USD", "TestNetwork", "banner-unit", "bottom"),
+            (r.GetProperty("kind").GetString(), r.GetProperty("source").GetString(), r.GetProperty("revenue").GetDouble(), r.GetProperty("currency").GetString(),
+             r.GetProperty("network").GetString(), r.GetProperty("adUnit").GetString(), r.GetProperty("placement").GetString()));
+        using var third = JsonDocument.Parse(lines[2]);
+        Assert.Equal("powerflick://wheel", third.RootElement.GetProperty("url").GetString());
+    }
+
+    [Fact]
+    public void Neither_the_app_token_nor_any_part_of_the_app_secret_is_written_anywhere()
+    {
+        var sdk = StartedSdk();
+        sdk.TrackEvent(new AttributionEvent("k7pw4r"));
+        sdk.TrackAdRevenue(new AttributionAdRevenue(AttributionAdRevenue.SourceAdMediation));
+
+        var written = File.ReadAllText(Path.Combine(folder.Path, "attribution", "outbox.jsonl")) + string.Join("\n", logLines);
+
+        Assert.NotEmpty(logLines);
+        foreach (var secret in new[] { "TOKEN-4f9e2a", "918273", "1029384756", "564738291", "1122334455", "998877665" })
+        {
+            Assert.DoesNotContain(secret, written, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_later_run_appends_to_the_outbox_instead_of_replacing_it()
+    {
+        StartedSdk().TrackEvent(new AttributionEvent("k7pw4r"));
+        StartedSdk().TrackEvent(new AttributionEvent("b2fn8q"));
+
+        Assert.Equal(2, OutboxLines().Length);
+    }
+
+    [Fact]
+    public void An_outbox_that_cannot_be_written_is_logged_and_the_game_goes_on()
+    {
+        Directory.CreateDirectory(Path.Combine(folder.Path, "attribution", "outbox.jsonl"));
+        var sdk = StartedSdk();
+
+        sdk.TrackEvent(new AttributionEvent("k7pw4r"));
+
+        Assert.Contains(logLines, l => l.StartsWith("Attribution outbox ", StringComparison.Ordinal) && l.Contains("could not be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_app_secret_does_not_show_itself_as_text()
+    {
+        Assert.Equal("AttributionAppSecret(hidden)", new AttributionAppSecret(1, 2, 3, 4, 5).ToString());
+    }
+}
