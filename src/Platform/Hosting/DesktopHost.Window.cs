@@ -4,6 +4,9 @@ namespace Platform.Hosting;
 
 public sealed partial class DesktopHost
 {
+    /// <summary>Whether the window is minimised; tests replace it, since a virtual display without a window manager cannot minimise.</summary>
+    internal Func<bool> IsMinimised { get; set; } = static () => Raylib.IsWindowMinimized();
+
     private void OpenWindow()
     {
         if (Raylib.IsWindowReady())
@@ -44,7 +47,7 @@ public sealed partial class DesktopHost
             return false;
         }
 
-        var isMinimised = Raylib.IsWindowMinimized();
+        var isMinimised = IsMinimised();
         if (isMinimised != minimised)
         {
             minimised = isMinimised;

@@ -23,6 +23,10 @@ internal static class DemoScene
     public static readonly Color Sphere = new(30, 60, 230);
     public static readonly Color Cylinder = new(240, 200, 20);
     public static readonly Color SpriteColor = new(250, 120, 200);
+    public static readonly Color PreviewBackground = new(250, 250, 250);
+
+    /// <summary>Where the UI shows the preview texture, in window pixels from the top-left.</summary>
+    public static readonly System.Drawing.RectangleF PreviewRect = new(400, 820, 128, 128);
 
     public static SceneDefinition Definition => new("Demo", Build);
 
@@ -91,8 +95,17 @@ internal static class DemoScene
             line.SetPosition(i, new Vector3(-1.5f + i, 0.05f, -4f));
         }
 
+        // A preview camera looks at the sphere from close by into a texture that the UI shows bottom-right.
+        var preview = scene.CreateObject("Preview Camera");
+        preview.Transform.Position = BlueSpherePosition + new Vector3(0f, 0f, -2f);
+        preview.Transform.Rotation = Look(Vector3.UnitZ);
+        var previewCamera = preview.AddComponent<Camera>();
+        previewCamera.backgroundColor = PreviewBackground;
+        previewCamera.TargetTexture = new RenderTexture(128, 128, "preview");
+
         var layers = scene.Engine.GetSystem<ScreenLayers>();
         layers.Add(new TopStrip());
+        layers.Add(new PreviewInset(previewCamera.TargetTexture));
     }
 
     private static void AddShape(SceneBuilder scene, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color)
@@ -114,6 +127,18 @@ internal static class DemoScene
         {
             painter.FillQuad(ScreenQuad.FromRect(0, 0, painter.ScreenSize.X, 40), Color.White);
             painter.DrawText("PowerFlick — ÄÖü 123", new Vector2(10, 6), 28f, Color.Black, 0f);
+        }
+    }
+
+    /// <summary>Shows a render texture in the bottom-right corner.</summary>
+    internal sealed class PreviewInset(RenderTexture texture) : IScreenLayer
+    {
+        public int SortOrder => 1;
+
+        public void Draw(IUiPainter painter)
+        {
+            var r = PreviewRect;
+            painter.DrawTexture(ScreenQuad.FromRect(r.X, r.Y, r.Width, r.Height), texture, new System.Drawing.RectangleF(0, 0, texture.Width, texture.Height), Color.White);
         }
     }
 }

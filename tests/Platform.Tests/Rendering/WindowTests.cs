@@ -72,6 +72,13 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(Color.White, frame.GetPixel(530, 20));
         Assert.True(CountNear(frame, 10, 6, 250, 30, Color.Black, 60) > 100, "UI text is drawn");
 
+        // The preview camera's texture is shown bottom-right: the sphere fills its middle, its background the corners,
+        // and it is the right way up (the floor, below the sphere, shows at the inset's bottom edge).
+        var inset = DemoScene.PreviewRect;
+        AssertDominant(frame.GetPixel((int)(inset.X + 64), (int)(inset.Y + 64)), 2, "sphere in the preview");
+        Assert.Equal(DemoScene.PreviewBackground, frame.GetPixel((int)inset.X + 3, (int)inset.Y + 3));
+        AssertDominant(frame.GetPixel((int)inset.X + 3, (int)inset.Bottom - 3), 1, "floor in the preview");
+
         // The PNG on disk holds the same picture.
         var image = Raylib_cs.Raylib.LoadImage(path);
         try
@@ -89,6 +96,47 @@ public sealed class WindowTests : IDisposable
         Assert.False(host.IsOpen);
         Assert.True(host.Engine.IsQuitRequested);
         Assert.Equal([false, true], pauses);
+    }
+
+    [WindowFact]
+    public void Minimised_window_pauses_and_runs_no_frames_until_restored()
+    {
+        using var host = new DesktopHost();
+        host.Engine.Scenes.Add(DemoScene.Definition);
+        var pauses = new List<bool>();
+        host.Engine.ApplicationPaused += pauses.Add;
+        var minimised = false;
+        host.IsMinimised = () => minimised;
+        host.Start();
+        host.RunFrames(2);
+
+        minimised = true;
+        host.RunFrames(1);
+        var framesWhileMinimised = host.Engine.Time.FrameCount;
+        host.RunFrames(5);
+        var stoodStill = host.Engine.Time.FrameCount == framesWhileMinimised;
+        minimised = false;
+        host.RunFrames(10);
+
+        Assert.Equal([false, true, false], pauses);
+        Assert.True(stoodStill, "no frames run while minimised");
+    }
+
+    [WindowFact]
+    public void Drawing_a_steady_scene_allocates_nothing()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true, TargetFrameRate = 0 });
+        host.Engine.Scenes.Add(DemoScene.Definition);
+        host.Start();
+        host.RunFrames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            host.Render.Render();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>Screen pixel of a world point as a capture row: capture rows run top-down, screen y bottom-up.</summary>
