@@ -167,6 +167,23 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
+    public void Completing_everything_from_inside_a_callback_leaves_the_frame_sound()
+    {
+        var values = new float[3];
+        tweens.Value(0f, 1f, 0.1f, v => values[0] = v).OnComplete(tweens.CompleteAll);
+        tweens.Value(0f, 2f, 1f, v => values[1] = v);
+        tweens.Value(0f, 3f, 1f, v => values[2] = v);
+
+        host.RunFrame();
+        var next = 0f;
+        tweens.Value(0f, 1f, 0.2f, v => next = v).SetEase(Ease.Linear);
+        host.RunFrame();
+
+        Assert.Equal([1f, 2f, 3f], values);
+        Assert.Equal(0.5f, next, 4);
+    }
+
+    [Fact]
     public void Complete_all_gives_up_on_tweens_that_restart_themselves_forever()
     {
         void Again() => tweens.Delay(1f, Again);
