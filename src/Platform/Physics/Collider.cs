@@ -1,0 +1,98 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// The solid shape of a scene object. It joins the body of the object's <see cref="RigidBody"/>; on an object
+/// without one it becomes a static body (floor, walls). A collider takes part in contacts only while it is
+/// enabled and its object active: switching <see cref="Component.Enabled"/> off takes it out of the world at once,
+/// along with every contact it had, and switching it on makes it collide again from the next physics step.
+/// Size and offset follow the object's scale as it is when the collider joins the world.
+/// </summary>
+public abstract class Collider : Component
+{
+    private Vector3 center;
+    private float friction = 0.2f;
+    private float restitution;
+
+    /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Friction of a static collider body (a collider under a <see cref="RigidBody"/> uses the body's).</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            if (Link is { Rigid: null } link)
+            {
+                link.Body.Friction = value;
+            }
+        }
+    }
+
+    /// <summary>Bounciness of a static collider body (a collider under a <see cref="RigidBody"/> uses the body's).</summary>
+    public float Restitution
+    {
+        get => restitution;
+        set
+        {
+            restitution = value;
+            if (Link is { Rigid: null } link)
+            {
+                link.Body.Restitution = value;
+            }
+        }
+    }
+
+    /// <summary>The body this collider's shape is part of while it is in the world.</summary>
+    internal BodyLink? Link { get; set; }
+
+    /// <summary>The shape in the world while the collider is in it.</summary>
+    internal RigidBodyShape? Shape { get; set; }
+
+    private PhysicsWorld? World { get; set; }
+
+    /// <summary>Makes a new shape for the object's current scale.</summary>
+    internal RigidBodyShape CreateShape()
+    {
+        var scale = Vector3.Abs(Transform.LossyScale);
+        var shape = CreateLocalShape(scale);
+        var offset = center * scale;
+        return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJitter());
+    }
+
+    /// <summary>The shape centred on the origin, sized for <paramref name="scale"/>.</summary>
+    protected abstract RigidBodyShape CreateLocalShape(Vector3 scale);
+
+    /// <summary>Re-enters the world after a change of size or offset.</summary>
+    protected void Rebuild()
+    {
+        if (Link is null || World is null)
+        {
+            return;
+        }
+
+        World.RemoveCollider(this);
+        World.AddCollider(this);
+    }
+
+    protected override void OnEnable()
+    {
+        World = PhysicsWorld.Find(this);
+        World?.AddCollider(this);
+    }
+
+    protected override void OnDisable() => World?.RemoveCollider(this);
+}

@@ -1,0 +1,147 @@
+using Jitter2.Dynamics;
+using Platform.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+/// <summary>Bodies joining and leaving the world as components turn on and off.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> scratchColliders = [];
+
+    internal void AddRigidBody(RigidBody rigid)
+    {
+        if (rigid.Link is not null)
+        {
+            return;
+        }
+
+        var link = CreateLink(rigid.GameObject, rigid);
+        rigid.Link = link;
+        rigid.Configure(link.Body);
+
+        // Colliders that came on before the rigid body stood alone as static bodies: they join it now.
+        rigid.GameObject.GetComponents(scratchColliders);
+        for (var i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            if (c.Link is { Rigid: null })
+            {
+                RemoveCollider(c);
+            }
+
+            if (c.Link is null && c.IsActiveAndEnabled && c.GameObject.ActiveInHierarchy)
+            {
+                AttachShape(link, c);
+            }
+        }
+
+        scratchColliders.Clear();
+        link.Body.SetMassInertia(rigid.Mass);
+    }
+
+    internal void RemoveRigidBody(RigidBody rigid)
+    {
+        if (rigid.Link is not { } link)
+        {
+            return;
+        }
+
+        rigid.Link = null;
+        scratchColliders.AddRange(link.Colliders);
+        RemoveLink(link);
+
+        // The rigid body alone was switched off while its object stays: its colliders stand on as static bodies.
+        for (var i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            c.Link = null;
+            c.Shape = null;
+            if (c.IsActiveAndEnabled && c.GameObject.ActiveInHierarchy)
+            {
+                AddCollider(c);
+            }
+        }
+
+        scratchColliders.Clear();
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Link is not null)
+        {
+            return;
+        }
+
+        if (collider.GameObject.GetComponent<RigidBody>() is { Link: { } rigidLink } rigid)
+        {
+            AttachShape(rigidLink, collider);
+            rigidLink.Body.SetMassInertia(rigid.Mass);
+            return;
+        }
+
+        var link = CreateLink(collider.GameObject, null);
+        link.Body.MotionType = MotionType.Static;
+        link.Body.Friction = collider.Friction;
+        link.Body.Restitution = collider.Restitution;
+        AttachShape(link, collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.Link is not { } link)
+        {
+            return;
+        }
+
+        collider.Link = null;
+        if (link.Rigid is null)
+        {
+            collider.Shape = null;
+            RemoveLink(link);
+            return;
+        }
+
+        // Taking the shape out drops its contacts with it; the body keeps its mass.
+        link.Body.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+        link.Colliders.Remove(collider);
+        collider.Shape = null;
+        link.Body.SetMassInertia(link.Rigid.Mass);
+    }
+
+    private static void AttachShape(BodyLink link, Collider collider)
+    {
+        var shape = collider.CreateShape();
+        link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = shape;
+        collider.Link = link;
+        link.Colliders.Add(collider);
+    }
+
+    private BodyLink CreateLink(GameObject owner, RigidBody? rigid)
+    {
+        JBody body = world.CreateRigidBody();
+        var t = owner.Transform;
+        body.Position = t.Position.ToJitter();
+        body.Orientation = t.Rotation.ToJitter();
+        var link = new BodyLink(this, body, owner, rigid)
+        {
+            Index = links.Count,
+            SyncedVersion = t.Version,
+        };
+        links.Add(link);
+        return link;
+    }
+
+    private void RemoveLink(BodyLink link)
+    {
+        world.Remove(link.Body);
+        link.Removed = true;
+        var last = links[^1];
+        links[link.Index] = last;
+        last.Index = link.Index;
+        links.RemoveAt(links.Count - 1);
+        link.Index = -1;
+        link.Colliders.Clear();
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// New contacts: gathered while the simulation steps (where game code must not run) and delivered after it,
+/// in the order the simulation found them, to the components of both objects.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly Collision collision = new();
+    private readonly ContactPoint[] otherView = new ContactPoint[Collision.MaxContacts];
+    private PendingContact[] pending = new PendingContact[64];
+    private ContactPoint[] pendingPoints = new ContactPoint[64 * Collision.MaxContacts];
+    private int pendingCount;
+
+    /// <summary>Called by the first body of a new pair inside the step: copies what the arbiter says and keeps nothing of it.</summary>
+    internal void RecordContact(Arbiter arbiter)
+    {
+        if (arbiter.Body1.Tag is not BodyLink first || arbiter.Body2.Tag is not BodyLink second)
+        {
+            return;
+        }
+
+        if (pendingCount == pending.Length)
+        {
+            Array.Resize(ref pending, pending.Length * 2);
+            Array.Resize(ref pendingPoints, pending.Length * Collision.MaxContacts);
+        }
+
+        ref var data = ref arbiter.Handle.Data;
+        var position1 = arbiter.Body1.Position.ToNumerics();
+        var position2 = arbiter.Body2.Position.ToNumerics();
+        var start = pendingCount * Collision.MaxContacts;
+        var count = 0;
+        for (var i = 0; i < Collision.MaxContacts; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0)
+            {
+                continue;
+            }
+
+            ref var c = ref ContactAt(ref data, i);
+            var onFirst = position1 + c.RelativePosition1.ToNumerics();
+            var onSecond = position2 + c.RelativePosition2.ToNumerics();
+            var normal = c.Normal.ToNumerics();
+
+            // Seen from the first body: the normal points from the second body toward it; overlap is negative.
+            pendingPoints[start + count] = new ContactPoint((onFirst + onSecond) * 0.5f, -normal, Vector3.Dot(onSecond - onFirst, normal));
+            count++;
+        }
+
+        pending[pendingCount++] = new PendingContact(first, second, count);
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0:
+                return ref data.Contact0;
+            case 1:
+                return ref data.Contact1;
+            case 2:
+                return ref data.Contact2;
+            default:
+                return ref data.Contact3;
+        }
+    }
+
+    private void DeliverContacts()
+    {
+        // Handlers may destroy or deactivate objects; a pair counts only while both of its objects still take part.
+        for (var i = 0; i < pendingCount; i++)
+        {
+            var entry = pending[i];
+            pending[i] = default;
+            if (!entry.First.IsLive || !entry.Second.IsLive)
+            {
+                continue;
+            }
+
+            var points = new ReadOnlySpan<ContactPoint>(pendingPoints, i * Collision.MaxContacts, entry.PointCount);
+            collision.Set(entry.Second.Owner, points);
+            Notify(entry.First.Owner);
+            if (!entry.First.IsLive || !entry.Second.IsLive)
+            {
+                continue;
+            }
+
+            for (var p = 0; p < points.Length; p++)
+            {
+                otherView[p] = points[p] with { Normal = -points[p].Normal };
+            }
+
+            collision.Set(entry.First.Owner, otherView.AsSpan(0, points.Length));
+            Notify(entry.Second.Owner);
+        }
+
+        pendingCount = 0;
+    }
+
+    private void Notify(GameObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.RunOnCollisionEnter(collision);
+            }
+            catch (Exception e)
+            {
+                ReportFailure($"{c.GetType().Name}.OnCollisionEnter on '{target.Name}'", e);
+            }
+        }
+    }
+
+    private readonly record struct PendingContact(BodyLink First, BodyLink Second, int PointCount);
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Platform.Scenes;
+using Platform.Timing;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Makes its object a simulated body: the physics world moves the object's transform after every physics step,
+/// and moves the body wherever game code puts the transform. The colliders on the same object give it its shape.
+/// The body leaves the world when the object is deactivated or destroyed (velocities are dropped) and comes back,
+/// at rest where the transform is, when it is active again. Main thread only.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    private float mass = 1f;
+    private float linearDamping;
+    private float angularDamping = 0.05f;
+    private RigidBodyConstraints constraints;
+    private bool isKinematic;
+    private bool useGravity = true;
+    private bool continuousCollisionDetection;
+    private float friction = 0.2f;
+    private float restitution;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+
+    /// <summary>Mass in kilograms; more than 0.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            mass = value;
+            Link?.Body.SetMassInertia(value);
+        }
+    }
+
+    /// <summary>Drag on movement, per second: each physics step the speed is divided by (1 + drag·dt). 0 or more.</summary>
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            linearDamping = value;
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>Drag on turning, per second, like <see cref="LinearDamping"/>. 0 or more.</summary>
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            angularDamping = value;
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>World axes the body may not move along or turn about (freezing Y keeps a piece on the field's plane).</summary>
+    public RigidBodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            if (Link is { } link)
+            {
+                link.Body.AllowedMotion = ToMotionAxes(value);
+            }
+        }
+    }
+
+    /// <summary>A kinematic body is moved only by game code (its transform or <see cref="Velocity"/>) and pushes others.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            isKinematic = value;
+            if (Link is { } link)
+            {
+                link.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            }
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (Link is { } link)
+            {
+                link.Body.AffectedByGravity = value;
+            }
+        }
+    }
+
+    /// <summary>Sweeps the body between steps so that a fast one (a flicked piece) cannot pass through thin walls.</summary>
+    public bool ContinuousCollisionDetection
+    {
+        get => continuousCollisionDetection;
+        set
+        {
+            continuousCollisionDetection = value;
+            if (Link is { } link)
+            {
+                link.Body.EnableCcd = value;
+            }
+        }
+    }
+
+    /// <summary>Friction of the body's surfaces; of two touching bodies the larger value counts.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            if (Link is { } link)
+            {
+                link.Body.Friction = value;
+            }
+        }
+    }
+
+    /// <summary>Bounciness, 0 (none) to 1; of two touching bodies the larger value counts.</summary>
+    public float Restitution
+    {
+        get => restitution;
+        set
+        {
+            restitution = value;
+            if (Link is { } link)
+            {
+                link.Body.Restitution = value;
+            }
+        }
+    }
+
+    /// <summary>World velocity in metres per second. Set before the body is in the world, it is kept for its first step.</summary>
+    public Vector3 Velocity
+    {
+        get => Link is { } link ? link.Body.Velocity.ToNumerics() : velocity;
+        set
+        {
+            if (Link is { } link)
+            {
+                link.Body.Velocity = value.ToJitter();
+            }
+            else
+            {
+                velocity = value;
+            }
+        }
+    }
+
+    /// <summary>World angular velocity in radians per second.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Link is { } link ? link.Body.AngularVelocity.ToNumerics() : angularVelocity;
+        set
+        {
+            if (Link is { } link)
+            {
+                link.Body.AngularVelocity = value.ToJitter();
+            }
+            else
+            {
+                angularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>True while the body rests and the world does not move it.</summary>
+    public bool IsSleeping => Link is { } link && !link.Body.IsActive;
+
+    internal BodyLink? Link { get; set; }
+
+    /// <summary>Force gathered since the last physics step, applied during the next one.</summary>
+    internal Vector3 PendingForce { get; set; }
+
+    private PhysicsWorld? World { get; set; }
+
+    /// <summary>
+    /// Pushes the body. <see cref="ForceMode.Force"/> is spread over the next physics step (speed change F·dt/m,
+    /// as a physics-step callback pushing every step needs); <see cref="ForceMode.Impulse"/> changes the speed by J/m now.
+    /// A kinematic body ignores both.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingForce += force;
+                break;
+            case ForceMode.Impulse:
+                if (Link is { } link)
+                {
+                    var impulse = force.ToJitter();
+                    link.Body.ApplyImpulse(impulse);
+                }
+                else
+                {
+                    velocity += force / mass;
+                }
+
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown force mode.");
+        }
+    }
+
+    /// <summary>Copies every setting onto a body that has just joined the world.</summary>
+    internal void Configure(Jitter2.Dynamics.RigidBody body)
+    {
+        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.SetMassInertia(mass);
+        body.AffectedByGravity = useGravity;
+        body.EnableCcd = continuousCollisionDetection;
+        body.Friction = friction;
+        body.Restitution = restitution;
+        body.AllowedMotion = ToMotionAxes(constraints);
+        body.Damping = (StepDamping(linearDamping), StepDamping(angularDamping));
+        if (velocity != Vector3.Zero)
+        {
+            body.Velocity = velocity.ToJitter();
+        }
+
+        if (angularVelocity != Vector3.Zero)
+        {
+            body.AngularVelocity = angularVelocity.ToJitter();
+        }
+
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+    }
+
+    protected override void OnEnable()
+    {
+        World = PhysicsWorld.Find(this);
+        World?.AddRigidBody(this);
+    }
+
+    protected override void OnDisable()
+    {
+        World?.RemoveRigidBody(this);
+        PendingForce = Vector3.Zero;
+    }
+
+    private static float StepDamping(float drag) => 1f - (1f / (1f + (drag * FrameTime.FixedDeltaTime)));
+
+    private static MotionAxes ToMotionAxes(RigidBodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidBodyConstraints.FreezePositionX) != 0)
+        {
+            axes &= ~MotionAxes.LinearX;
+        }
+
+        if ((c & RigidBodyConstraints.FreezePositionY) != 0)
+        {
+            axes &= ~MotionAxes.LinearY;
+        }
+
+        if ((c & RigidBodyConstraints.FreezePositionZ) != 0)
+        {
+            axes &= ~MotionAxes.LinearZ;
+        }
+
+        if ((c & RigidBodyConstraints.FreezeRotationX) != 0)
+        {
+            axes &= ~MotionAxes.AngularX;
+        }
+
+        if ((c & RigidBodyConstraints.FreezeRotationY) != 0)
+        {
+            axes &= ~MotionAxes.AngularY;
+        }
+
+        if ((c & RigidBodyConstraints.FreezeRotationZ) != 0)
+        {
+            axes &= ~MotionAxes.AngularZ;
+        }
+
+        return axes;
+    }
+
+    private void ApplyDamping()
+    {
+        if (Link is { } link)
+        {
+            link.Body.Damping = (StepDamping(linearDamping), StepDamping(angularDamping));
+        }
+    }
+}
