@@ -30,7 +30,7 @@ public sealed partial class Engine
     public GameObject CloneUnbuilt(Prefab prefab, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(prefab);
-        var root = new GameObject(this, prefab.Name, static go => new Transform(go), parent) { Built = false };
+        var root = new GameObject(this, prefab.Name, prefab.RootTransform ?? (static go => new Transform(go)), parent) { Built = false };
         prefab.Build(root);
         return root;
     }

@@ -18,6 +18,9 @@ public sealed class Prefab
 
     public string Name { get; }
 
+    /// <summary>Makes the clone's root transform; null gives a plain <see cref="Transform"/> (UI templates pass a rectangle transform).</summary>
+    public Func<GameObject, Transform>? RootTransform { get; init; }
+
     internal void Build(GameObject root) => build(root);
 
     public override string ToString() => Name;

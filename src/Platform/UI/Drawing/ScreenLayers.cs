@@ -10,6 +10,26 @@ public sealed class ScreenLayers
     private readonly List<IScreenLayer> sorted = [];
     private bool dirty;
 
+    /// <summary>The engine's layers, created and registered on first use.</summary>
+    public static ScreenLayers For(Hosting.Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var layers = engine.FindSystem<ScreenLayers>();
+        if (layers is null)
+        {
+            layers = new ScreenLayers();
+            engine.AddSystem(layers);
+        }
+
+        return layers;
+    }
+
+    /// <summary>
+    /// Window size in pixels as last drawn (updated by <see cref="DrawAll"/>); hosts and tests may set it before the
+    /// first frame. Zero until known.
+    /// </summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; }
+
     public IReadOnlyList<IScreenLayer> Sorted
     {
         get
@@ -39,6 +59,7 @@ public sealed class ScreenLayers
 
     public void DrawAll(IUiPainter painter)
     {
+        ScreenSize = painter.ScreenSize;
         var list = Sorted;
         for (var i = 0; i < list.Count; i++)
         {

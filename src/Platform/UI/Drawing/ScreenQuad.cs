@@ -20,6 +20,16 @@ public readonly record struct ScreenQuad(Vector2 TopLeft, Vector2 TopRight, Vect
     /// <summary>Rotation of the top edge, in degrees clockwise on screen.</summary>
     public float RotationDegrees => MathF.Atan2(TopRight.Y - TopLeft.Y, TopRight.X - TopLeft.X) * 180f / MathF.PI;
 
+    /// <summary>
+    /// The part of the quad between fractions of its width (<paramref name="left"/> to <paramref name="right"/>, from
+    /// the left edge) and of its height (<paramref name="top"/> to <paramref name="bottom"/>, from the top edge); follows any rotation.
+    /// </summary>
+    public ScreenQuad Sub(float left, float top, float right, float bottom) =>
+        new(At(left, top), At(right, top), At(right, bottom), At(left, bottom));
+
+    /// <summary>The point at fractions (<paramref name="u"/> across, <paramref name="v"/> down) of the quad.</summary>
+    public Vector2 At(float u, float v) => TopLeft + ((TopRight - TopLeft) * u) + ((BottomLeft - TopLeft) * v);
+
     /// <summary>True when <paramref name="point"/> lies inside the quad (any winding).</summary>
     public bool Contains(Vector2 point)
     {

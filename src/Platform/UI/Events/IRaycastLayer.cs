@@ -1,0 +1,14 @@
+using System.Numerics;
+using Platform.UI.Drawing;
+
+namespace Platform.UI.Events;
+
+/// <summary>A screen layer that touches can hit; the event system asks the layers from the top down.</summary>
+public interface IRaycastLayer : IScreenLayer
+{
+    /// <summary>
+    /// True when something of this layer is under <paramref name="screenPoint"/> (window pixels, origin top-left)
+    /// and so stops the touch from reaching the layers beneath.
+    /// </summary>
+    bool Raycast(Vector2 screenPoint, out UiRaycastHit hit);
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Platform.UI.Drawing;
+
+namespace Platform.UI;
+
+public sealed partial class Text
+{
+    private readonly List<string> lines = [];
+    private readonly List<float> lineWidths = [];
+    private string? linesText;
+    private Vector2 linesBox;
+    private float linesPixelsPerUnit;
+    private float linesFontSize;
+    private float linesMin;
+    private float linesMax;
+    private float linesSpacing;
+    private bool linesWrap;
+    private bool linesBestFit;
+
+    private void UpdateLines(IUiPainter painter, float pixelsPerUnit, Vector2 box)
+    {
+        if (ReferenceEquals(linesText, value) && linesBox == box && linesPixelsPerUnit == pixelsPerUnit && linesFontSize == FontSize
+            && linesWrap == Wrap && linesBestFit == BestFit && linesMin == MinFontSize && linesMax == MaxFontSize && linesSpacing == LineSpacing)
+        {
+            return;
+        }
+
+        linesText = value;
+        linesBox = box;
+        linesPixelsPerUnit = pixelsPerUnit;
+        linesFontSize = FontSize;
+        linesWrap = Wrap;
+        linesBestFit = BestFit;
+        linesMin = MinFontSize;
+        linesMax = MaxFontSize;
+        linesSpacing = LineSpacing;
+
+        if (!BestFit)
+        {
+            DrawnFontSize = FontSize;
+            BreakLines(painter, FontSize * pixelsPerUnit, box.X);
+            return;
+        }
+
+        // Largest whole pixel size that fits, down to the minimum (which is used even if it overflows).
+        var minPixels = MathF.Max(1f, MathF.Floor(MinFontSize * pixelsPerUnit));
+        for (var pixels = MathF.Floor(MaxFontSize * pixelsPerUnit); pixels >= minPixels; pixels--)
+        {
+            BreakLines(painter, pixels, box.X);
+            if (Fits(pixels, box))
+            {
+                DrawnFontSize = pixels / pixelsPerUnit;
+                return;
+            }
+        }
+
+        DrawnFontSize = minPixels / pixelsPerUnit;
+        BreakLines(painter, minPixels, box.X);
+    }
+
+    private bool Fits(float pixels, Vector2 box)
+    {
+        var height = (pixels * LineSpacing * (lines.Count - 1)) + pixels;
+        if (height > box.Y + 0.01f)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < lineWidths.Count; i++)
+        {
+            if (lineWidths[i] > box.X + 0.01f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void BreakLines(IUiPainter painter, float pixels, float width)
+    {
+        lines.Clear();
+        lineWidths.Clear();
+        var paragraphs = value.Split('\n');
+        foreach (var raw in paragraphs)
+        {
+            var paragraph = raw.TrimEnd('\r');
+            if (!Wrap || painter.MeasureText(paragraph, pixels).X <= width)
+            {
+                AddLine(painter, paragraph, pixels);
+                continue;
+            }
+
+            var words = paragraph.Split(' ');
+            var current = string.Empty;
+            foreach (var word in words)
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && painter.MeasureText(candidate, pixels).X > width)
+                {
+                    AddLine(painter, current, pixels);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+
+            AddLine(painter, current, pixels);
+        }
+    }
+
+    private void AddLine(IUiPainter painter, string line, float pixels)
+    {
+        lines.Add(line);
+        lineWidths.Add(painter.MeasureText(line, pixels).X);
+    }
+}
