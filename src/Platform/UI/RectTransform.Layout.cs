@@ -159,6 +159,23 @@ public sealed partial class RectTransform
 
     internal void InvalidateLayout() => layoutInvalid = true;
 
+    private void PassRectToChildren()
+    {
+        LayoutGroupComponent?.ArrangeIfNeeded();
+        for (var i = 0; i < ChildCount; i++)
+        {
+            if (GetChild(i) is RectTransform child)
+            {
+                var before = child.rect;
+                child.ApplyLayout(rect);
+                if (child.rect != before)
+                {
+                    child.PassRectToChildren();
+                }
+            }
+        }
+    }
+
     /// <summary>The root canvas fits its rectangle to the window; set directly so it does not resolve itself again.</summary>
     internal void PlaceAsRoot(Vector2 size, Vector2 position, float scale)
     {

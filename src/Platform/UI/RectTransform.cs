@@ -112,6 +112,20 @@ public sealed partial class RectTransform : Transform
         AnchoredPosition = offset;
     }
 
+    /// <summary>
+    /// As <see cref="Transform.SetParent"/>; through a rectangle transform the layout of both sides is brought up to
+    /// date first, so keeping the world placement keeps the exact rectangle on screen.
+    /// </summary>
+    public new void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        Resolve();
+        (parent as RectTransform)?.Resolve();
+        base.SetParent(parent, worldPositionStays);
+        Resolve();
+    }
+
+    // Layout values apply at once (the transform's local position stays in step), and a changed rectangle is
+    // passed on to the children, so world placements read through the transform are current.
     private void SetLayoutValue(ref Vector2 field, Vector2 value)
     {
         if (field == value)
@@ -120,7 +134,13 @@ public sealed partial class RectTransform : Transform
         }
 
         Resolve();
+        var before = rect;
         field = value;
         InvalidateLayout();
+        Resolve();
+        if (rect != before)
+        {
+            PassRectToChildren();
+        }
     }
 }

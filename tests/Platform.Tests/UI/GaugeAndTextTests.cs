@@ -1,0 +1,84 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.UI;
+using Platform.UI.Drawing;
+
+namespace Platform.Tests.UI;
+
+public sealed class GaugeAndTextTests : IDisposable
+{
+    private readonly UiFixture ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    [Theory]
+    [InlineData(0.25f, ScrollbarDirection.LeftToRight, 0f, 0.25f)]
+    [InlineData(0.75f, ScrollbarDirection.RightToLeft, 0.25f, 1f)]
+    [InlineData(1f, ScrollbarDirection.LeftToRight, 0f, 1f)]
+    [InlineData(float.NaN, ScrollbarDirection.LeftToRight, 0f, 0f)]
+    [InlineData(2f, ScrollbarDirection.LeftToRight, 0f, 1f)]
+    public void The_gauge_handle_covers_its_size_of_the_track(float size, ScrollbarDirection direction, float from, float to)
+    {
+        var gauge = UiFactory.CreateGauge(ui.Root, "Health", Color.Gray, Color.Green);
+        gauge.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(400f, 40f), Vector2.Zero);
+        gauge.Direction = direction;
+
+        gauge.Size = size;
+
+        var track = gauge.RectTransform.GetScreenQuad();
+        var handle = gauge.HandleRect!.GetScreenQuad();
+        Assert.Equal(track.TopLeft.X + (track.Width * from), handle.TopLeft.X, 2);
+        Assert.Equal(track.TopLeft.X + (track.Width * to), handle.TopRight.X, 2);
+        Assert.Equal(track.Height, handle.Height, 2);
+        var drawn = ui.Draw();
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal(handle, drawn[1].Quad);
+    }
+
+    [Fact]
+    public void Text_wraps_at_spaces_and_aligns_each_line_inside_its_rect()
+    {
+        // 120 × 100 units at scale 0.5: a 60 × 50 px box; 20-unit text is 10 px high and 5 px a character.
+        var label = UiFactory.CreateText(ui.Root, "Label", "aaaa bbbb cccc", 20f).Aligned(HorizontalAlignment.Right, VerticalAlignment.Bottom);
+        label.RectTransform.PlaceAt(Vector2.Zero, new Vector2(120f, 100f), Vector2.Zero);
+
+        var calls = ui.Draw();
+
+        Assert.Equal(["aaaa bbbb", "cccc"], calls.ConvertAll(c => c.Text));
+        Assert.Equal(new Vector2(60f - 45f, 960f - 50f + 30f), calls[0].Position);
+        Assert.Equal(new Vector2(60f - 20f, 960f - 50f + 40f), calls[1].Position);
+        Assert.All(calls, c => Assert.Equal(10f, c.FontSize));
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_at_which_the_wrapped_text_fits()
+    {
+        var label = UiFactory.CreateText(ui.Root, "Label", "aaaa bbbb cccc", 20f);
+        label.RectTransform.PlaceAt(Vector2.Zero, new Vector2(120f, 100f), Vector2.Zero);
+        label.BestFit = true;
+        label.MinFontSize = 4f;
+        label.MaxFontSize = 100f;
+
+        var calls = ui.Draw();
+
+        // 16 px: three 32-px words on three 16-px lines (48 of 50 px); 17 px would need 51.
+        Assert.Equal(32f, label.DrawnFontSize, 3);
+        Assert.Equal(["aaaa", "bbbb", "cccc"], calls.ConvertAll(c => c.Text));
+    }
+
+    [Fact]
+    public void Images_draw_a_plain_colour_or_their_sprite_keeping_its_aspect_when_asked()
+    {
+        var texture = new Texture("wide", 200, 100, new byte[200 * 100 * 4]);
+        var image = UiFactory.CreateImage(ui.Root, "Picture", new Color(255, 255, 255, 128), new Sprite("wide", texture));
+        image.RectTransform.PlaceAt(Vector2.Zero, new Vector2(200f, 200f), Vector2.Zero);
+        image.PreserveAspect = true;
+
+        var call = Assert.Single(ui.Draw());
+
+        Assert.Same(texture, call.Texture);
+        RectLayoutTests.AssertRect(call.Quad, 0f, 960f - 100f + 25f, 100f, 50f);
+        image.Sprite = null;
+        Assert.Equal("quad", Assert.Single(ui.Draw()).Kind);
+    }
+}
