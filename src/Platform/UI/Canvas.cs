@@ -108,14 +108,14 @@ public sealed partial class Canvas : UiBehaviour, IScreenLayer, IRaycastLayer
         RectTransform.PlaceAsRoot(screen / scale, screen * 0.5f, scale);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RectTransform.CanvasComponent = this;
         layers = ScreenLayers.For(Engine);
         layers.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (RectTransform.CanvasComponent == this)
         {

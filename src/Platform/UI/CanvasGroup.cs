@@ -68,9 +68,9 @@ public sealed class CanvasGroup : UiBehaviour
         inheritedBlocks &= BlocksRaycasts;
     }
 
-    protected internal override void OnEnable() => RectTransform.GroupComponent = this;
+    protected override void OnEnable() => RectTransform.GroupComponent = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (RectTransform.GroupComponent == this)
         {

@@ -34,7 +34,7 @@ public abstract class Graphic : UiBehaviour
         OnDraw(painter, quad, alpha);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var rect = RectTransform;
         if (rect.GraphicComponent is { } other && other != this)
@@ -45,7 +45,7 @@ public abstract class Graphic : UiBehaviour
         rect.GraphicComponent = this;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (RectTransform.GraphicComponent == this)
         {

@@ -55,7 +55,7 @@ public sealed class Scrollbar : UiBehaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         UpdateHandle();

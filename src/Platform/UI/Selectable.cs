@@ -68,9 +68,9 @@ public abstract class Selectable : UiBehaviour
     /// <summary>Called by the event system for a press and release on this control while it is interactable.</summary>
     protected internal abstract void OnPointerClick();
 
-    protected internal override void OnEnable() => RectTransform.SelectableComponent = this;
+    protected override void OnEnable() => RectTransform.SelectableComponent = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (RectTransform.SelectableComponent == this)
         {

@@ -9,5 +9,5 @@ public abstract class UiBehaviour : Component
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"'{GameObject.Name}' needs a RectTransform for its {GetType().Name}: create UI objects with UiFactory or RectTransform.CreateChild.");
 
-    protected internal override void Awake() => _ = RectTransform;
+    protected override void Awake() => _ = RectTransform;
 }

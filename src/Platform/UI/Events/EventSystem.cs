@@ -77,9 +77,9 @@ public sealed partial class EventSystem : Scenes.Component
         return false;
     }
 
-    protected internal override void OnEnable() => EventSystems.For(Engine).Current = this;
+    protected override void OnEnable() => EventSystems.For(Engine).Current = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         var holder = EventSystems.For(Engine);
         if (holder.Current == this)
@@ -93,5 +93,5 @@ public sealed partial class EventSystem : Scenes.Component
         activeFingerId = -1;
     }
 
-    protected internal override void Update() => Step();
+    protected override void Update() => Step();
 }

@@ -67,9 +67,9 @@ public class LayoutElement : UiBehaviour
 
     internal float Flexible(int axis) => MathF.Max(0f, axis == 0 ? flexibleWidth : flexibleHeight);
 
-    protected internal override void OnEnable() => MarkParentDirty();
+    protected override void OnEnable() => MarkParentDirty();
 
-    protected internal override void OnDisable() => MarkParentDirty();
+    protected override void OnDisable() => MarkParentDirty();
 
     private void Set(ref float field, float value)
     {

@@ -133,13 +133,13 @@ public abstract class LayoutGroup : UiBehaviour
         signature = Signature(owner);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RectTransform.LayoutGroupComponent = this;
         dirty = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (RectTransform.LayoutGroupComponent == this)
         {
