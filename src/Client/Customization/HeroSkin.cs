@@ -1,0 +1,23 @@
+using Core.Customization;
+
+namespace Client.Customization;
+
+/// <summary>
+/// A look for the heroes: its <see cref="CustomizationBase.Prefab"/> is the 3D preview template and its
+/// <see cref="CustomizationBase.Sprite"/> the picture in the UI. Ownership is the skin's key in the
+/// customizations record, so granting and the ownership query read the same place. Main thread only.
+/// </summary>
+public sealed class HeroSkin : CustomizationBase
+{
+    /// <summary>Adds the skin's key to the owned customizations and saves the record; an owned skin stays as it is.</summary>
+    public override void ReceiveReward()
+    {
+        var owned = LocalData;
+        if (owned.AddOwned(Key))
+        {
+            owned.Save();
+        }
+    }
+
+    public override bool AlreadyExists() => LocalData.IsOwned(Key);
+}
