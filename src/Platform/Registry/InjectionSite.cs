@@ -82,7 +82,8 @@ internal sealed class InjectionSite
         {
             foreach (var member in chain[i].GetMembers(Declared))
             {
-                var attribute = member.GetCustomAttribute<InjectAttribute>();
+                // Only the declaring class counts: an override of a marked virtual method is reached through the base's mark.
+                var attribute = member.GetCustomAttribute<InjectAttribute>(inherit: false);
                 if (attribute is null)
                 {
                     continue;

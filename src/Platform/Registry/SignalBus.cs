@@ -14,6 +14,12 @@ public sealed class SignalBus
     public void Fire<T>(T signal)
         where T : notnull
     {
+        // Structs skip the check: comparing one with null boxes it in unoptimised builds.
+        if (!typeof(T).IsValueType && signal is null)
+        {
+            throw new ArgumentNullException(nameof(signal));
+        }
+
         // A struct's run-time type is its static type; asking the value would box it.
         var type = typeof(T).IsValueType ? typeof(T) : signal.GetType();
         if (!channels.TryGetValue(type, out var channel))

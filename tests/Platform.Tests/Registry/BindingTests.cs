@@ -95,6 +95,7 @@ public sealed class BindingTests : IDisposable
         Assert.Same(journal, service.Journal);
         Assert.Same(registry.Resolve<SignalBus>(), service.Signals);
         Assert.Equal(1, service.ConstructCalls);
+        Assert.Equal(1, registry.Instantiate<OverridesConstruct>().ConstructCalls);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class CompositionCloneTests : IDisposable
             b.BindInstance(journal);
             bound = b.InstantiatePrefab<InjectedComponent>(appServices);
             Assert.False(bound.AwokeInjected);
-            b.BindInstance(bound);
+            b.Bind(bound.GetType()).FromInstance(bound);
             b.BindInterfacesAndSelfTo<First>().AsSingle();
         }));
 

@@ -16,12 +16,15 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Interface_bindings_are_created_at_composition_and_initialised_in_order_while_self_only_bindings_wait_and_get_no_calls()
     {
-        var registry = Attach(b =>
-        {
-            b.BindInterfacesAndSelfTo<First>().AsSingle();
-            b.Bind<SelfOnly>().AsSingle();
-            b.BindInterfacesAndSelfTo<Second>().AsCached();
-        });
+        var registry = RegistryHost.Attach(
+            host.Engine,
+            new InlineInstaller(b =>
+            {
+                b.BindInstance(journal);
+                b.BindInterfacesAndSelfTo<First>().AsSingle();
+                b.Bind<SelfOnly>().AsSingle();
+            }),
+            new InlineInstaller(b => b.BindInterfacesAndSelfTo<Second>().AsCached())).Project;
 
         Assert.Equal(["First:new", "Second:new", "First:Initialize", "Second:Initialize"], journal.Entries);
 
@@ -90,8 +93,33 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains(host.Engine.Failures, f => f.StartsWith("ThrowingTickable.Tick failed", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Ticking_the_registries_allocates_nothing()
+    {
+        var counter = new CountingTickable();
+        var registries = RegistryHost.Attach(host.Engine, new InlineInstaller(b => b.BindInterfacesAndSelfTo<CountingTickable>().FromInstance(counter)));
+        host.Start();
+        registries.Tick();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            registries.Tick();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001, counter.Ticks);
+    }
+
     private IResolver Attach(Action<Binder> install) =>
         RegistryHost.Attach(host.Engine, new InlineInstaller(b => b.BindInstance(journal)), new InlineInstaller(install)).Project;
+
+    private sealed class CountingTickable : ITickable
+    {
+        public int Ticks { get; private set; }
+
+        public void Tick() => Ticks++;
+    }
 
     private sealed class ThrowingTickable : ITickable
     {

@@ -72,7 +72,7 @@ public class InjectedBase
 }
 
 /// <summary>Injected through a private field of its base, a property and a method.</summary>
-public sealed class InjectedMembers : InjectedBase
+public class InjectedMembers : InjectedBase
 {
     [Inject]
     public Journal? Journal { get; private set; }
@@ -82,11 +82,17 @@ public sealed class InjectedMembers : InjectedBase
     public int ConstructCalls { get; private set; }
 
     [Inject]
-    public void Construct(SignalBus signals)
+    public virtual void Construct(SignalBus signals)
     {
         Signals = signals;
         ConstructCalls++;
     }
+}
+
+/// <summary>Overrides a marked method: it must still run once.</summary>
+public sealed class OverridesConstruct : InjectedMembers
+{
+    public override void Construct(SignalBus signals) => base.Construct(signals);
 }
 
 public sealed class MissingMember
