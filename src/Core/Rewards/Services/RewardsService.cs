@@ -48,7 +48,8 @@ public sealed class RewardsService : IInitializable
     public void Initialize()
     {
         CheckRewardsConditions(false);
-        var timer = new Timer(SecondsUntil(rewardConditionsLocal.SpinAddDateTime), 1, null, CheckRewardsConditions);
+        var duration = (float)(rewardConditionsLocal.SpinAddDateTime - LocalNow()).TotalSeconds;
+        var timer = new Timer(duration, 1, null, CheckRewardsConditions);
         timerContainer.AddTimer(TimerKey.DailyTimer, timer);
     }
 
@@ -93,13 +94,4 @@ public sealed class RewardsService : IInitializable
     }
 
     private DateTime LocalNow() => clock.GetLocalNow().DateTime;
-
-    // Narrowing to a float may round the span down by a few milliseconds, which would let the timer finish just
-    // before the grant is due; rounding up keeps the finish at or after it.
-    private float SecondsUntil(DateTime moment)
-    {
-        var exact = (moment - LocalNow()).TotalSeconds;
-        var seconds = (float)exact;
-        return seconds < exact ? MathF.BitIncrement(seconds) : seconds;
-    }
 }
