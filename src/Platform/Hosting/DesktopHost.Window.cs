@@ -7,6 +7,9 @@ public sealed partial class DesktopHost
     /// <summary>Whether the window is minimised; tests replace it, since a virtual display without a window manager cannot minimise.</summary>
     internal Func<bool> IsMinimised { get; set; } = static () => Raylib.IsWindowMinimized();
 
+    /// <summary>Whether the user asked the window to close; tests replace it, since a virtual display has no close button.</summary>
+    internal Func<bool> CloseRequested { get; set; } = static () => Raylib.WindowShouldClose();
+
     private void OpenWindow()
     {
         if (Raylib.IsWindowReady())
@@ -42,7 +45,7 @@ public sealed partial class DesktopHost
     /// <summary>One pass of the loop; false when the window wants to close or the engine quit.</summary>
     private bool Step()
     {
-        if (Raylib.WindowShouldClose() || Engine.IsQuitRequested)
+        if (CloseRequested() || Engine.IsQuitRequested)
         {
             return false;
         }

@@ -24,6 +24,10 @@ internal static class DemoScene
     public static readonly Color Cylinder = new(240, 200, 20);
     public static readonly Color SpriteColor = new(250, 120, 200);
     public static readonly Color PreviewBackground = new(250, 250, 250);
+    public static readonly Color Orange = new(255, 140, 0);
+
+    /// <summary>The clip rectangle of <see cref="ClipProbe"/>; its orange quad is larger and shows only inside it.</summary>
+    public static readonly System.Drawing.RectangleF ClipRect = new(20, 860, 100, 60);
 
     /// <summary>Where the UI shows the preview texture, in window pixels from the top-left.</summary>
     public static readonly System.Drawing.RectangleF PreviewRect = new(400, 820, 128, 128);
@@ -106,6 +110,7 @@ internal static class DemoScene
         var layers = scene.Engine.GetSystem<ScreenLayers>();
         layers.Add(new TopStrip());
         layers.Add(new PreviewInset(previewCamera.TargetTexture));
+        layers.Add(new ClipProbe());
     }
 
     private static void AddShape(SceneBuilder scene, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color)
@@ -139,6 +144,22 @@ internal static class DemoScene
         {
             var r = PreviewRect;
             painter.DrawTexture(ScreenQuad.FromRect(r.X, r.Y, r.Width, r.Height), texture, new System.Drawing.RectangleF(0, 0, texture.Width, texture.Height), Color.White);
+        }
+    }
+
+    /// <summary>Fills a quad larger than its clip: only the clipped part may show. A nested clip outside it hides everything.</summary>
+    internal sealed class ClipProbe : IScreenLayer
+    {
+        public int SortOrder => 2;
+
+        public void Draw(IUiPainter painter)
+        {
+            painter.BeginClip(ClipRect);
+            painter.FillQuad(ScreenQuad.FromRect(0, 840, 200, 110), Orange);
+            painter.BeginClip(new System.Drawing.RectangleF(300, 0, 50, 50));
+            painter.FillQuad(ScreenQuad.FromRect(0, 0, 540, 960), Color.Black);
+            painter.EndClip();
+            painter.EndClip();
         }
     }
 }

@@ -79,6 +79,15 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(DemoScene.PreviewBackground, frame.GetPixel((int)inset.X + 3, (int)inset.Y + 3));
         AssertDominant(frame.GetPixel((int)inset.X + 3, (int)inset.Bottom - 3), 1, "floor in the preview");
 
+        // The UI clip shows the orange quad only inside its rectangle; the nested clip outside it shows nothing.
+        var clip = DemoScene.ClipRect;
+        Assert.Equal(DemoScene.Orange, frame.GetPixel((int)clip.X + 5, (int)clip.Y + 5));
+        Assert.Equal(DemoScene.Orange, frame.GetPixel((int)clip.Right - 2, (int)clip.Bottom - 2));
+        Assert.NotEqual(DemoScene.Orange, frame.GetPixel((int)clip.X - 5, (int)clip.Y + 5));
+        Assert.NotEqual(DemoScene.Orange, frame.GetPixel((int)clip.Right + 5, (int)clip.Y + 5));
+        Assert.NotEqual(DemoScene.Orange, frame.GetPixel((int)clip.X + 5, (int)clip.Bottom + 5));
+        Assert.NotEqual(Color.Black, frame.GetPixel(320, 20));
+
         // The PNG on disk holds the same picture.
         var image = Raylib_cs.Raylib.LoadImage(path);
         try
@@ -96,6 +105,45 @@ public sealed class WindowTests : IDisposable
         Assert.False(host.IsOpen);
         Assert.True(host.Engine.IsQuitRequested);
         Assert.Equal([false, true], pauses);
+    }
+
+    [WindowFact]
+    public void Closing_the_window_pauses_disposes_the_registries_then_closes()
+    {
+        using var host = new DesktopHost();
+        host.Engine.Scenes.Add(DemoScene.Definition);
+        var events = new List<string>();
+        host.Engine.Registry = new RecordingRegistry(events);
+        host.Engine.ApplicationPaused += paused => events.Add(paused ? "pause" : "resume");
+        var frames = 0;
+        host.CloseRequested = () => ++frames > 3;
+
+        host.Run();
+
+        Assert.Equal(["resume", "pause", "shutdown"], events.FindAll(e => e is "resume" or "pause" or "shutdown"));
+        Assert.False(host.IsOpen);
+        Assert.False(Raylib_cs.Raylib.IsWindowReady());
+        Assert.Equal(3, host.Engine.Time.FrameCount);
+    }
+
+    [WindowFact]
+    public void Resized_window_draws_at_its_new_size_and_cameras_follow()
+    {
+        using var host = new DesktopHost();
+        host.Engine.Scenes.Add(DemoScene.Definition);
+        host.Start();
+        host.RunFrames(2);
+
+        Raylib_cs.Raylib.SetWindowSize(720, 540);
+        host.RunFrames(3);
+        var frame = host.CaptureFrame(Path.Combine(folder, "resized.png"));
+        var camera = host.Render.MainCamera!;
+
+        Assert.Equal((720, 540), (frame.Width, frame.Height));
+        Assert.Equal((720, 540), (camera.PixelWidth, camera.PixelHeight));
+        var box = ScreenOf(camera, DemoScene.RedBoxPosition + new Vector3(0f, 0.5f, 0f));
+        AssertDominant(frame.GetPixel(box.X, box.Y), 0, "red box after resize");
+        Assert.Equal(Color.White, frame.GetPixel(710, 20));
     }
 
     [WindowFact]
@@ -137,6 +185,32 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class RecordingRegistry(List<string> events) : IRegistryPhase
+    {
+        public Platform.Scenes.IComponentInjector BeginScene(Platform.Scenes.SceneBuilder scene)
+        {
+            events.Add("begin");
+            return new NoInjection();
+        }
+
+        public void InitializeScene() => events.Add("initialize");
+
+        public void EndScene() => events.Add("end");
+
+        public void Tick()
+        {
+        }
+
+        public void Shutdown() => events.Add("shutdown");
+    }
+
+    private sealed class NoInjection : Platform.Scenes.IComponentInjector
+    {
+        public void Inject(Platform.Scenes.Component component)
+        {
+        }
     }
 
     /// <summary>Screen pixel of a world point as a capture row: capture rows run top-down, screen y bottom-up.</summary>
