@@ -3,7 +3,11 @@ using Platform.Scenes;
 
 namespace Platform.Tweening;
 
-/// <summary>Starting tweens. Each starts playing at once and takes its first step in the frame's tween update.</summary>
+/// <summary>
+/// Starting tweens. Each starts playing at once and takes its first step in the frame's tween update.
+/// Tweens of a float know no scene object: give them one with <see cref="Tween.SetTarget"/> when they must end
+/// with it (for example when its scene is unloaded).
+/// </summary>
 public sealed partial class TweenRunner
 {
     /// <summary>
