@@ -1,0 +1,100 @@
+using System.Numerics;
+using Client.Spawners;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Events;
+
+namespace Client.Inputs;
+
+/// <summary>
+/// Aim and flick: while the first touch is down its point on the game plane sets the aim from the arrow's origin,
+/// at most <see cref="maxArrowLenght"/> long; on release the front hero is pushed with it. A touch that began on a
+/// UI element that takes clicks belongs to the UI and is ignored to its end.
+/// </summary>
+public class ImpulseInputControl : Component
+{
+    public HeroesSpawner? heroesSpawner;
+    public ArrowViewControl? arrowViewControl;
+    public float maxArrowLenght;
+    public Vector3 impulseVector;
+    public Plane gamePLane;
+    public Camera? mainCamera;
+
+    private InputState input = null!;
+    private InputBlocker blocker = null!;
+    private bool touchBelongsToUi;
+
+    public ImpulseInputControl()
+    {
+        maxArrowLenght = 3f;
+    }
+
+    protected override void Awake()
+    {
+        mainCamera = Engine.GetSystem<RenderSystem>().MainCamera;
+        gamePLane = new Plane(Vector3.UnitY, -Transform.Position.Y);
+        input = Engine.GetSystem<InputState>();
+        blocker = InputBlocker.For(Engine);
+    }
+
+    protected override void Update()
+    {
+        if (blocker.IsBlocked || input.TouchCount == 0)
+        {
+            return;
+        }
+
+        var touch = input.GetTouch(0);
+        if (touch.Phase == TouchPhase.Began)
+        {
+            touchBelongsToUi = EventSystem.GetCurrent(Engine)?.IsPointerOverUi(touch.Position) ?? false;
+        }
+
+        if (touchBelongsToUi)
+        {
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                touchBelongsToUi = false;
+            }
+
+            return;
+        }
+
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+            case TouchPhase.Moved:
+                OnPressed();
+                break;
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                OnReleased();
+                break;
+        }
+    }
+
+    private void OnPressed()
+    {
+        mainCamera ??= Engine.GetSystem<RenderSystem>().MainCamera;
+        if (mainCamera is null || arrowViewControl is null)
+        {
+            return;
+        }
+
+        var pointer = input.PointerPosition;
+        var point = mainCamera.ScreenToPlanePoint(gamePLane, new Vector3(pointer, 0f));
+        var d = point - arrowViewControl.Transform.Position;
+        var length = d.Length();
+        var clamped = MathF.Min(length, maxArrowLenght);
+        var u = length > 0.00001f ? d / length : Vector3.Zero;
+        impulseVector = u * clamped;
+        arrowViewControl.UpdateTargetPosition(impulseVector);
+    }
+
+    private void OnReleased()
+    {
+        heroesSpawner?.PushHero(in impulseVector);
+        arrowViewControl?.Hide();
+    }
+}

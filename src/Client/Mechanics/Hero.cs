@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Physics;
+using Platform.Routines;
+using Platform.Scenes;
+
+namespace Client.Mechanics;
+
+/// <summary>
+/// A hero piece: waits in a slot with its collider off, is flicked by an impulse, then merges with equal heroes
+/// and fights enemies it touches. A contact latch keeps it to one resolution per frame.
+/// </summary>
+public class Hero : HeroBase
+{
+    public Prefab? kickEffect;
+    public Prefab? mergeEffect;
+    public Collider? collider;
+    public int heroLayerIndex;
+    public int enemyLayerIndex;
+    public bool isCollided;
+    public bool destroyed;
+
+    public Hero()
+    {
+        power = 1;
+    }
+
+    public override PrefabType PrefabType => PrefabType.Hero;
+
+    /// <summary>Switches the collider on and applies <paramref name="vector"/> as an instantaneous impulse.</summary>
+    public void AddImpulse(in Vector3 vector)
+    {
+        EnableCollision();
+        RigidBody?.AddForce(vector, ForceMode.Impulse);
+    }
+
+    public void MarkAsCollided() => isCollided = true;
+
+    /// <summary>Opens the contact latch again once the current frame is over.</summary>
+    public IEnumerator Reset()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        isCollided = false;
+    }
+
+    protected override void AwakeInternal()
+    {
+        base.AwakeInternal();
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+        }
+
+        var layers = Engine.GetSystem<PhysicsWorld>().Layers;
+        heroLayerIndex = layers.NameToLayer("Hero");
+        enemyLayerIndex = layers.NameToLayer("Enemy");
+    }
+
+    protected override void Update()
+    {
+        if (isCollided)
+        {
+            StartRoutine(Reset());
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (destroyed)
+        {
+            return;
+        }
+
+        StartRoutine(Reset());
+        if (isCollided)
+        {
+            return;
+        }
+
+        var other = collision.GameObject;
+        Prefab? effect;
+        if (other.Layer == heroLayerIndex && heroLayerIndex >= 0)
+        {
+            if (!CollisionResolver.ResolveWithHero(this, other.RequireComponent<Hero>()))
+            {
+                return;
+            }
+
+            effect = mergeEffect;
+        }
+        else if (other.Layer == enemyLayerIndex && enemyLayerIndex >= 0)
+        {
+            CollisionResolver.ResolveWithEnemy(this, other.RequireComponent<Enemy>());
+            effect = kickEffect;
+        }
+        else
+        {
+            return;
+        }
+
+        if (effect is not null && collision.ContactCount > 0)
+        {
+            var clone = Engine.Instantiate(effect);
+            clone.Transform.Position = collision.GetContact(0).Point;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        destroyed = true;
+        StopAllRoutines();
+    }
+
+    private void EnableCollision()
+    {
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Client.Mechanics;
+
+/// <summary>A powered piece on the field: a rigid body, a picture and its number.</summary>
+public abstract class HeroBase : Component, IPowered
+{
+    /// <summary>The picture of the piece; set by the designer.</summary>
+    public SpriteRenderer? spriteRenderer;
+
+    /// <summary>The world-space label that shows the number; set by the designer.</summary>
+    public WorldText? powerText;
+
+    /// <summary>The exponent; the piece shows 2 raised to it.</summary>
+    public int power;
+
+    /// <summary>The service that created the piece; set by <see cref="Initialize"/>.</summary>
+    public PrefabsByPowerService? prefabsService;
+
+    protected HeroBase()
+    {
+        power = 1;
+    }
+
+    public virtual int Power => power;
+
+    public abstract PrefabType PrefabType { get; }
+
+    /// <summary>The rigid body on the piece's own object, looked up at creation.</summary>
+    protected RigidBody? RigidBody { get; private set; }
+
+    public void Initialize(int power, PrefabsByPowerService prefabsService)
+    {
+        this.power = power;
+        this.prefabsService = prefabsService;
+        UpdateView();
+    }
+
+    public virtual void ChangePowerAmount(int power)
+    {
+        this.power += power;
+        UpdateView();
+    }
+
+    protected sealed override void Awake() => AwakeInternal();
+
+    protected virtual void AwakeInternal() => RigidBody = GetComponent<RigidBody>();
+
+    protected void UpdateView()
+    {
+        if (spriteRenderer is not null)
+        {
+            spriteRenderer.sprite = prefabsService?.GetSprite(PrefabType, power);
+        }
+
+        if (powerText is not null)
+        {
+            powerText.text = PowerText.For(power);
+        }
+    }
+}

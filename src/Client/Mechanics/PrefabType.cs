@@ -1,0 +1,7 @@
+namespace Client.Mechanics;
+
+public enum PrefabType
+{
+    Hero = 0,
+    Enemy = 1,
+}

@@ -1,0 +1,97 @@
+using Client.Mechanics;
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Client.UI;
+
+/// <summary>The base's health, an exponent like a piece's power. Enemies that touch the base cost their power.</summary>
+public class HealthComponent : Component
+{
+    public int startHealth;
+    public Text? healthText;
+    public Scrollbar? healthBar;
+    public Prefab? effectComponent;
+    public int health;
+    public int enemyLayerIndex;
+
+    private bool dead;
+
+    public HealthComponent()
+    {
+        startHealth = 4;
+    }
+
+    /// <summary>Raised once when health runs out.</summary>
+    public event Action? Die;
+
+    public int Health => health;
+
+    public void TakeDamage(int power)
+    {
+        if (dead)
+        {
+            return;
+        }
+
+        health -= power;
+        UpdateView();
+        if (health > 0)
+        {
+            return;
+        }
+
+        dead = true;
+        health = 0;
+        if (healthText is not null)
+        {
+            healthText.Value = "0";
+        }
+
+        if (healthBar is not null)
+        {
+            healthBar.Size = 0f;
+        }
+
+        Die?.Invoke();
+        Engine.Log.Info("U lose");
+    }
+
+    protected override void Awake()
+    {
+        enemyLayerIndex = Engine.GetSystem<PhysicsWorld>().Layers.NameToLayer("Enemy");
+        health = startHealth;
+        UpdateView();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        if (other.Layer != enemyLayerIndex || enemyLayerIndex < 0)
+        {
+            return;
+        }
+
+        var enemy = other.RequireComponent<Enemy>();
+        TakeDamage(enemy.Power);
+        other.Destroy();
+        if (effectComponent is not null && collision.ContactCount > 0)
+        {
+            var effect = Engine.Instantiate(effectComponent);
+            effect.Transform.Position = collision.GetContact(0).Point;
+        }
+    }
+
+    private void UpdateView()
+    {
+        if (healthText is not null)
+        {
+            healthText.Value = PowerText.For(health);
+        }
+
+        if (healthBar is not null)
+        {
+            healthBar.Size = startHealth == 0 ? 0f : (float)health / startHealth;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Game.Content.Art;
+
+/// <summary>
+/// Pictures of the pieces, one per power: heroes are round tokens in cool colours with a white rim, enemies are
+/// spiky blobs in warm colours whose spikes grow with their power. The number is drawn over the centre by the piece.
+/// </summary>
+internal static class PieceArt
+{
+    public const int PowerCount = 10;
+    private const int Size = 128;
+
+    private static readonly uint[] HeroColours =
+    [
+        0x4FC3F7, 0x29B6F6, 0x26A69A, 0x66BB6A, 0x9CCC65, 0x5C6BC0, 0x7E57C2, 0xAB47BC, 0xFFCA28, 0xFFA726,
+    ];
+
+    private static readonly uint[] EnemyColours =
+    [
+        0xEF5350, 0xE53935, 0xD81B60, 0xFF7043, 0xF4511E, 0x8E24AA, 0xC62828, 0x6D4C41, 0xAD1457, 0x212121,
+    ];
+
+    public static Sprite[] Heroes()
+    {
+        var sprites = new Sprite[PowerCount];
+        for (var power = 0; power < PowerCount; power++)
+        {
+            sprites[power] = new Sprite($"hero-{power}", HeroTexture(power), pixelsPerUnit: Size);
+        }
+
+        return sprites;
+    }
+
+    public static Sprite[] Enemies()
+    {
+        var sprites = new Sprite[PowerCount];
+        for (var power = 0; power < PowerCount; power++)
+        {
+            sprites[power] = new Sprite($"enemy-{power}", EnemyTexture(power), pixelsPerUnit: Size);
+        }
+
+        return sprites;
+    }
+
+    private static Texture HeroTexture(int power)
+    {
+        var raster = new Raster(Size);
+        var c = new Vector2(Size / 2f);
+        var fill = Color.FromHex(HeroColours[power]);
+        var dark = Raster.Mix(fill, Color.Black, 0.45f);
+        var light = Raster.Mix(fill, Color.White, 0.45f);
+
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(0, 4), 60f), new Color(0, 0, 0, 90));
+        raster.Fill(p => Raster.Circle(p, c, 60f), Color.White);
+        raster.Fill(p => Raster.Circle(p, c, 53f), p => Raster.Mix(light, dark, Math.Clamp((p.Y - 10f) / 108f, 0f, 1f)));
+
+        // Rank pips around the rim: one per power, so equal heroes also look alike.
+        for (var i = 0; i < power; i++)
+        {
+            var angle = (-MathF.PI / 2f) + ((i - ((power - 1) / 2f)) * 0.36f);
+            var pip = c + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 45f);
+            raster.Fill(p => Raster.Circle(p, pip, 4.5f), Color.White);
+        }
+
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(0, 6), 31f), new Color(dark.R, dark.G, dark.B, 235));
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(-20, -26), 12f), new Color(255, 255, 255, 70));
+        return raster.ToTexture($"hero-{power}");
+    }
+
+    private static Texture EnemyTexture(int power)
+    {
+        var raster = new Raster(Size);
+        var c = new Vector2(Size / 2f);
+        var fill = Color.FromHex(EnemyColours[power]);
+        var dark = Raster.Mix(fill, Color.Black, 0.55f);
+        var light = Raster.Mix(fill, Color.White, 0.3f);
+        var spikes = 6 + power;
+        var outer = 58f;
+        var inner = 46f - (power * 0.8f);
+
+        raster.Fill(p => Raster.Star(p, c + new Vector2(0, 4), spikes, inner, outer), new Color(0, 0, 0, 90));
+        raster.Fill(p => Raster.Star(p, c, spikes, inner, outer), new Color(40, 10, 10));
+        raster.Fill(p => Raster.Star(p, c, spikes, inner - 5f, outer - 6f), p => Raster.Mix(light, dark, Math.Clamp((p.Y - 10f) / 108f, 0f, 1f)));
+
+        // Angry eyes above the number.
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(-17, -22), 8f), Color.White);
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(17, -22), 8f), Color.White);
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(-15, -20), 4f), new Color(20, 10, 10));
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(15, -20), 4f), new Color(20, 10, 10));
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(0, 10), 27f), new Color(dark.R, dark.G, dark.B, 230));
+        return raster.ToTexture($"enemy-{power}");
+    }
+}

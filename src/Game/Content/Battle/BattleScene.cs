@@ -1,0 +1,46 @@
+using System.Numerics;
+using Client.Analytics;
+using Client.Mechanics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Game.Content.Battle;
+
+/// <summary>The battle scene: the field seen from behind the player's base, the pieces, the spawners, the input and the screens.</summary>
+public static class BattleScene
+{
+    public const string Name = "Battle";
+
+    public static SceneDefinition Create(BattleLevel level) => new(Name, scene => Build(scene, level));
+
+    private static void Build(SceneBuilder scene, BattleLevel level)
+    {
+        // The first scene carries the analytics bootstrapper; the copies that come with reloads remove themselves.
+        scene.CreateObject("Analytics").AddComponent<AnalyticsBootstrapper>();
+        BuildCamera(scene);
+        FieldBuilder.Build(scene);
+
+        var merge = EffectTemplates.Merge();
+        var kick = EffectTemplates.Kick();
+        var pieces = scene.CreateObject("Pieces").AddComponent<PrefabsByPowerService>();
+        pieces.heroPrefab = PieceTemplates.Hero(kick, merge);
+        pieces.enemyPrefab = PieceTemplates.Enemy(level.EnemySpeed);
+        pieces.heroes = PieceTemplates.Heroes;
+        pieces.enemies = PieceTemplates.Enemies;
+
+        var (health, labelAnchor) = BaseBuilder.Build(scene, level, EffectTemplates.BaseHit());
+        LineBuilder.Build(scene, level, pieces);
+        var enemies = EnemyBuilder.Build(scene, level, pieces);
+        ScreensBuilder.Build(scene, health, labelAnchor, [enemies]);
+    }
+
+    private static void BuildCamera(SceneBuilder scene)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 12.5f, -7.8f);
+        cameraObject.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, 0f, 6.8f) - cameraObject.Transform.Position, Vector3.UnitY);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 52f;
+        camera.backgroundColor = Color.FromHex(0x87CEEB);
+    }
+}

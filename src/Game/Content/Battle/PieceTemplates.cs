@@ -1,0 +1,89 @@
+using System.Numerics;
+using Client.Mechanics;
+using Game.Content.Art;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Game.Content.Battle;
+
+/// <summary>The hero and enemy templates: a body that keeps to the field's plane, its picture, its number and a shadow.</summary>
+public static class PieceTemplates
+{
+    public const float Radius = 0.45f;
+
+    private static readonly Lazy<Sprite[]> HeroSprites = new(PieceArt.Heroes);
+    private static readonly Lazy<Sprite[]> EnemySprites = new(PieceArt.Enemies);
+
+    public static Sprite[] Heroes => HeroSprites.Value;
+
+    public static Sprite[] Enemies => EnemySprites.Value;
+
+    public static Prefab Hero(Prefab kickEffect, Prefab mergeEffect) => new("Hero", root =>
+    {
+        root.Layer = GameLayers.Hero;
+        AddBody(root, linearDamping: 1.1f);
+        var collider = root.AddComponent<SphereCollider>();
+        collider.Radius = Radius;
+        collider.Restitution = 0.4f;
+        var (sprite, text) = AddLooks(root, new Color(20, 40, 70, 110));
+        var hero = root.AddComponent<Hero>();
+        hero.spriteRenderer = sprite;
+        hero.powerText = text;
+        hero.collider = collider;
+        hero.kickEffect = kickEffect;
+        hero.mergeEffect = mergeEffect;
+    });
+
+    public static Prefab Enemy(float speed) => new("Enemy", root =>
+    {
+        root.Layer = GameLayers.Enemy;
+
+        // Enemies face the base, at the near end of the field, and push along their facing.
+        root.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
+        AddBody(root, linearDamping: 4f);
+        var collider = root.AddComponent<SphereCollider>();
+        collider.Radius = Radius;
+        collider.Restitution = 0.2f;
+        var (sprite, text) = AddLooks(root, new Color(70, 20, 20, 110));
+        var enemy = root.AddComponent<Enemy>();
+        enemy.spriteRenderer = sprite;
+        enemy.powerText = text;
+        enemy.speed = speed;
+    });
+
+    private static void AddBody(GameObject root, float linearDamping)
+    {
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = 1f;
+        body.LinearDamping = linearDamping;
+        body.AngularDamping = 5f;
+        body.UseGravity = false;
+        body.ContinuousCollisionDetection = true;
+        body.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotation;
+    }
+
+    private static (SpriteRenderer Sprite, WorldText Text) AddLooks(GameObject root, Color shadowColor)
+    {
+        var shadow = root.CreateChild("Shadow");
+        shadow.Transform.LocalPosition = new Vector3(0f, -Radius + 0.02f, 0f);
+        shadow.Transform.LocalScale = new Vector3(Radius * 2.1f, 0.02f, Radius * 2.1f);
+        var shadowMesh = shadow.AddComponent<MeshRenderer>();
+        shadowMesh.mesh = PrimitiveMesh.Cylinder;
+        shadowMesh.color = shadowColor;
+        shadowMesh.lit = false;
+
+        var token = root.CreateChild("Token");
+        var sprite = token.AddComponent<SpriteRenderer>();
+        sprite.sortingOrder = 1;
+
+        var number = root.CreateChild("Number");
+        number.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var text = number.AddComponent<WorldText>();
+        text.fontSize = 0.36f;
+        text.color = Color.White;
+        text.bold = true;
+        text.sortingOrder = 2;
+        return (sprite, text);
+    }
+}
