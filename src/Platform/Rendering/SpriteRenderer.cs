@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Platform.Rendering;
 
 /// <summary>
-/// Draws a sprite as a quad that faces the camera, centred by the sprite's pivot on the object's position and
-/// sized by the sprite's world size times the object's scale.
+/// Draws a sprite as a quad placed by the sprite's pivot (a fraction of its size from the bottom-left corner) on the
+/// object's position and sized by the sprite's world size times the object's scale. It faces the camera, or with
+/// <see cref="faceCamera"/> off lies in the object's own X-Y plane.
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
@@ -15,6 +16,9 @@ public sealed class SpriteRenderer : Renderer
     public bool flipX;
 
     public bool flipY;
+
+    /// <summary>True: the quad turns to face the camera. False: it lies in the object's X-Y plane.</summary>
+    public bool faceCamera = true;
 
     public override RenderQueue Queue => RenderQueue.Transparent;
 

@@ -17,6 +17,9 @@ public sealed class WorldText : Renderer
 
     public bool bold = true;
 
+    /// <summary>True: the text turns to face the camera. False: it reads along the object's X-Y plane.</summary>
+    public bool faceCamera = true;
+
     public override RenderQueue Queue => RenderQueue.Transparent;
 
     internal override int KindOrder => 2;

@@ -147,6 +147,40 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Changed_pixels_reach_the_screen_once_marked_and_flat_sprites_lie_in_their_plane()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
+        host.Engine.Scenes.Add(DemoScene.Definition);
+        var pixels = new byte[2 * 2 * 4];
+        Fill(pixels, Color.Red);
+        var texture = new Texture("swatch", 2, 2, pixels);
+        host.Engine.GetSystem<Platform.UI.Drawing.ScreenLayers>().Add(new Swatch(texture));
+        host.Start();
+
+        // The demo's sprite, laid flat facing up, becomes a wide ellipse seen from the tilted camera.
+        var sprite = host.Engine.RootObjects.First(o => o.Name == "Piece").GetComponent<SpriteRenderer>()!;
+        sprite.faceCamera = false;
+        sprite.Transform.Rotation = Platform.Scenes.Rotations.FromEulerDegrees(90f, 0f, 0f);
+
+        var first = host.CaptureFrame(Path.Combine(folder, "swatch-1.png"));
+        Fill(pixels, Color.Blue);
+        var unmarked = host.CaptureFrame(Path.Combine(folder, "swatch-2.png"));
+        texture.MarkPixelsChanged();
+        var marked = host.CaptureFrame(Path.Combine(folder, "swatch-3.png"));
+
+        Assert.Equal(Color.Red, first.GetPixel(30, 130));
+        Assert.Equal(Color.Red, unmarked.GetPixel(30, 130));
+        Assert.Equal(Color.Blue, marked.GetPixel(30, 130));
+
+        // Seen from above at a slant, the flat disc is wider than tall; facing the camera it was round.
+        var centre = ScreenOf(host.Render.MainCamera!, DemoScene.SpritePosition);
+        var wide = PinkRun(marked, centre, 1, 0);
+        var tall = PinkRun(marked, centre, 0, 1);
+        Assert.True(tall < wide * 0.9f, $"flat disc {wide} wide, {tall} tall");
+        Assert.True(tall > wide * 0.6f, $"flat disc {wide} wide, {tall} tall");
+    }
+
+    [WindowFact]
     public void Minimised_window_pauses_and_runs_no_frames_until_restored()
     {
         using var host = new DesktopHost();
@@ -185,6 +219,42 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Pink pixels in a row (dx) or column (dy) through <paramref name="centre"/>, from one edge of the disc to the other.</summary>
+    private static int PinkRun(CapturedFrame frame, (int X, int Y) centre, int dx, int dy)
+    {
+        int first = -1, last = -1;
+        for (var k = -200; k <= 200; k++)
+        {
+            var x = centre.X + (k * dx);
+            var y = centre.Y + (k * dy);
+            if (x >= 0 && y >= 0 && x < frame.Width && y < frame.Height && IsPink(frame.GetPixel(x, y)))
+            {
+                first = first < 0 ? k : first;
+                last = k;
+            }
+        }
+
+        return first < 0 ? 0 : last - first + 1;
+    }
+
+    private static bool IsPink(Color c) => c.R > 200 && c.B > 150 && c.G < 170;
+
+    private static void Fill(byte[] pixels, Color color)
+    {
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (color.R, color.G, color.B, color.A);
+        }
+    }
+
+    private sealed class Swatch(Texture texture) : Platform.UI.Drawing.IScreenLayer
+    {
+        public int SortOrder => 5;
+
+        public void Draw(Platform.UI.Drawing.IUiPainter painter) =>
+            painter.DrawTexture(Platform.UI.Drawing.ScreenQuad.FromRect(0, 100, 60, 60), texture, new System.Drawing.RectangleF(0, 0, 2, 2), Color.White);
     }
 
     private sealed class RecordingRegistry(List<string> events) : IRegistryPhase

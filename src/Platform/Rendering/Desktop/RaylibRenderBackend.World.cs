@@ -106,10 +106,10 @@ public sealed partial class RaylibRenderBackend
         switch (renderer)
         {
             case SpriteRenderer sprite:
-                DrawSprite(sprite, right, up);
+                DrawSprite(sprite, sprite.faceCamera ? right : sprite.Transform.Right, sprite.faceCamera ? up : sprite.Transform.Up);
                 break;
             case WorldText text:
-                DrawWorldText(text, right, up);
+                DrawWorldText(text, text.faceCamera ? right : text.Transform.Right, text.faceCamera ? up : text.Transform.Up);
                 break;
             case LineRenderer line:
                 DrawLine(line, camera, eye);
