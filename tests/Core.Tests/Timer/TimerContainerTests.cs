@@ -161,6 +161,21 @@ public sealed class TimerContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_timer_cancelled_by_a_subscriber_during_the_tick_is_not_advanced_afterwards()
+    {
+        var other = (TimerKey)1;
+        var later = new Timer(0.25f, 1);
+        container.AddTimer(TimerKey.DailyTimer, new Timer(0.25f, 1), null, _ => container.CancelTimer(other));
+        container.AddTimer(other, later, null, Finished);
+
+        Frame();
+
+        Assert.Equal(["finish False"], journal);
+        Assert.Equal(0.25f, later.SecondsLeft);
+        Assert.False(container.TryToSubscribe(other, null, Finished));
+    }
+
+    [Fact]
     public void Ticking_running_timers_allocates_nothing()
     {
         var listener = new TickCounter();
