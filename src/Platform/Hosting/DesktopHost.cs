@@ -54,6 +54,7 @@ public sealed partial class DesktopHost : IDisposable
         }
 
         OpenWindow();
+        Render.RefreshScreenSize();
         Engine.LoadFirstScene(sceneIndex);
         lastTimestamp = Clock.GetTimestamp();
     }

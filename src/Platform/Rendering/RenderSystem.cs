@@ -90,12 +90,16 @@ public sealed class RenderSystem : IRenderPhase
         engine.AddSystem(backend.Painter);
         engine.Renderer = system;
         backend.Initialize(system);
+        system.RefreshScreenSize();
         return system;
     }
 
     public void Render()
     {
         FrameCount++;
+
+        // Canvases lay out against the window's size; give it before anything is drawn this frame.
+        RefreshScreenSize();
         SortCameras();
         Backend.BeginFrame();
         for (var i = 0; i < drawOrder.Count; i++)
@@ -108,6 +112,16 @@ public sealed class RenderSystem : IRenderPhase
     }
 
     internal void RenderOnce(Camera camera) => Draw(camera);
+
+    /// <summary>Tells the screen layers the window's size now, so UI placed before the first frame is drawn lands right.</summary>
+    public void RefreshScreenSize()
+    {
+        var size = Backend.ScreenSize;
+        if (size.X > 0f && size.Y > 0f)
+        {
+            Layers.ScreenSize = size;
+        }
+    }
 
     internal void Add(Camera camera)
     {

@@ -77,8 +77,9 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : localRotation * Parent.Rotation;
-        set => LocalRotation = Parent is null ? value : value * Quaternion.Inverse(Parent.Rotation);
+        // In System.Numerics a * b turns by b first: the local turn happens inside the parent's.
+        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -181,7 +182,7 @@ public class Transform
 
         if (worldPositionStays)
         {
-            localRotation = parent is null ? worldRotation : worldRotation * Quaternion.Inverse(parent.Rotation);
+            localRotation = parent is null ? worldRotation : Quaternion.Inverse(parent.Rotation) * worldRotation;
             localPosition = parent is null ? worldPosition : Vector3.Transform(worldPosition, parent.WorldToLocalMatrix);
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(

@@ -56,6 +56,24 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_child_turns_inside_its_parent_the_same_way_its_matrix_does()
+    {
+        var parent = host.Engine.CreateObject("parent");
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var child = parent.CreateChild("child");
+        child.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var fromMatrix = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, child.Transform.LocalToWorldMatrix));
+
+        AssertClose(fromMatrix, child.Transform.Forward);
+        AssertClose(new Vector3(0f, -1f, 0f), child.Transform.Forward);
+
+        child.Transform.Rotation = Quaternion.Identity;
+        AssertClose(Vector3.UnitZ, child.Transform.Forward);
+        child.Transform.SetParent(null);
+        AssertClose(Vector3.UnitZ, child.Transform.Forward);
+    }
+
+    [Fact]
     public void Deactivating_a_parent_deactivates_the_hierarchy_but_keeps_the_childs_own_flag()
     {
         var parent = host.Engine.CreateObject("parent");

@@ -27,17 +27,17 @@ internal static class BaseBuilder
         top.Transform.LocalScale = new Vector3(FieldBuilder.HalfWidth * 2f, 0.1f, 1.1f);
         top.AddComponent<MeshRenderer>().color = Color.FromHex(0x78909C);
 
-        foreach (var x in new[] { -FieldBuilder.HalfWidth + 0.4f, FieldBuilder.HalfWidth - 0.4f })
+        foreach (var x in new[] { -FieldBuilder.HalfWidth - 0.25f, FieldBuilder.HalfWidth + 0.25f })
         {
             var tower = root.CreateChild("Tower");
             tower.Transform.LocalPosition = new Vector3(x, 0.5f, 0f);
-            tower.Transform.LocalScale = new Vector3(1.1f, 2f, 1.1f);
+            tower.Transform.LocalScale = new Vector3(0.9f, 1.8f, 0.9f);
             tower.AddComponent<MeshRenderer>().mesh = PrimitiveMesh.Cylinder;
             tower.RequireComponent<MeshRenderer>().color = Color.FromHex(0x607D8B);
         }
 
         var anchor = root.CreateChild("Health Anchor");
-        anchor.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        anchor.Transform.LocalPosition = new Vector3(0f, -0.1f, -0.5f);
 
         var health = root.AddComponent<HealthComponent>();
         health.startHealth = level.StartHealth;

@@ -37,10 +37,10 @@ public static class BattleScene
     private static void BuildCamera(SceneBuilder scene)
     {
         var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 12.5f, -7.8f);
-        cameraObject.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, 0f, 6.8f) - cameraObject.Transform.Position, Vector3.UnitY);
+        cameraObject.Transform.Position = new Vector3(0f, 14.5f, -6.2f);
+        cameraObject.Transform.Rotation = Rotations.LookRotation(new Vector3(0f, 0f, 7.4f) - cameraObject.Transform.Position, Vector3.UnitY);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 52f;
+        camera.fieldOfView = 56f;
         camera.backgroundColor = Color.FromHex(0x87CEEB);
     }
 }
