@@ -44,16 +44,12 @@ public sealed class DesktopInput : IInputPhase
             return;
         }
 
-        if (Raylib.GetTouchPointCount() > 0 || finger.IsDown)
+        // A touch screen wins over the mouse while a finger is down, and until its touch has ended.
+        var touching = Raylib.GetTouchPointCount() > 0;
+        if (touching || finger.IsDown)
         {
-            var touching = Raylib.GetTouchPointCount() > 0;
             var p = touching ? Flip(Raylib.GetTouchPosition(0), height) : State.PointerPosition;
             finger.Update(State, touching, pressedThisFrame: false, releasedThisFrame: false, p);
-            if (!touching)
-            {
-                return;
-            }
-
             State.SetPointer(p);
             return;
         }

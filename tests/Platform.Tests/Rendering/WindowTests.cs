@@ -48,6 +48,13 @@ public sealed class WindowTests : IDisposable
         // +X is on the right: the box (x = -2) left of the centre, the sphere (x = +2) right of it.
         Assert.True(box.X < 270 && sphere.X > 270, $"box at {box}, sphere at {sphere}");
         AssertDominant(frame.GetPixel(box.X, box.Y), 0, "red box");
+
+        // The light shines down and away from the camera: the box's top is brighter than its face toward the camera.
+        var boxFront = ScreenOf(camera, DemoScene.RedBoxPosition + new Vector3(0f, 0f, -0.5f));
+        var top = frame.GetPixel(box.X, box.Y);
+        var front = frame.GetPixel(boxFront.X, boxFront.Y);
+        AssertDominant(front, 0, "red box front");
+        Assert.True(top.R > front.R + 25, $"top {top}, front {front}");
         AssertDominant(frame.GetPixel(sphere.X, sphere.Y), 2, "blue sphere");
         var yellow = frame.GetPixel(cylinder.X, cylinder.Y);
         Assert.True(yellow.R > 120 && yellow.G > 100 && yellow.B < 60, $"yellow cylinder: {yellow}");
@@ -178,6 +185,53 @@ public sealed class WindowTests : IDisposable
         var tall = PinkRun(marked, centre, 0, 1);
         Assert.True(tall < wide * 0.9f, $"flat disc {wide} wide, {tall} tall");
         Assert.True(tall > wide * 0.6f, $"flat disc {wide} wide, {tall} tall");
+    }
+
+    [WindowFact]
+    public void Second_camera_clearing_depth_only_draws_its_layer_over_the_first()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
+        var overlayColor = new Color(200, 40, 220);
+        host.Engine.Scenes.Add(new Platform.Scenes.SceneDefinition("Stack", scene =>
+        {
+            var main = scene.CreateObject("main").AddComponent<Camera>();
+            main.backgroundColor = DemoScene.Sky;
+            main.cullingMask = 1 << 0;
+            main.Transform.Position = new Vector3(0f, 0f, -10f);
+
+            var far = scene.CreateObject("wall");
+            far.Transform.Position = new Vector3(0f, 0f, 5f);
+            far.Transform.LocalScale = new Vector3(100f, 100f, 1f);
+            far.AddComponent<MeshRenderer>().color = DemoScene.Floor;
+
+            var overlay = scene.CreateObject("overlay camera");
+            overlay.Transform.Position = new Vector3(50f, 0f, -10f);
+            var top = overlay.AddComponent<Camera>();
+            top.depth = 1f;
+            top.clearFlags = CameraClearFlags.Depth;
+            top.cullingMask = 1 << 5;
+            top.orthographic = true;
+            top.orthographicSize = 4f;
+
+            // Behind the wall as the main camera sees it; only the overlay camera sees its layer.
+            var marker = scene.CreateObject("marker");
+            marker.Layer = 5;
+            marker.Transform.Position = new Vector3(51f, 1f, 10f);
+            marker.AddComponent<MeshRenderer>().color = overlayColor;
+        }));
+        host.Start();
+
+        var frame = host.CaptureFrame(Path.Combine(folder, "stack.png"));
+        var overlayCamera = host.Render.Cameras[1];
+        var marker = ScreenOf(overlayCamera, new Vector3(51f, 1f, 10f - 0.5f));
+
+        // The marker sits right of and above the centre by 1/8 of the view's height each (orthographic, size 4).
+        Assert.InRange(marker.X, 389, 391);
+        Assert.InRange(marker.Y, 358, 360);
+        var seen = frame.GetPixel(marker.X, marker.Y);
+        Assert.True(seen.R > 100 && seen.B > 100 && seen.G < 60, $"marker: {seen}");
+        AssertDominant(frame.GetPixel(100, 100), 1, "wall behind the overlay");
+        AssertDominant(frame.GetPixel(270, 480), 1, "wall at the centre");
     }
 
     [WindowFact]
