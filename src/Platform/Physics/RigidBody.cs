@@ -231,7 +231,12 @@ public sealed class RigidBody : Component
         body.EnableCcd = continuousCollisionDetection;
         body.Friction = friction;
         body.Restitution = restitution;
-        body.AllowedMotion = ToMotionAxes(constraints);
+        var axes = ToMotionAxes(constraints);
+        if (body.AllowedMotion != axes)
+        {
+            body.AllowedMotion = axes;
+        }
+
         body.Damping = (StepDamping(linearDamping), StepDamping(angularDamping));
         if (velocity != Vector3.Zero)
         {

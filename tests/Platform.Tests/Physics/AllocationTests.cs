@@ -1,0 +1,42 @@
+using System.Numerics;
+using Platform.Physics;
+
+namespace Platform.Tests.Physics;
+
+public sealed class AllocationTests : PhysicsFixture
+{
+    [Fact]
+    public void Steady_frames_with_pushed_bodies_and_new_contacts_allocate_nothing()
+    {
+        // Balls in lanes bounce without loss between two walls, so contacts keep beginning.
+        StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        StaticBox("left wall", new Vector3(-6f, 1f, 0f), new Vector3(1f, 2f, 40f)).GetComponent<BoxCollider>()!.Restitution = 1f;
+        StaticBox("right wall", new Vector3(6f, 1f, 0f), new Vector3(1f, 2f, 40f)).GetComponent<BoxCollider>()!.Restitution = 1f;
+        for (var i = 0; i < 20; i++)
+        {
+            var (go, body, _) = Sphere($"ball {i}", new Vector3((i % 7) - 3f, 0.5f, (i - 10) * 1.5f), gravity: true);
+            body.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezePositionZ;
+            body.Friction = 0f;
+            body.Restitution = 1f;
+            body.Velocity = new Vector3(i % 2 == 0 ? 8f : -8f, 0f, 0f);
+            go.AddComponent(new Pusher { Force = new Vector3(0f, 0f, 1f) });
+            go.AddComponent<Bouncer>();
+        }
+
+        Host.RunSeconds(3f);
+        var contactsBefore = Bouncer.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunSeconds(2f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Bouncer.Count > contactsBefore, "contacts began during the measured frames");
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class Bouncer : Platform.Scenes.Component
+    {
+        public static int Count { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision) => Count++;
+    }
+}
