@@ -64,13 +64,29 @@ public abstract class Collider : Component
 
     private PhysicsWorld? World { get; set; }
 
-    /// <summary>Makes a new shape for the object's current scale.</summary>
-    internal RigidBodyShape CreateShape()
+    /// <summary>The rigid body this collider belongs to: on its own object or the nearest parent with one.</summary>
+    internal RigidBody? FindRigidBody() => GameObject.GetComponentInParent<RigidBody>();
+
+    /// <summary>
+    /// Makes a new shape for the object's current scale, placed in the space of <paramref name="bodyTransform"/>
+    /// (the object holding the body; a collider on a child sits where the child is).
+    /// </summary>
+    internal RigidBodyShape CreateShape(Transform bodyTransform)
     {
         var scale = Vector3.Abs(Transform.LossyScale);
         var shape = CreateLocalShape(scale);
-        var offset = center * scale;
-        return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJitter());
+        if (bodyTransform == Transform)
+        {
+            var offset = center * scale;
+            return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJitter());
+        }
+
+        // Position and turn of the shape relative to the body, without the body's own scale.
+        var bodyRotation = bodyTransform.Rotation;
+        var inverse = Quaternion.Inverse(bodyRotation);
+        var relative = Vector3.Transform(Transform.TransformPoint(center) - bodyTransform.Position, inverse);
+        var turn = Transform.Rotation * inverse;
+        return new TransformedShape(shape, relative.ToJitter(), Jitter2.LinearMath.JMatrix.CreateFromQuaternion(turn.ToJitter()));
     }
 
     /// <summary>The shape centred on the origin, sized for <paramref name="scale"/>.</summary>

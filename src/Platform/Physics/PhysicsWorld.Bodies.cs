@@ -20,11 +20,17 @@ public sealed partial class PhysicsWorld
         rigid.Link = link;
         rigid.Configure(link.Body);
 
-        // Colliders that came on before the rigid body stood alone as static bodies: they join it now.
-        rigid.GameObject.GetComponents(scratchColliders);
+        // Colliders that came on before the rigid body stood alone as static bodies: they join it now,
+        // those on children too (unless a nearer rigid body owns them).
+        rigid.GameObject.GetComponentsInChildren(scratchColliders);
         for (var i = 0; i < scratchColliders.Count; i++)
         {
             var c = scratchColliders[i];
+            if (c.FindRigidBody() != rigid)
+            {
+                continue;
+            }
+
             if (c.Link is { Rigid: null })
             {
                 RemoveCollider(c);
@@ -73,7 +79,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (collider.GameObject.GetComponent<RigidBody>() is { Link: { } rigidLink } rigid)
+        if (collider.FindRigidBody() is { Link: { } rigidLink } rigid)
         {
             AttachShape(rigidLink, collider);
             rigidLink.Body.SetMassInertia(rigid.Mass);
@@ -111,7 +117,7 @@ public sealed partial class PhysicsWorld
 
     private static void AttachShape(BodyLink link, Collider collider)
     {
-        var shape = collider.CreateShape();
+        var shape = collider.CreateShape(link.Owner.Transform);
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = shape;
         collider.Link = link;

@@ -119,4 +119,27 @@ public sealed class ColliderTests : PhysicsFixture
         // A box of edge 2 whose middle sits 1 above the origin rests with its origin on the floor.
         Assert.Equal(0f, go.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void A_collider_on_a_child_joins_the_parents_body_where_the_child_sits()
+    {
+        StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var piece = Host.Engine.CreateObject("piece");
+        piece.Transform.Position = new Vector3(0f, 6f, 0f);
+        piece.AddComponent<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotation;
+        var post = piece.CreateChild("post");
+        post.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        post.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        post.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.5f, 0.5f);
+        Assert.Equal(2, World.BodyCount);
+
+        Host.RunSeconds(3f);
+
+        // Turned upright, the 4 m post stands on the floor with the piece's origin at its middle.
+        Assert.Equal(2f, piece.Transform.Position.Y, 1);
+        Assert.True(World.Raycast(new Vector3(1f, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.Same(piece, hit.GameObject);
+        Assert.Equal(4f, hit.Point.Y, 1);
+        Assert.False(World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 9.5f, out _));
+    }
 }

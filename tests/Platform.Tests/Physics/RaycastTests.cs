@@ -37,4 +37,18 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.True(World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 100f, out hit));
         Assert.Same(floor, hit.GameObject);
     }
+
+    [Fact]
+    public void A_turned_collider_is_turned_the_same_way_in_the_world()
+    {
+        var ramp = StaticBox("ramp", Vector3.Zero, new Vector3(4f, 0.2f, 0.2f));
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var raisedEnd = Vector3.Transform(Vector3.UnitX, ramp.Transform.Rotation);
+        Host.RunFrame();
+
+        Assert.True(World.Raycast(new Vector3(raisedEnd.X, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
+
+        Assert.Same(ramp, hit.GameObject);
+        Assert.InRange(hit.Point.Y, raisedEnd.Y, raisedEnd.Y + 0.2f);
+    }
 }
