@@ -129,6 +129,29 @@ public sealed class AnalyticsBootstrapperTests
     }
 
     [Fact]
+    public void Closing_the_app_leaves_the_session_end_in_the_desktop_outbox_without_the_secrets()
+    {
+        using var host = new HeadlessHost(frameDelta: 1f);
+        var outbox = new DesktopAttributionSdk(host.DataFolder, host.Log, host.Clock);
+        host.Engine.AddSystem(new Core.User.Profile(host.DataFolder, host.Log, host.Clock));
+        host.Engine.AddSystem<IAttributionSdk>(outbox);
+        host.Engine.Scenes.Add(new SceneDefinition("start", b => b.CreateObject("analytics").AddComponent(
+            new AnalyticsBootstrapper { appToken = "tok3n-value", secretId = 4242, info1 = 98765 })));
+        host.Start();
+        host.RunSeconds(3);
+
+        host.Engine.Quit();
+
+        var lines = File.ReadAllLines(outbox.OutboxPath);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"token\":\"k7pw4r\"", lines[0], StringComparison.Ordinal);
+        Assert.Contains("\"token\":\"b2fn8q\",\"callbackParameters\":{\"session_time\":\"3\",\"life_time\":\"3\"}", lines[1], StringComparison.Ordinal);
+        var everything = string.Join("\n", lines) + string.Join("\n", host.LogLines.Select(l => l.Text));
+        Assert.DoesNotContain("tok3n-value", everything, StringComparison.Ordinal);
+        Assert.DoesNotContain("98765", everything, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_a_profile_store_the_bootstrapper_logs_the_fault_and_starts_nothing()
     {
         using var host = new HeadlessHost();
