@@ -19,6 +19,20 @@ public static class UiFactory
         return canvas;
     }
 
+    /// <summary>
+    /// A root canvas object of a scene being built: like <see cref="SceneBuilder.CreateObject"/>, its components are
+    /// injected and started with the rest of the scene, and it goes when another scene loads.
+    /// </summary>
+    public static Canvas CreateCanvas(SceneBuilder scene, string name, int sortOrder = 0)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var go = new GameObject(scene.Engine, name, RectTransform.Factory, null) { Built = false };
+        scene.Created.Add(go);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
     /// <summary>A template whose root carries a rectangle transform (windows, the main canvas).</summary>
     public static Prefab CreatePrefab(string name, Action<GameObject> build) => new(name, build) { RootTransform = RectTransform.Factory };
 

@@ -87,14 +87,14 @@ public sealed class DrawAndHitOrderTests : IDisposable
     public void A_canvas_kept_across_scene_loads_still_draws_and_a_scene_canvas_goes()
     {
         var engine = ui.Host.Engine;
-        engine.Scenes.Add(new Platform.Scenes.SceneDefinition("First", _ => { }));
+        engine.Scenes.Add(new Platform.Scenes.SceneDefinition("First", scene =>
+            UiFactory.CreateImage(UiFactory.CreateCanvas(scene, "SceneCanvas").Transform, "SceneImage", Red)));
         engine.Scenes.Add(new Platform.Scenes.SceneDefinition("Second", _ => { }));
         ui.Host.Start(0);
         var kept = UiFactory.CreateCanvas(engine, "Main");
         kept.GameObject.KeepAcrossSceneLoads();
         UiFactory.CreateImage(kept.Transform, "KeptImage", Blue);
-        var scene = UiFactory.CreateCanvas(engine, "SceneCanvas");
-        UiFactory.CreateImage(scene.Transform, "SceneImage", Red);
+        Assert.Equal([Red, Blue], DrawnColors());
 
         engine.LoadScene(1);
         ui.Host.RunFrame();

@@ -76,19 +76,26 @@ public sealed class UiWindowTests : IDisposable
         host.Start();
         var clicks = 0;
         var panel = BuildPanel(host.Engine, () => clicks++);
+
+        // Raylib keeps configuration flags across windows of one process: a hidden window opened by an earlier
+        // test leaves this one hidden too, and a hidden window gets no mouse events.
+        Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         host.RunFrames(2);
-        Assert.True(Xdotool($"search --name {host.Options.Title}", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
-        var window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Assert.True(Xdotool($"search --onlyvisible --name {host.Options.Title}", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
+        var window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
 
         // Window pixels from the top-left, as the painter drew it.
         var target = panel.Button.RectTransform.GetScreenQuad().Center;
         Assert.True(Xdotool($"mousemove --window {window} {(int)target.X} {(int)target.Y} mousedown 1", out _));
-        host.RunFrames(3);
         var events = EventSystem.GetCurrent(host.Engine)!;
+
+        // The X server delivers the press a little later; give it up to a second of frames.
+        Assert.True(RunUntil(host, () => events.PressedSelectable is not null), "the press reached the event system");
         Assert.True(events.TouchBeganOnUi);
         Assert.Same(panel.Button, events.PressedSelectable);
         Assert.True(Xdotool("mouseup 1", out _));
-        host.RunFrames(3);
+        Assert.True(RunUntil(host, () => clicks > 0), "the release clicked the button");
+        host.RunFrames(5);
 
         Assert.Equal(1, clicks);
     }
@@ -116,6 +123,16 @@ public sealed class UiWindowTests : IDisposable
         button.GetComponentInChildren<Text>()!.FontSize = 70f;
         Prefer(button.RectTransform, 160f);
         return new DemoPanel(panel.RectTransform, title, star, gauge, button);
+    }
+
+    private static bool RunUntil(DesktopHost host, Func<bool> condition)
+    {
+        for (var i = 0; i < 60 && !condition(); i++)
+        {
+            host.RunFrames(1);
+        }
+
+        return condition();
     }
 
     private static void Prefer(RectTransform rect, float height) =>
