@@ -2,7 +2,7 @@ namespace Platform.Sdk.Ads;
 
 /// <summary>
 /// The revenue-paid events of the ad-mediation SDK, one per ad kind, each with the ad-unit id and the ad's info.
-/// Raised on the main thread. The full ad-mediation SDK interface extends this one.
+/// Raised on the main thread. <see cref="IAdMediationSdk"/> is the full SDK interface.
 /// </summary>
 public interface IAdMediationRevenueEvents
 {

@@ -1,0 +1,92 @@
+using Platform.Diagnostics;
+using Platform.Sdk.Ads;
+using Platform.Threading;
+
+namespace Core.Ads.AdUnits;
+
+/// <summary>
+/// Keeps one interstitial loaded: a failed load is retried after 2, 4, 8, 16, 32 and then 64 seconds for as long
+/// as loads keep failing, and a successful load starts the series again. Counts displayed interstitials in the
+/// session record. Main thread only; SDK events and delays resume there.
+/// </summary>
+public sealed class InterstitialAdUnit : IAdUnit, IDisposable
+{
+    private const int MaxDelayExponent = 6;
+
+    private readonly SessionProgressLocalData sessionProgressLocalData;
+    private readonly AdsConfig adsConfig;
+    private readonly IAdMediationSdk sdk;
+    private readonly TimeProvider clock;
+    private readonly AppLog log;
+    private int retryAttempt;
+
+    public InterstitialAdUnit(SessionProgressLocalData sessionProgressLocalData, AdsConfig adsConfig, IAdMediationSdk sdk, TimeProvider clock, AppLog log)
+    {
+        ArgumentNullException.ThrowIfNull(sessionProgressLocalData);
+        ArgumentNullException.ThrowIfNull(adsConfig);
+        ArgumentNullException.ThrowIfNull(sdk);
+        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(log);
+        this.sessionProgressLocalData = sessionProgressLocalData;
+        this.adsConfig = adsConfig;
+        this.sdk = sdk;
+        this.clock = clock;
+        this.log = log;
+    }
+
+    public void Initialize()
+    {
+        sdk.InterstitialLoaded += OnInterstitialLoaded;
+        sdk.InterstitialLoadFailed += OnInterstitialLoadFailed;
+        sdk.InterstitialDisplayed += OnInterstitialDisplayed;
+        sdk.InterstitialHidden += OnInterstitialHidden;
+        sdk.InterstitialDisplayFailed += OnInterstitialDisplayFailed;
+        LoadInterstitial();
+    }
+
+    public bool IsReady() => sdk.IsInterstitialReady(adsConfig.InterstitialAdUnitId);
+
+    /// <summary>Shows the interstitial when one is ready; otherwise does nothing (and asks for no load).</summary>
+    public void Show(string placement)
+    {
+        if (IsReady())
+        {
+            sdk.ShowInterstitial(adsConfig.InterstitialAdUnitId, placement, null);
+        }
+    }
+
+    public void Dispose()
+    {
+        sdk.InterstitialLoaded -= OnInterstitialLoaded;
+        sdk.InterstitialLoadFailed -= OnInterstitialLoadFailed;
+        sdk.InterstitialDisplayed -= OnInterstitialDisplayed;
+        sdk.InterstitialHidden -= OnInterstitialHidden;
+        sdk.InterstitialDisplayFailed -= OnInterstitialDisplayFailed;
+    }
+
+    /// <summary>The wait before the next load after <paramref name="attempt"/> consecutive failures: 2^min(6, attempt) seconds.</summary>
+    internal static TimeSpan RetryDelay(int attempt) => TimeSpan.FromMilliseconds(1000 << Math.Min(MaxDelayExponent, attempt));
+
+    private void LoadInterstitial() => sdk.LoadInterstitial(adsConfig.InterstitialAdUnitId);
+
+    private async Task RetryLoadInterstitial()
+    {
+        retryAttempt++;
+        await Task.Delay(RetryDelay(retryAttempt), clock);
+        LoadInterstitial();
+    }
+
+    private void OnInterstitialLoaded(string adUnitId, AdInfo adInfo) => retryAttempt = 0;
+
+    private void OnInterstitialLoadFailed(string adUnitId, AdErrorInfo errorInfo) => RetryLoadInterstitial().Forget(log);
+
+    private void OnInterstitialDisplayed(string adUnitId, AdInfo adInfo)
+    {
+        sessionProgressLocalData.UpdateAdViewsInterstitial();
+        sessionProgressLocalData.Save();
+    }
+
+    private void OnInterstitialDisplayFailed(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo) => LoadInterstitial();
+
+    private void OnInterstitialHidden(string adUnitId, AdInfo adInfo) => LoadInterstitial();
+}

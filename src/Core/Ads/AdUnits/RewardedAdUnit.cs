@@ -1,0 +1,102 @@
+using System.Runtime.CompilerServices;
+using Platform.Diagnostics;
+using Platform.Sdk.Ads;
+using Platform.Threading;
+
+namespace Core.Ads.AdUnits;
+
+/// <summary>
+/// Shows rewarded ads and can be awaited for the outcome of the current showing: call <see cref="Show"/>, then
+/// await the unit; it resumes on the main thread with <see cref="AdResult.Received"/> or <see cref="AdResult.Failure"/>.
+/// The first three failed loads in the unit's life are retried after 4, 16 and 64 seconds; every later failed load
+/// ends the pending showing with <see cref="AdResult.Failure"/> at once. One showing at a time: a new
+/// <see cref="Show"/> replaces the pending one, whose waiters then never resume. Main thread only.
+/// </summary>
+public sealed partial class RewardedAdUnit : IAdUnit, IDisposable, INotifyCompletion
+{
+    private const int maxRetryAttempt = 6;
+
+    private readonly SessionProgressLocalData sessionProgressLocalData;
+    private readonly AdsConfig adsConfig;
+    private readonly IAdMediationSdk sdk;
+    private readonly TimeProvider clock;
+    private readonly AppLog log;
+    private TaskCompletionSource<AdResult>? result;
+    private bool receivedReward;
+    private int retryAttempt;
+
+    public RewardedAdUnit(SessionProgressLocalData sessionProgressLocalData, AdsConfig adsConfig, IAdMediationSdk sdk, TimeProvider clock, AppLog log)
+    {
+        ArgumentNullException.ThrowIfNull(sessionProgressLocalData);
+        ArgumentNullException.ThrowIfNull(adsConfig);
+        ArgumentNullException.ThrowIfNull(sdk);
+        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(log);
+        this.sessionProgressLocalData = sessionProgressLocalData;
+        this.adsConfig = adsConfig;
+        this.sdk = sdk;
+        this.clock = clock;
+        this.log = log;
+    }
+
+    public void Initialize()
+    {
+        sdk.RewardedAdHidden += OnRewardedAdHidden;
+        sdk.RewardedAdDisplayFailed += OnRewardedAdDisplayFailed;
+        sdk.RewardedAdReceivedReward += OnRewardedAdReceivedReward;
+        LoadRewardedAd().Forget(log);
+    }
+
+    public bool IsReady() => sdk.IsRewardedAdReady(adsConfig.RewardedAdUnitId);
+
+    /// <summary>
+    /// Starts a showing: a fresh pending result, then (when no ad is ready) one load, awaited whatever its outcome,
+    /// then the SDK is asked to show. Returns at its first wait.
+    /// </summary>
+    public void Show(string placement) => ShowRewarded(placement).Forget(log);
+
+    public void Dispose()
+    {
+        sdk.RewardedAdHidden -= OnRewardedAdHidden;
+        sdk.RewardedAdDisplayFailed -= OnRewardedAdDisplayFailed;
+        sdk.RewardedAdReceivedReward -= OnRewardedAdReceivedReward;
+    }
+
+    private async Task ShowRewarded(string placement)
+    {
+        result = new TaskCompletionSource<AdResult>();
+        receivedReward = false;
+        if (!IsReady())
+        {
+            await LoadRewardedAd();
+        }
+
+        sdk.ShowRewardedAd(adsConfig.RewardedAdUnitId, placement, null);
+    }
+
+    /// <summary>Settles the pending result; the first settling wins, and without a showing nothing happens.</summary>
+    private void Settle(AdResult outcome) => result?.TrySetResult(outcome);
+
+    private void OnRewardedAdReceivedReward(string adUnitId, AdReward reward, AdInfo adInfo)
+    {
+        receivedReward = true;
+        sessionProgressLocalData.UpdateAdViewsReward();
+        sessionProgressLocalData.Save();
+        Settle(AdResult.Received);
+    }
+
+    private void OnRewardedAdHidden(string adUnitId, AdInfo adInfo)
+    {
+        LoadRewardedAd().Forget(log);
+        if (!receivedReward)
+        {
+            Settle(AdResult.Failure);
+        }
+    }
+
+    private void OnRewardedAdDisplayFailed(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
+    {
+        LoadRewardedAd().Forget(log);
+        Settle(AdResult.Failure);
+    }
+}
