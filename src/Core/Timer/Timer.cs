@@ -11,7 +11,8 @@ public sealed class Timer
     private readonly List<Action?> tickSubscribers = [];
     private readonly List<Action<bool>?> finishSubscribers = [];
     private readonly int tickDelay;
-    private float secondsLeft;
+    // Counted in double: a day-long countdown loses minutes to float rounding over a million frames.
+    private double secondsLeft;
     private float lastRemainder;
 
     /// <param name="duration">Seconds to run; 0 or less finishes on the first tick.</param>
@@ -31,7 +32,7 @@ public sealed class Timer
     public int TickDelay => tickDelay;
 
     /// <summary>Seconds still to run; 0 or less once the timer has finished.</summary>
-    public float SecondsLeft => secondsLeft;
+    public float SecondsLeft => (float)secondsLeft;
 
     /// <summary>Seconds gathered toward the next tick notification.</summary>
     public float LastRemainder => lastRemainder;
@@ -83,7 +84,7 @@ public sealed class Timer
     internal bool OnTick(float seconds)
     {
         secondsLeft -= seconds;
-        if (secondsLeft <= 0f)
+        if (secondsLeft <= 0d)
         {
             Finish(true);
             return true;
