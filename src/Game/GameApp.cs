@@ -9,6 +9,7 @@ using Platform.Rendering;
 using Platform.Sdk.Attribution;
 using Platform.Storage;
 using Platform.Tweening;
+using Platform.UI.Events;
 
 namespace Game;
 
@@ -40,6 +41,11 @@ public static class GameApp
             engine,
             new InlineInstaller(binder => binder.BindInstance(profile).AsCached(), "ProfileInstaller"),
             new TimerInstaller());
+
+        // The UI's event system lives with the app, not with a scene: taps work across reloads.
+        var appServices = engine.CreateObject("App Services");
+        appServices.AddComponent<EventSystem>();
+        appServices.KeepAcrossSceneLoads();
 
         engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));
     }

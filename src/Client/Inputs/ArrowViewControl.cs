@@ -64,6 +64,7 @@ public class ArrowViewControl : Component
 
         if (lineRenderer is not null)
         {
+            lineRenderer.PositionCount = count;
             lineRenderer.SetPositions(points.AsSpan(0, count));
         }
 

@@ -81,7 +81,50 @@ internal sealed class Raster
         return (d.Length() - radius) * 0.8f;
     }
 
+    /// <summary>Signed distance to a closed polygon (any winding): negative inside.</summary>
+    public static float Polygon(Vector2 p, Vector2[] vertices)
+    {
+        var distance = float.MaxValue;
+        var inside = false;
+        for (int i = 0, j = vertices.Length - 1; i < vertices.Length; j = i++)
+        {
+            var a = vertices[j];
+            var b = vertices[i];
+            distance = MathF.Min(distance, Segment(p, a, b));
+            if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < ((a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y)) + b.X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside ? -distance : distance;
+    }
+
+    /// <summary>Signed distance to a bar of half-thickness <paramref name="radius"/> with round ends from a to b.</summary>
+    public static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius) => Segment(p, a, b) - radius;
+
+    /// <summary>The corners of a star with <paramref name="points"/> tips, the first tip straight up.</summary>
+    public static Vector2[] StarCorners(Vector2 center, int points, float inner, float outer)
+    {
+        var corners = new Vector2[points * 2];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var angle = (-MathF.PI / 2f) + (i * MathF.PI / points);
+            var radius = i % 2 == 0 ? outer : inner;
+            corners[i] = center + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
+        }
+
+        return corners;
+    }
+
     public static Color Mix(Color from, Color to, float t) => Color.Lerp(from, to, t);
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / Vector2.Dot(ab, ab), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t));
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -41,7 +41,7 @@ public static class PieceTemplates
 
         // Enemies face the base, at the near end of the field, and push along their facing.
         root.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
-        AddBody(root, linearDamping: 4f);
+        AddBody(root, linearDamping: 6f);
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = Radius;
         collider.Restitution = 0.2f;

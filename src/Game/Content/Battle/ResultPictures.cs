@@ -1,12 +1,52 @@
+using System.Numerics;
+using Game.Content.Art;
 using Platform.Rendering;
-using Platform.UI.Sprites;
 
 namespace Game.Content.Battle;
 
-/// <summary>The end screen's pictures: a golden star for a win, a red cross for a loss.</summary>
+/// <summary>The end screen's pictures: a shining golden star for a win, a red badge with a white cross for a loss.</summary>
 internal static class ResultPictures
 {
-    public static Sprite Win(GeneratedSprites sprites) => sprites.Star(256);
+    private const int Size = 256;
 
-    public static Sprite Fail(GeneratedSprites sprites) => sprites.Cross(256, 48);
+    private static readonly Lazy<Sprite> WinPicture = new(() => new Sprite("win", DrawWin()));
+    private static readonly Lazy<Sprite> FailPicture = new(() => new Sprite("fail", DrawFail()));
+
+    public static Sprite Win => WinPicture.Value;
+
+    public static Sprite Fail => FailPicture.Value;
+
+    private static Texture DrawWin()
+    {
+        var raster = new Raster(Size);
+        var c = new Vector2(Size / 2f, (Size / 2f) + 8f);
+        var glow = new Color(255, 236, 150, 90);
+        raster.Fill(p => Raster.Circle(p, c, 118f), glow);
+        var outline = Raster.StarCorners(c, 5, 50f, 112f);
+        var body = Raster.StarCorners(c, 5, 42f, 98f);
+        raster.Fill(p => Raster.Polygon(p, outline), new Color(214, 120, 0));
+        raster.Fill(p => Raster.Polygon(p, body), p => Raster.Mix(new Color(255, 236, 120), new Color(255, 170, 0), Math.Clamp((p.Y - 40f) / 180f, 0f, 1f)));
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(-26f, -30f), 14f), new Color(255, 255, 255, 150));
+        foreach (var spark in new[] { new Vector2(34f, 50f), new Vector2(222f, 62f), new Vector2(210f, 214f) })
+        {
+            var corners = Raster.StarCorners(spark, 4, 4f, 16f);
+            raster.Fill(p => Raster.Polygon(p, corners), new Color(255, 214, 64));
+        }
+
+        return raster.ToTexture("win");
+    }
+
+    private static Texture DrawFail()
+    {
+        var raster = new Raster(Size);
+        var c = new Vector2(Size / 2f);
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(0f, 6f), 112f), new Color(0, 0, 0, 60));
+        raster.Fill(p => Raster.Circle(p, c, 112f), new Color(150, 20, 30));
+        raster.Fill(p => Raster.Circle(p, c, 100f), p => Raster.Mix(new Color(240, 80, 80), new Color(190, 30, 40), Math.Clamp((p.Y - 30f) / 200f, 0f, 1f)));
+        const float arm = 44f;
+        raster.Fill(p => Raster.Capsule(p, c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), 15f), Color.White);
+        raster.Fill(p => Raster.Capsule(p, c + new Vector2(arm, -arm), c + new Vector2(-arm, arm), 15f), Color.White);
+        raster.Fill(p => Raster.Circle(p, c + new Vector2(-40f, -52f), 16f), new Color(255, 255, 255, 70));
+        return raster.ToTexture("fail");
+    }
 }

@@ -83,8 +83,8 @@ internal static class ScreensBuilder
         window.restartButton = button;
         window.icon = icon;
         window.text = text;
-        window.winIcon = ResultPictures.Win(sprites);
-        window.failIcon = ResultPictures.Fail(sprites);
+        window.winIcon = ResultPictures.Win;
+        window.failIcon = ResultPictures.Fail;
     }
 
     private static void DisableHits(GameObject root)

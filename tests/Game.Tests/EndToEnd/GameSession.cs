@@ -1,0 +1,92 @@
+using System.Numerics;
+using Client.Analytics;
+using Client.Mechanics;
+using Client.Spawners;
+using Client.UI;
+using Game.Content.Battle;
+using Platform.Hosting;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Rendering.Headless;
+using Platform.Sdk.Attribution;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>The whole game on the headless host: the real composition and battle scene, scripted touches, a recording attribution SDK.</summary>
+internal sealed class GameSession : IDisposable
+{
+    public GameSession(BattleLevel level, int seed = 11)
+    {
+        Host = new HeadlessHost(frameDelta: 1f / 50f);
+        Host.Engine.Random = new Random(seed);
+        Render = RenderSystem.Attach(Host.Engine, new HeadlessRenderBackend());
+        Input = ScriptedInput.Attach(Host.Engine);
+        GameApp.Compose(Host.Engine, Host.DataFolder, level, Attribution);
+        Host.Start();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public RenderSystem Render { get; }
+
+    public ScriptedInput Input { get; }
+
+    public RecordingAttributionSdk Attribution { get; } = new();
+
+    public EndGameWindow EndScreen => Find<EndGameWindow>(includeInactive: true);
+
+    public HeroesSpawner Heroes => Find<HeroesSpawner>();
+
+    public GameSessionsUserData Sessions => AnalyticsBootstrapper.InstanceOf(Engine)!.GameSessionsData!;
+
+    public int EventCount(string token) => Attribution.Events.Count(e => e.Token == token);
+
+    public T Find<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var root in Engine.RootObjects)
+        {
+            if (root.IsAlive && root.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+    }
+
+    public List<Enemy> Enemies()
+    {
+        var list = new List<Enemy>();
+        foreach (var root in Engine.RootObjects)
+        {
+            if (root.IsAlive && root.ActiveInHierarchy && root.GetComponent<Enemy>() is { } enemy)
+            {
+                list.Add(enemy);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Touches the screen where <paramref name="world"/> is seen, holds for a few frames and lets go.</summary>
+    public void FlickAt(Vector3 world)
+    {
+        var screen = Render.MainCamera!.WorldToScreenPoint(world);
+        var point = new Vector2(screen.X, screen.Y);
+        Input.Press(point).Hold(2).Release(point);
+        Host.RunFrames(4);
+    }
+
+    /// <summary>Taps the middle of the screen, where the end screen's restart area is.</summary>
+    public void TapScreenCentre()
+    {
+        var centre = Render.ScreenSize / 2f;
+        Input.Tap(centre);
+        Host.RunFrames(3);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
