@@ -26,6 +26,11 @@ public sealed partial class Canvas
 
     private bool RaycastNode(RectTransform node, Vector2 point, bool blocks, float screenHeight, ref UiRaycastHit hit)
     {
+        if (node.HitsSwitchedOff)
+        {
+            return false;
+        }
+
         var alpha = 1f;
         var interactable = true;
         node.GroupComponent?.Combine(ref alpha, ref interactable, ref blocks);

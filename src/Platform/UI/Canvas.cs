@@ -21,6 +21,7 @@ public sealed partial class Canvas : UiBehaviour, IScreenLayer, IRaycastLayer
     private int sortOrder;
     private bool overrideSorting;
     private ScreenLayers? layers;
+    private float rootScale = 1f;
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
@@ -87,8 +88,6 @@ public sealed partial class Canvas : UiBehaviour, IScreenLayer, IRaycastLayer
             return true;
         }
     }
-
-    private float rootScale = 1f;
 
     /// <summary>Root canvases and override-sorted nested ones draw and take hits as layers; the rest go with their parent.</summary>
     internal bool IsOwnLayer => IsRootCanvas || overrideSorting;

@@ -29,6 +29,9 @@ public sealed partial class RectTransform
 
     internal LayoutGroup? LayoutGroupComponent { get; set; }
 
+    /// <summary>Set while a disabled <see cref="Events.GraphicRaycaster"/> on this object keeps touches off its subtree.</summary>
+    internal bool HitsSwitchedOff { get; set; }
+
     /// <summary>Local-to-world matrix; world units are window pixels, origin bottom-left, y up.</summary>
     public Matrix4x4 WorldMatrix
     {

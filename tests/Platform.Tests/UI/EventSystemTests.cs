@@ -127,6 +127,27 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_window_canvas_with_its_raycaster_off_lets_taps_through_to_what_is_beneath()
+    {
+        var window = UiFactory.CreateUiObject(ui.Root, "Window");
+        window.StretchToParent();
+        window.GameObject.AddComponent<Canvas>();
+        var raycaster = window.GameObject.AddComponent<GraphicRaycaster>();
+        UiFactory.CreateImage(window, "Backdrop", Color.Black).RectTransform.StretchToParent();
+
+        ui.Tap(SpotA);
+        Assert.Empty(clicks);
+
+        raycaster.Enabled = false;
+        ui.Tap(SpotA);
+        Assert.Equal(["A"], clicks);
+
+        raycaster.DestroySelf();
+        ui.Tap(SpotA);
+        Assert.Equal(["A"], clicks);
+    }
+
+    [Fact]
     public void Hover_and_press_looks_follow_the_touch()
     {
         ui.Touches.Enqueue(SpotA, TouchPhase.Began);

@@ -81,4 +81,23 @@ public sealed class GaugeAndTextTests : IDisposable
         image.Sprite = null;
         Assert.Equal("quad", Assert.Single(ui.Draw()).Kind);
     }
+
+    [Theory]
+    [InlineData(FillMethod.LeftToRight, 0f, 0f, 0.25f, 1f)]
+    [InlineData(FillMethod.RightToLeft, 0.75f, 0f, 1f, 1f)]
+    [InlineData(FillMethod.BottomToTop, 0f, 0.75f, 1f, 1f)]
+    public void A_filled_image_shows_its_fill_amount_of_quad_and_picture_from_its_origin(FillMethod method, float left, float top, float right, float bottom)
+    {
+        var texture = new Texture("bar", 100, 40, new byte[100 * 40 * 4]);
+        var image = UiFactory.CreateImage(ui.Root, "Bar", Color.White, new Sprite("bar", texture));
+        image.RectTransform.PlaceAt(Vector2.Zero, new Vector2(200f, 80f), Vector2.Zero);
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillAmount = 0.25f;
+
+        var call = Assert.Single(ui.Draw());
+
+        RectLayoutTests.AssertRect(call.Quad, 100f * left, 920f + (40f * top), 100f * (right - left), 40f * (bottom - top));
+        Assert.Equal(new System.Drawing.RectangleF(100f * left, 40f * top, 100f * (right - left), 40f * (bottom - top)), call.Source);
+    }
 }
