@@ -1,12 +1,15 @@
 using Microsoft.Extensions.Time.Testing;
 using Platform.Diagnostics;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Rendering.Headless;
 using Platform.Storage;
 
 namespace Platform.Hosting;
 
 /// <summary>
-/// The engine without a window: a fixed frame delta, a fake clock advanced with every frame, a temporary
-/// data folder removed on dispose. Tests, benchmarks and tools run the real frame loop through it.
+/// The engine without a window: the headless renderer (all render state, no drawing), scripted touches, a fixed
+/// frame delta, a fake clock advanced with every frame, a temporary data folder removed on dispose. Tests, benchmarks and tools run the real frame loop through it.
 /// A failure caught inside a frame (a lifecycle step, a routine) fails the frame call unless
 /// <see cref="ThrowOnFailure"/> is cleared.
 /// </summary>
@@ -26,7 +29,15 @@ public sealed class HeadlessHost : IDisposable
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N")));
         Engine = new Engine(Log, Clock) { CollectFailures = true };
+        Render = RenderSystem.Attach(Engine, new HeadlessRenderBackend());
+        Input = ScriptedInput.Attach(Engine);
     }
+
+    /// <summary>The headless renderer: cameras, renderers and screen layers keep their state; nothing is drawn.</summary>
+    public RenderSystem Render { get; }
+
+    /// <summary>Scripted touches, fed to the engine frame by frame.</summary>
+    public ScriptedInput Input { get; }
 
     public Engine Engine { get; }
 

@@ -4,7 +4,6 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Rendering.Headless;
 using Platform.Scenes;
 using Platform.Tweening;
 
@@ -30,8 +29,6 @@ internal sealed class BattleFixture : IDisposable
         Physics.Layers.SetName(BaseLayer, "Base");
         Physics.Gravity = Vector3.Zero;
         Tweens = TweenRunner.Attach(Engine);
-        Render = RenderSystem.Attach(Engine, new HeadlessRenderBackend());
-        Input = ScriptedInput.Attach(Engine);
 
         MergeEffect = new Prefab("merge", r => r.AddComponent<EffectComponent>());
         KickEffect = new Prefab("kick", r => r.AddComponent<EffectComponent>());
@@ -50,9 +47,9 @@ internal sealed class BattleFixture : IDisposable
 
     public TweenRunner Tweens { get; }
 
-    public RenderSystem Render { get; }
+    public RenderSystem Render => Host.Render;
 
-    public ScriptedInput Input { get; }
+    public ScriptedInput Input => Host.Input;
 
     public PrefabsByPowerService Pieces { get; }
 

@@ -7,7 +7,6 @@ using Game.Content.Battle;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
-using Platform.Rendering.Headless;
 using Platform.Sdk.Attribution;
 
 namespace Game.Tests.EndToEnd;
@@ -19,8 +18,6 @@ internal sealed class GameSession : IDisposable
     {
         Host = new HeadlessHost(frameDelta: 1f / 50f);
         Host.Engine.Random = new Random(seed);
-        Render = RenderSystem.Attach(Host.Engine, new HeadlessRenderBackend());
-        Input = ScriptedInput.Attach(Host.Engine);
         GameApp.Compose(Host.Engine, Host.DataFolder, level, Attribution);
         Host.Start();
     }
@@ -29,9 +26,9 @@ internal sealed class GameSession : IDisposable
 
     public Engine Engine => Host.Engine;
 
-    public RenderSystem Render { get; }
+    public RenderSystem Render => Host.Render;
 
-    public ScriptedInput Input { get; }
+    public ScriptedInput Input => Host.Input;
 
     public RecordingAttributionSdk Attribution { get; } = new();
 
