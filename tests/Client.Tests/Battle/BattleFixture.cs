@@ -13,7 +13,7 @@ namespace Client.Tests.Battle;
 /// A headless engine set up as the battle needs it: physics with the "Hero", "Enemy" and "Base" layers, tweens,
 /// a headless renderer, scripted touches and a piece factory whose templates are plain spheres.
 /// </summary>
-internal sealed class BattleFixture : IDisposable
+internal sealed partial class BattleFixture : IDisposable
 {
     public const int HeroLayer = 8;
     public const int EnemyLayer = 9;
@@ -33,6 +33,9 @@ internal sealed class BattleFixture : IDisposable
         MergeEffect = new Prefab("merge", r => r.AddComponent<EffectComponent>());
         KickEffect = new Prefab("kick", r => r.AddComponent<EffectComponent>());
         Pieces = Engine.CreateObject("pieces").AddComponent<PrefabsByPowerService>();
+
+        // The factory outlives scene loads so tests that play a scene and restart it keep one set of templates.
+        Pieces.GameObject.KeepAcrossSceneLoads();
         Pieces.heroPrefab = new Prefab("hero", root => BuildPiece<TestHero>(root, HeroLayer));
         Pieces.enemyPrefab = new Prefab("enemy", root => BuildPiece<Enemy>(root, EnemyLayer));
         Pieces.heroes = Sprites("hero", 8);
@@ -56,6 +59,9 @@ internal sealed class BattleFixture : IDisposable
     public Prefab MergeEffect { get; }
 
     public Prefab KickEffect { get; }
+
+    /// <summary>Push of enemies created from now on; 0 keeps them where they are placed.</summary>
+    public float EnemySpeed { get; set; } = 5f;
 
     /// <summary>A hero of <paramref name="power"/> at <paramref name="position"/>, its collider already on (as after a flick).</summary>
     public TestHero Hero(int power, Vector3 position, Vector3 velocity = default)
@@ -101,6 +107,10 @@ internal sealed class BattleFixture : IDisposable
             hero.collider = collider;
             hero.mergeEffect = MergeEffect;
             hero.kickEffect = KickEffect;
+        }
+        else if (piece is Enemy enemy)
+        {
+            enemy.speed = EnemySpeed;
         }
     }
 }
