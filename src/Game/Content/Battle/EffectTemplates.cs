@@ -10,7 +10,7 @@ public static class EffectTemplates
 {
     public static Prefab Merge() => Burst("MergeEffect", e => GeneratedSprites.For(e).Ring(128, 14), new Color(255, 214, 64), 0.3f, 1.9f, 0f);
 
-    public static Prefab Kick() => Burst("KickEffect", e => GeneratedSprites.For(e).Star(128), new Color(255, 90, 70), 0.5f, 1.6f, 240f);
+    public static Prefab Kick() => Burst("KickEffect", e => GeneratedSprites.For(e).Star(128), new Color(255, 196, 60), 0.6f, 2f, 240f);
 
     public static Prefab BaseHit() => Burst("BaseHitEffect", e => GeneratedSprites.For(e).Disc(128), new Color(255, 150, 40), 0.5f, 2.4f, 0f);
 

@@ -18,8 +18,26 @@ internal static class ScreensBuilder
         var canvas = (RectTransform)canvasObject.Transform;
         var sprites = GeneratedSprites.For(scene.Engine);
 
+        BuildTitle(canvas);
         BuildHealth(canvas, health, labelAnchor, sprites);
         BuildEndScreen(canvas, health, spawners, sprites);
+    }
+
+    private static void BuildTitle(RectTransform canvas)
+    {
+        var title = UiFactory.CreateText(canvas, "Title", "PowerFlick", 96f, Color.White);
+        title.RaycastTarget = false;
+        title.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        title.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        title.RectTransform.SizeDelta = new Vector2(0f, 140f);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, -70f);
+
+        var hint = UiFactory.CreateText(canvas, "Hint", "Drag to aim, release to flick", 44f, new Color(255, 255, 255, 220));
+        hint.RaycastTarget = false;
+        hint.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        hint.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        hint.RectTransform.SizeDelta = new Vector2(0f, 70f);
+        hint.RectTransform.AnchoredPosition = new Vector2(0f, -215f);
     }
 
     private static void BuildHealth(RectTransform canvas, HealthComponent health, Transform labelAnchor, GeneratedSprites sprites)
