@@ -16,6 +16,9 @@ public sealed class Image : Graphic
 
     public ImageType Type { get; set; }
 
+    /// <summary>The sprite's fixed edges for <see cref="ImageType.Sliced"/>.</summary>
+    public SliceBorder Border { get; set; }
+
     public FillMethod FillMethod { get; set; }
 
     /// <summary>Fraction shown by a <see cref="ImageType.Filled"/> image, 0 to 1.</summary>
@@ -30,6 +33,12 @@ public sealed class Image : Graphic
         var color = DrawColor(alpha);
         if (color.A == 0)
         {
+            return;
+        }
+
+        if (Type == ImageType.Sliced && Sprite is { } sliced && Border != default)
+        {
+            DrawSliced(painter, quad, sliced, color);
             return;
         }
 
@@ -75,6 +84,49 @@ public sealed class Image : Graphic
         var r = sprite.Rect;
         var source = new RectangleF(r.X + (r.Width * srcLeft), r.Y + (r.Height * srcTop), r.Width * (srcRight - srcLeft), r.Height * (srcBottom - srcTop));
         painter.DrawTexture(part, sprite.Texture, source, color);
+    }
+
+    private void DrawSliced(IUiPainter painter, in ScreenQuad quad, Sprite sprite, Color color)
+    {
+        var rect = RectTransform.ResolvedRect;
+        var border = Border;
+        var source = sprite.Rect;
+        if (rect.Width <= 0f || rect.Height <= 0f || source.Width <= 0f || source.Height <= 0f)
+        {
+            return;
+        }
+
+        // Borders shrink together when the rectangle is smaller than they are.
+        var fit = 1f;
+        if (border.Left + border.Right > rect.Width)
+        {
+            fit = rect.Width / (border.Left + border.Right);
+        }
+
+        if (border.Top + border.Bottom > rect.Height)
+        {
+            fit = MathF.Min(fit, rect.Height / (border.Top + border.Bottom));
+        }
+
+        Span<float> u = [0f, border.Left * fit / rect.Width, 1f - (border.Right * fit / rect.Width), 1f];
+        Span<float> v = [0f, border.Top * fit / rect.Height, 1f - (border.Bottom * fit / rect.Height), 1f];
+        // Source edges in sprite pixels.
+        Span<float> sx = [0f, border.Left, source.Width - border.Right, source.Width];
+        Span<float> sy = [0f, border.Top, source.Height - border.Bottom, source.Height];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                if (u[column + 1] <= u[column] || v[row + 1] <= v[row])
+                {
+                    continue;
+                }
+
+                var piece = quad.Sub(u[column], v[row], u[column + 1], v[row + 1]);
+                var from = new RectangleF(source.X + sx[column], source.Y + sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
+                painter.DrawTexture(piece, sprite.Texture, from, color);
+            }
+        }
     }
 
     private static void Cut(FillMethod method, float amount, ref float left, ref float top, ref float right, ref float bottom)

@@ -82,6 +82,26 @@ public sealed class GaugeAndTextTests : IDisposable
         Assert.Equal("quad", Assert.Single(ui.Draw()).Kind);
     }
 
+    [Fact]
+    public void A_sliced_image_keeps_its_corners_and_stretches_its_middle()
+    {
+        var texture = new Texture("panel", 100, 40, new byte[100 * 40 * 4]);
+        var image = UiFactory.CreateImage(ui.Root, "Panel", Color.White, new Sprite("panel", texture));
+        image.RectTransform.PlaceAt(Vector2.Zero, new Vector2(400f, 80f), Vector2.Zero);
+        image.Type = ImageType.Sliced;
+        image.Border = SliceBorder.All(10f);
+
+        var calls = ui.Draw();
+
+        // 400 × 80 units at scale 0.5: 200 × 40 px from (0, 920); 10-unit corners are 5 px.
+        Assert.Equal(9, calls.Count);
+        RectLayoutTests.AssertRect(calls[0].Quad, 0f, 920f, 5f, 5f);
+        Assert.Equal(new System.Drawing.RectangleF(0f, 0f, 10f, 10f), calls[0].Source);
+        RectLayoutTests.AssertRect(calls[4].Quad, 5f, 925f, 190f, 30f);
+        Assert.Equal(new System.Drawing.RectangleF(10f, 10f, 80f, 20f), calls[4].Source);
+        RectLayoutTests.AssertRect(calls[8].Quad, 195f, 955f, 5f, 5f);
+    }
+
     [Theory]
     [InlineData(FillMethod.LeftToRight, 0f, 0f, 0.25f, 1f)]
     [InlineData(FillMethod.RightToLeft, 0.75f, 0f, 1f, 1f)]

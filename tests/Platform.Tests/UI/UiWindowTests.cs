@@ -53,6 +53,11 @@ public sealed class UiWindowTests : IDisposable
         AssertNear(PanelColor, Sample(frame, panelQuad, 0.03f, 0.5f), "panel body");
         AssertNear(Color.Black, Sample(frame, panelQuad, -0.05f, 0.5f), "outside the panel");
 
+        // Sliced: the 40-unit (20 px) corner radius holds at the panel's size, so its very corner is background.
+        var corner = panelQuad.TopLeft + new Vector2(2f, 2f);
+        AssertNear(Color.Black, frame.GetPixel((int)corner.X, (int)corner.Y), "rounded corner");
+        AssertNear(PanelColor, frame.GetPixel((int)corner.X + 18, (int)corner.Y + 18), "inside the corner curve");
+
         var star = panel.Star.RectTransform.GetScreenQuad();
         AssertNear(StarColor, Sample(frame, star, 0.5f, 0.55f), "star centre");
         AssertNear(PanelColor, Sample(frame, star, 0.05f, 0.5f), "beside the square star, inside its stretched rect");
@@ -106,7 +111,9 @@ public sealed class UiWindowTests : IDisposable
         var sprites = GeneratedSprites.For(engine);
         var canvas = UiFactory.CreateCanvas(engine, "Canvas");
 
-        var panel = UiFactory.CreateImage(canvas.Transform, "Panel", PanelColor, sprites.RoundedPanel(200, 250, 16));
+        var panel = UiFactory.CreateImage(canvas.Transform, "Panel", PanelColor, sprites.RoundedPanel(96, 96, 40));
+        panel.Type = ImageType.Sliced;
+        panel.Border = SliceBorder.All(40f);
         panel.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(800f, 1000f), Vector2.Zero);
         var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = LayoutPadding.All(40f);
@@ -120,6 +127,10 @@ public sealed class UiWindowTests : IDisposable
         var gauge = UiFactory.CreateGauge(panel.Transform, "Gauge", TrackColor, HandleColor, fill: 0.5f);
         Prefer(gauge.RectTransform, 60f);
         var button = UiFactory.CreateButton(panel.Transform, "Play", ButtonColor, "Play", onClick);
+        var face = (Image)button.TargetGraphic!;
+        face.Sprite = sprites.RoundedPanel(64, 64, 24);
+        face.Type = ImageType.Sliced;
+        face.Border = SliceBorder.All(24f);
         button.GetComponentInChildren<Text>()!.FontSize = 70f;
         Prefer(button.RectTransform, 160f);
         return new DemoPanel(panel.RectTransform, title, star, gauge, button);
