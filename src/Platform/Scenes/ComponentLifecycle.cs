@@ -113,9 +113,13 @@ public sealed class ComponentLifecycle
         }
     }
 
-    internal void RunUpdates()
+    internal void RunUpdates() => RunSteps(Updating, fixedStep: false);
+
+    internal void RunFixedUpdates() => RunSteps(FixedUpdating, fixedStep: true);
+
+    // Items added while stepping wait for the next pass; removed ones leave holes closed afterwards.
+    private void RunSteps(ComponentList list, bool fixedStep)
     {
-        var list = Updating;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -127,36 +131,18 @@ public sealed class ComponentLifecycle
 
             try
             {
-                c.RunUpdate();
+                if (fixedStep)
+                {
+                    c.RunFixedUpdate();
+                }
+                else
+                {
+                    c.RunUpdate();
+                }
             }
             catch (Exception e)
             {
-                engine.ReportFailure($"{c.GetType().Name}.Update on '{c.GameObject.Name}'", e);
-            }
-        }
-
-        list.Compact();
-    }
-
-    internal void RunFixedUpdates()
-    {
-        var list = FixedUpdating;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c is null)
-            {
-                continue;
-            }
-
-            try
-            {
-                c.RunFixedUpdate();
-            }
-            catch (Exception e)
-            {
-                engine.ReportFailure($"{c.GetType().Name}.FixedUpdate on '{c.GameObject.Name}'", e);
+                engine.ReportFailure($"{c.GetType().Name}.{(fixedStep ? "FixedUpdate" : "Update")} on '{c.GameObject.Name}'", e);
             }
         }
 

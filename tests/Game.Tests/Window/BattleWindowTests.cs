@@ -6,6 +6,7 @@ using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
 using Platform.Storage;
+using Platform.Tests.Rendering;
 
 namespace Game.Tests.Window;
 
