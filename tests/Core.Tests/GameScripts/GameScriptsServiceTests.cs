@@ -47,6 +47,10 @@ public sealed class GameScriptsServiceTests : IDisposable
         Assert.True(app.Record.IsScriptFinished("b"));
         Assert.False(app.Record.IsScriptFinished("a"));
         Assert.True(SavedRecord().IsScriptFinished("b"));
+
+        // "b" is finished now, so the next signal passes it over and "c" is the one that succeeds.
+        Assert.True(first.TryToRun(new Ping()));
+        Assert.Equal(["b", "c"], log.Ran);
     }
 
     [Fact]

@@ -10,11 +10,12 @@ namespace Core.Tests.Graphics;
 public sealed class GraphicsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly RenderSettings settings = new();
+    private readonly RenderSettings settings;
 
     public GraphicsTests()
     {
-        host.Engine.AddSystem(settings);
+        // The settings the host's renderer reads, started away from the level the app picks.
+        settings = host.Engine.GetSystem<RenderSettings>();
         settings.SetQualityLevel(0);
     }
 
