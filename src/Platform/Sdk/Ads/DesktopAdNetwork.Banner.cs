@@ -1,0 +1,102 @@
+using Platform.Rendering;
+using RectangleF = System.Drawing.RectangleF;
+
+namespace Platform.Sdk.Ads;
+
+public sealed partial class DesktopAdNetwork
+{
+    private string bannerId = string.Empty;
+    private bool bannerCreated;
+    private bool bannerLoading;
+    private bool bannerLoaded;
+    private bool bannerWanted;
+
+    /// <summary>Where the banner sits; bottom centre until created elsewhere.</summary>
+    public BannerPosition BannerPlace { get; private set; } = BannerPosition.BottomCenter;
+
+    public Color BannerBackground { get; private set; } = Color.Black;
+
+    /// <summary>True while a loaded banner is asked to be on screen, which is when it is drawn.</summary>
+    public bool IsBannerOnScreen => bannerLoaded && bannerWanted;
+
+    /// <summary>One banner: creating another replaces the first. It starts loading once the network is initialised.</summary>
+    public void CreateBanner(string adUnitId, BannerPosition position)
+    {
+        bannerId = adUnitId;
+        BannerPlace = position;
+        bannerCreated = true;
+        if (IsInitialized)
+        {
+            LoadBanner();
+        }
+    }
+
+    public void SetBannerBackgroundColor(string adUnitId, Color color)
+    {
+        if (adUnitId == bannerId)
+        {
+            BannerBackground = color;
+        }
+    }
+
+    public void ShowBanner(string adUnitId)
+    {
+        if (!bannerCreated || adUnitId != bannerId || bannerWanted)
+        {
+            return;
+        }
+
+        bannerWanted = true;
+        if (bannerLoaded)
+        {
+            Post(PayBannerImpression);
+        }
+    }
+
+    public void HideBanner(string adUnitId)
+    {
+        if (adUnitId == bannerId)
+        {
+            bannerWanted = false;
+        }
+    }
+
+    public RectangleF GetBannerLayout(string adUnitId) =>
+        bannerCreated && adUnitId == bannerId ? TestAdScreen.BannerRect(Screen.ScreenSize, BannerPlace) : RectangleF.Empty;
+
+    /// <summary>A tap on the banner strip.</summary>
+    internal void OnBannerTapped() => BannerClicked?.Invoke(bannerId, Info(bannerId, null, 0));
+
+    // Like a real network the test network keeps trying to fill its banner after a failure.
+    private void LoadBanner()
+    {
+        if (bannerLoading)
+        {
+            return;
+        }
+
+        bannerLoading = true;
+        var fails = NextLoadFails();
+        var id = bannerId;
+        After(NextLoadSeconds(), () =>
+        {
+            bannerLoading = false;
+            if (fails)
+            {
+                BannerLoadFailed?.Invoke(id, NoFill);
+                After(options.BannerRetrySeconds, LoadBanner);
+                return;
+            }
+
+            var first = !bannerLoaded;
+            bannerLoaded = true;
+            BannerLoaded?.Invoke(id, Info(id, null, 0));
+            if (first && bannerWanted)
+            {
+                PayBannerImpression();
+            }
+        });
+    }
+
+    private void PayBannerImpression() => BannerAdRevenuePaid?.Invoke(bannerId, Info(bannerId, null, options.BannerRevenue));
+}

@@ -1,0 +1,152 @@
+namespace Platform.Sdk.Ads;
+
+public sealed partial class DesktopAdNetwork
+{
+    private static readonly AdErrorInfo NoFill = new() { Code = AdErrorCode.NoFill, Message = "The test network had no ad to fill this request." };
+    private static readonly AdErrorInfo NotInitialized = new() { Code = AdErrorCode.Unspecified, Message = "The ad network is not initialized yet." };
+    private static readonly AdErrorInfo NotReady = new() { Code = AdErrorCode.FullscreenAdNotReady, Message = "No ad of this unit is loaded." };
+    private static readonly AdErrorInfo AlreadyShowing = new() { Code = AdErrorCode.FullscreenAdAlreadyShowing, Message = "Another full-screen ad is on screen." };
+    private static readonly AdReward TestReward = new() { Label = "test reward", Amount = 1 };
+
+    private readonly HashSet<string> readyInterstitials = [];
+    private readonly HashSet<string> loadingInterstitials = [];
+    private readonly HashSet<string> readyRewarded = [];
+    private readonly HashSet<string> loadingRewarded = [];
+
+    public void LoadInterstitial(string adUnitId) => Load(rewarded: false, adUnitId);
+
+    public bool IsInterstitialReady(string adUnitId) => readyInterstitials.Contains(adUnitId);
+
+    public void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null) =>
+        ShowFullScreen(rewarded: false, adUnitId, placement);
+
+    public void LoadRewardedAd(string adUnitId) => Load(rewarded: true, adUnitId);
+
+    public bool IsRewardedAdReady(string adUnitId) => readyRewarded.Contains(adUnitId);
+
+    public void ShowRewardedAd(string adUnitId, string? placement = null, string? customData = null) =>
+        ShowFullScreen(rewarded: true, adUnitId, placement);
+
+    /// <summary>The rewarded ad on screen has run its full time.</summary>
+    internal void OnRewardEarned(AdInfo info) => RewardedAdReceivedReward?.Invoke(info.AdUnitIdentifier, TestReward, info);
+
+    /// <summary>The player closed the full-screen ad.</summary>
+    internal void OnFullScreenClosed(bool rewarded, AdInfo info)
+    {
+        if (rewarded)
+        {
+            RewardedAdHidden?.Invoke(info.AdUnitIdentifier, info);
+        }
+        else
+        {
+            InterstitialHidden?.Invoke(info.AdUnitIdentifier, info);
+        }
+    }
+
+    // One load per ad unit is in flight at a time; asking again while it runs waits for the same outcome, and asking
+    // when an ad is already loaded answers loaded at once.
+    private void Load(bool rewarded, string adUnitId)
+    {
+        if (!IsInitialized)
+        {
+            Post(() => RaiseLoadFailed(rewarded, adUnitId, NotInitialized));
+            return;
+        }
+
+        var ready = rewarded ? readyRewarded : readyInterstitials;
+        var loading = rewarded ? loadingRewarded : loadingInterstitials;
+        if (ready.Contains(adUnitId))
+        {
+            Post(() => RaiseLoaded(rewarded, adUnitId));
+            return;
+        }
+
+        if (!loading.Add(adUnitId))
+        {
+            return;
+        }
+
+        var fails = NextLoadFails();
+        After(NextLoadSeconds(), () =>
+        {
+            loading.Remove(adUnitId);
+            if (fails)
+            {
+                RaiseLoadFailed(rewarded, adUnitId, NoFill);
+                return;
+            }
+
+            ready.Add(adUnitId);
+            RaiseLoaded(rewarded, adUnitId);
+        });
+    }
+
+    private void ShowFullScreen(bool rewarded, string adUnitId, string? placement)
+    {
+        var info = Info(adUnitId, placement, rewarded ? options.RewardedRevenue : options.InterstitialRevenue);
+        var ready = rewarded ? readyRewarded : readyInterstitials;
+        if (Screen.IsFullScreenOpen)
+        {
+            Post(() => RaiseDisplayFailed(rewarded, info, AlreadyShowing));
+            return;
+        }
+
+        if (!ready.Remove(adUnitId))
+        {
+            Post(() => RaiseDisplayFailed(rewarded, info, NotReady));
+            return;
+        }
+
+        Screen.OpenFullScreen(rewarded, info);
+        Post(() =>
+        {
+            if (rewarded)
+            {
+                RewardedAdDisplayed?.Invoke(adUnitId, info);
+                RewardedAdRevenuePaid?.Invoke(adUnitId, info);
+            }
+            else
+            {
+                InterstitialDisplayed?.Invoke(adUnitId, info);
+                InterstitialAdRevenuePaid?.Invoke(adUnitId, info);
+            }
+        });
+    }
+
+    private void RaiseLoaded(bool rewarded, string adUnitId)
+    {
+        var info = Info(adUnitId, null, 0);
+        if (rewarded)
+        {
+            RewardedAdLoaded?.Invoke(adUnitId, info);
+        }
+        else
+        {
+            InterstitialLoaded?.Invoke(adUnitId, info);
+        }
+    }
+
+    private void RaiseLoadFailed(bool rewarded, string adUnitId, AdErrorInfo error)
+    {
+        if (rewarded)
+        {
+            RewardedAdLoadFailed?.Invoke(adUnitId, error);
+        }
+        else
+        {
+            InterstitialLoadFailed?.Invoke(adUnitId, error);
+        }
+    }
+
+    private void RaiseDisplayFailed(bool rewarded, AdInfo info, AdErrorInfo error)
+    {
+        if (rewarded)
+        {
+            RewardedAdDisplayFailed?.Invoke(info.AdUnitIdentifier, error, info);
+        }
+        else
+        {
+            InterstitialDisplayFailed?.Invoke(info.AdUnitIdentifier, error, info);
+        }
+    }
+}

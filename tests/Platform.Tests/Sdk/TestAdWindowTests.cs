@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Numerics;
+using Platform.Hosting;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Rendering.Desktop;
+using Platform.Sdk.Ads;
+using Platform.Tests.Rendering;
+
+namespace Platform.Tests.Sdk;
+
+/// <summary>The desktop test ad network in the real window under a (virtual) display, on the real clock, tapped by scripted touches.</summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class TestAdWindowTests : IDisposable
+{
+    // POWERFLICK_KEEP_CAPTURES names a folder to keep the captures in, for looking at them.
+    private static readonly string? KeepFolder = Environment.GetEnvironmentVariable("POWERFLICK_KEEP_CAPTURES");
+
+    private readonly string folder = KeepFolder ?? Path.Combine(Path.GetTempPath(), "powerflick-ad-window-tests", Guid.NewGuid().ToString("N"));
+    private readonly List<string> events = [];
+
+    public void Dispose()
+    {
+        if (KeepFolder is null && Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void A_rewarded_test_ad_watched_to_the_end_grants_its_reward_and_one_closed_early_does_not()
+    {
+        using var host = new DesktopHost();
+        host.Engine.Scenes.Add(DemoScene.Definition);
+        var input = ScriptedInput.Attach(host.Engine);
+        var options = new DesktopAdNetworkOptions
+        {
+            InitializeSeconds = 0.1, MinLoadSeconds = 0.05, MaxLoadSeconds = 0.1, LoadFailureChance = 0, RewardedSeconds = 1,
+        };
+        var network = new DesktopAdNetwork(host.Engine, options);
+        network.RewardedAdDisplayed += (_, _) => events.Add("displayed");
+        network.RewardedAdReceivedReward += (_, _, _) => events.Add("reward");
+        network.RewardedAdHidden += (_, _) => events.Add("hidden");
+        host.Start();
+        network.SetSdkKey("window-test-key");
+        network.InitializeSdk();
+        network.CreateBanner("banner", BannerPosition.BottomCenter);
+        network.SetBannerBackgroundColor("banner", Color.Black);
+        network.ShowBanner("banner");
+        RunUntil(host, () => network.IsInitialized && network.IsBannerOnScreen, "the network starts and fills its banner");
+
+        // Watched to the end.
+        ShowLoadedRewarded(host, network);
+        RunUntil(host, () => network.Screen.SecondsLeft < 0.7, "the countdown runs");
+        var watching = host.CaptureFrame(Path.Combine(folder, "rewarded.png"));
+        Assert.Equal(TestAdScreen.OverlayColor, watching.GetPixel(20, 300));
+        Assert.Equal(TestAdScreen.CloseButtonColor, watching.GetPixel(448, 28));
+        Assert.Equal(TestAdScreen.ProgressColor, watching.GetPixel(30, 490));
+        Assert.Equal(TestAdScreen.OverlayColor, watching.GetPixel(270, 935));
+        Assert.True(CountBright(watching, 20, 380, 400, 50) > 50, "the ad's label is drawn");
+        RunUntil(host, () => events.Contains("reward"), "the reward is granted");
+        TapClose(host, input);
+        Assert.Equal(["displayed", "reward", "hidden"], events);
+
+        // Closed early.
+        events.Clear();
+        ShowLoadedRewarded(host, network);
+        host.RunFrames(2);
+        TapClose(host, input);
+        var stopwatch = Stopwatch.StartNew();
+        while (stopwatch.Elapsed < TimeSpan.FromSeconds(1.5))
+        {
+            host.RunFrames(1);
+        }
+
+        var after = host.CaptureFrame(Path.Combine(folder, "after.png"));
+        Assert.Equal(["displayed", "hidden"], events);
+        Assert.False(network.Screen.IsFullScreenOpen);
+        Assert.Equal(Color.Black, after.GetPixel(111, 911));
+        Assert.Equal(TestAdScreen.BannerColor, after.GetPixel(120, 920));
+        Assert.Equal(DemoScene.Sky, after.GetPixel(270, 60));
+    }
+
+    private static void ShowLoadedRewarded(DesktopHost host, DesktopAdNetwork network)
+    {
+        network.LoadRewardedAd("rewarded");
+        RunUntil(host, () => network.IsRewardedAdReady("rewarded"), "the rewarded ad loads");
+        network.ShowRewardedAd("rewarded", "window-test");
+        RunUntil(host, () => network.Screen.IsRewardedOpen, "the ad opens");
+    }
+
+    private static void TapClose(DesktopHost host, ScriptedInput input)
+    {
+        var close = TestAdScreen.CloseButtonRect(new Vector2(540, 960));
+        input.Tap(new Vector2(close.X + (close.Width / 2), 960 - (close.Y + (close.Height / 2))));
+        host.RunFrames(3);
+    }
+
+    private static void RunUntil(DesktopHost host, Func<bool> condition, string what)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(stopwatch.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting: " + what);
+            Assert.True(host.RunFrames(1), "the window stays open");
+        }
+    }
+
+    private static int CountBright(CapturedFrame frame, int x0, int y0, int width, int height)
+    {
+        var count = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                var c = frame.GetPixel(x, y);
+                if (c.R > 200 && c.G > 200 && c.B > 200)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}
