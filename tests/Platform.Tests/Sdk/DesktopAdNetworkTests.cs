@@ -173,6 +173,32 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Equal(RectangleF.Empty, network.GetBannerLayout("other"));
     }
 
+    [Fact]
+    public void Frames_with_a_rewarded_ad_and_the_banner_on_screen_allocate_nothing()
+    {
+        var network = Started(out var id);
+        network.CreateBanner("banner-1", BannerPosition.BottomCenter);
+        network.ShowBanner("banner-1");
+        LoadRewarded(network, id);
+        Assert.True(host.RunUntil(() => network.IsBannerOnScreen, 100));
+        network.ShowRewardedAd(id);
+        host.RunFrames(5);
+        painter.Clear();
+        painter.Quads.Capacity = 64;
+        painter.Texts.Capacity = 64;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            host.RunFrame();
+            painter.Clear();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(network.Screen.IsRewardedOpen);
+        Assert.True(network.Screen.SecondsLeft < 4.5, "the countdown ran meanwhile");
+    }
+
     /// <summary>A network that never fails its loads (unless told), started and initialised.</summary>
     private DesktopAdNetwork Started(out string adUnitId, DesktopAdNetworkOptions? options = null, int seed = 1)
     {
