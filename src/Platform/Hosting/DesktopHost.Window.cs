@@ -36,6 +36,12 @@ public sealed partial class DesktopHost
             throw new InvalidOperationException("The window could not be opened.");
         }
 
+        // Raylib keeps configuration flags from an earlier window of the process: a visible window must say so.
+        if (!Options.Hidden && Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         // A phone game has no quit key; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(Render.Settings.TargetFrameRate, 0));

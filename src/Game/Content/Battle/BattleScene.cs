@@ -1,6 +1,7 @@
 using System.Numerics;
 using Client.Analytics;
 using Client.Mechanics;
+using Core.GameScripts;
 using Platform.Rendering;
 using Platform.Scenes;
 
@@ -17,6 +18,9 @@ public static class BattleScene
     {
         // The first scene carries the analytics bootstrapper; the copies that come with reloads remove themselves.
         scene.CreateObject("Analytics").AddComponent<AnalyticsBootstrapper>();
+
+        // Designer scripts run here; this level ships none, so the service only applies the banner permission.
+        scene.CreateObject("Game Scripts").AddComponent<GameScriptsService>();
         BuildCamera(scene);
         FieldBuilder.Build(scene);
 
