@@ -1,0 +1,161 @@
+using System.Numerics;
+using Client.Analytics;
+using Client.Mechanics;
+using Client.Spawners;
+using Platform.Sdk.Attribution;
+
+namespace Client.Tests.Battle;
+
+public sealed class BaseAndEndTests : IDisposable
+{
+    private readonly BattleFixture battle = new();
+    private readonly RecordingAttributionSdk attribution;
+    private BattleScreens screens = null!;
+
+    public BaseAndEndTests() => attribution = battle.UseAnalytics();
+
+    public void Dispose() => battle.Dispose();
+
+    private int LoseLines => battle.Host.LogLines.Count(l => l.Text == "U lose");
+
+    [Fact]
+    public void An_enemy_that_reaches_the_base_costs_its_power_and_the_label_and_gauge_follow()
+    {
+        battle.PlayScene(() => screens = battle.Screens(startHealth: 4));
+        Assert.Equal("16", screens.HealthLabel.Value);
+        Assert.Equal(1f, screens.Gauge.Size);
+
+        var enemy = battle.Enemy(2, BattleFixture.DefaultSpawnPoint);
+        Assert.True(battle.Host.RunUntil(() => enemy.GameObject.IsDestroyed, 300));
+        battle.Host.RunFrame();
+
+        Assert.Equal(2, screens.Health.Health);
+        Assert.Equal("4", screens.HealthLabel.Value);
+        Assert.Equal(0.5f, screens.Gauge.Size);
+        var hit = Assert.Single(battle.Alive("hit"));
+        Assert.InRange(hit.Transform.Position.Z, BattleFixture.BasePosition.Z - 1.2f, BattleFixture.BasePosition.Z);
+        Assert.False(screens.EndScreen.GameObject.ActiveSelf);
+        Assert.Equal(1f, battle.Engine.Time.TimeScale);
+        Assert.Equal(0, LoseLines);
+        Assert.Empty(EndResults());
+    }
+
+    [Fact]
+    public void Health_2_and_an_enemy_of_power_3_lose_the_game_once_and_stop_time()
+    {
+        battle.PlayScene(() => screens = battle.Screens(startHealth: 2));
+        var deaths = 0;
+        screens.Health.Die += () => deaths++;
+
+        var enemy = battle.Enemy(3, BattleFixture.DefaultSpawnPoint);
+        Assert.True(battle.Host.RunUntil(() => enemy.GameObject.IsDestroyed, 300));
+        battle.Host.RunFrame();
+
+        Assert.Equal(0, screens.Health.Health);
+        Assert.Equal("0", screens.HealthLabel.Value);
+        Assert.Equal(0f, screens.Gauge.Size);
+        Assert.True(screens.EndScreen.GameObject.ActiveSelf);
+        Assert.Same(screens.FailIcon, screens.EndScreen.icon!.Sprite);
+        Assert.Equal("Tap to restart", screens.EndScreen.text!.Value);
+        Assert.Equal(0f, battle.Engine.Time.TimeScale);
+        Assert.Equal(1, LoseLines);
+        Assert.Equal(["False"], EndResults());
+
+        screens.Health.TakeDamage(1);
+        battle.Host.RunFrames(10);
+        Assert.Equal((0, 1, 1), (screens.Health.Health, deaths, LoseLines));
+        Assert.Single(EndResults());
+    }
+
+    [Fact]
+    public void With_two_enemy_spawners_the_win_shows_only_after_the_second_has_finished()
+    {
+        battle.EnemySpeed = 0f;
+        EnemySpawner first = null!, second = null!;
+        battle.PlayScene(() =>
+        {
+            first = battle.EnemySpawner([], startEnemies: [1], spawnPoints: [new Vector3(-3f, 0.5f, 2f)]);
+            second = battle.EnemySpawner([], startEnemies: [1], spawnPoints: [new Vector3(3f, 0.5f, 2f)]);
+            screens = battle.Screens(4, first, second);
+        });
+        battle.Host.RunFrame();
+        var enemies = battle.Alive("enemy").OrderBy(e => e.Transform.Position.X).ToList();
+        Assert.Equal(2, enemies.Count);
+
+        enemies[0].Destroy();
+        battle.Host.RunFrame();
+        Assert.Null(first.GameObject.GetComponent<EnemySpawner>());
+        Assert.Equal(1, screens.EndScreen.enemySpawnersFinished);
+        Assert.False(screens.EndScreen.GameObject.ActiveSelf);
+        Assert.Empty(EndResults());
+
+        enemies[1].Destroy();
+        battle.Host.RunFrame();
+        Assert.Equal(2, screens.EndScreen.enemySpawnersFinished);
+        Assert.True(screens.EndScreen.GameObject.ActiveSelf);
+        Assert.Same(screens.WinIcon, screens.EndScreen.icon!.Sprite);
+        Assert.Equal("Tap to continue", screens.EndScreen.text!.Value);
+        Assert.Equal(0f, battle.Engine.Time.TimeScale);
+        Assert.Equal(["True"], EndResults());
+    }
+
+    [Fact]
+    public void When_the_last_enemy_of_the_last_finished_spawner_kills_the_base_the_loss_stands_alone()
+    {
+        EnemySpawner spawner = null!;
+        battle.PlayScene(() =>
+        {
+            spawner = battle.EnemySpawner([], startEnemies: [3]);
+            screens = battle.Screens(2, spawner);
+        });
+        var finished = 0;
+        spawner.Finished += _ => finished++;
+
+        Assert.True(battle.Host.RunUntil(() => screens.EndScreen.GameObject.ActiveSelf, 300));
+        battle.Host.RunFrames(5);
+
+        Assert.Equal(1, finished);
+        Assert.Null(spawner.GameObject.GetComponent<EnemySpawner>());
+        Assert.Equal(["False"], EndResults());
+        Assert.Same(screens.FailIcon, screens.EndScreen.icon!.Sprite);
+        Assert.Equal("Tap to restart", screens.EndScreen.text!.Value);
+        var sessions = AnalyticsEvents.For(battle.Engine).GameSessionsData!;
+        Assert.Equal((0, 1, 1), (sessions.Wins, sessions.Loses, sessions.Games));
+    }
+
+    [Fact]
+    public void A_tap_on_the_end_screen_restores_time_and_reports_one_game_start_before_the_scene_reloads()
+    {
+        battle.PlayScene(() => screens = battle.Screens(2, battle.EnemySpawner([], startEnemies: [3])));
+        Assert.True(battle.Host.RunUntil(() => screens.EndScreen.GameObject.ActiveSelf, 300));
+        Assert.Equal(0, StartCount());
+        var ended = screens;
+        var atReload = new List<(float TimeScale, int Starts)>();
+        battle.Engine.SceneLoaded += _ => atReload.Add((battle.Engine.Time.TimeScale, StartCount()));
+
+        battle.Input.Tap(new Vector2(270f, 480f));
+        battle.Host.RunFrames(2);
+
+        Assert.Equal([(1f, 1)], atReload);
+        Assert.True(ended.EndScreen.GameObject.IsDestroyed);
+        Assert.NotSame(ended, screens);
+        Assert.False(screens.EndScreen.GameObject.ActiveSelf);
+        Assert.Equal("4", screens.HealthLabel.Value);
+
+        // The new game plays out on its own and is reported once more.
+        Assert.True(battle.Host.RunUntil(() => screens.EndScreen.GameObject.ActiveSelf, 300));
+        battle.Host.RunFrames(5);
+        Assert.Equal(["False", "False"], EndResults());
+        Assert.Equal(1, StartCount());
+        var sessions = AnalyticsEvents.For(battle.Engine).GameSessionsData!;
+        Assert.Equal((0, 2, 2), (sessions.Wins, sessions.Loses, sessions.Games));
+    }
+
+    private int StartCount() => attribution.Events.Count(e => e.Token == EventsKeywords.GameSessionStartToken);
+
+    // The result of every game-session end reported so far, in order.
+    private List<string> EndResults() =>
+        attribution.Events.Where(e => e.Token == EventsKeywords.GameSessionEndToken)
+            .Select(e => e.CallbackParameters.First(p => p.Key == EventsKeywords.GameSessionResult).Value)
+            .ToList();
+}
