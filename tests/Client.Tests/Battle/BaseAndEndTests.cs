@@ -2,7 +2,9 @@ using System.Numerics;
 using Client.Analytics;
 using Client.Mechanics;
 using Client.Spawners;
+using Client.UI;
 using Platform.Sdk.Attribution;
+using Platform.UI;
 
 namespace Client.Tests.Battle;
 
@@ -149,6 +151,27 @@ public sealed class BaseAndEndTests : IDisposable
         Assert.Equal(1, StartCount());
         var sessions = AnalyticsEvents.For(battle.Engine).GameSessionsData!;
         Assert.Equal((0, 2, 2), (sessions.Wins, sessions.Loses, sessions.Games));
+    }
+
+    [Fact]
+    public void A_health_label_is_pinned_once_over_its_world_anchor_where_the_camera_sees_it()
+    {
+        var camera = battle.BattleCamera();
+        var anchor = battle.Engine.CreateObject("anchor");
+        anchor.Transform.Position = new Vector3(1.5f, 0.4f, 5.5f);
+        var canvas = UiFactory.CreateCanvas(battle.Engine, "canvas");
+        var pin = UiFactory.CreateUiObject(canvas.Transform, "pin");
+        pin.SizeDelta = new Vector2(300f, 150f);
+        pin.GameObject.AddComponent<HealthBarView>().target = anchor.Transform;
+
+        battle.Host.RunFrame();
+        var seen = camera.WorldToScreenPoint(anchor.Transform.Position);
+        var expected = new Vector2(seen.X, battle.Render.ScreenSize.Y - seen.Y);
+        Assert.True(Vector2.Distance(expected, pin.GetScreenQuad().Center) < 0.5f, $"{pin.GetScreenQuad().Center}, expected {expected}");
+
+        anchor.Transform.Position += new Vector3(2f, 0f, 0f);
+        battle.Host.RunFrames(3);
+        Assert.True(Vector2.Distance(expected, pin.GetScreenQuad().Center) < 0.5f, "the label stays where it was pinned");
     }
 
     private int StartCount() => attribution.Events.Count(e => e.Token == EventsKeywords.GameSessionStartToken);
