@@ -1,5 +1,4 @@
 using System.Numerics;
-using Client.Spawners;
 using Platform.Rendering;
 using Platform.Scenes;
 
@@ -83,9 +82,9 @@ public class ArrowViewControl : Component
     protected override void Awake()
     {
         lineRenderer = GetComponent<LineRenderer>();
-        if (InputBlocker.For(Engine).IsBlocked)
-        {
-            Hide();
-        }
+
+        // There is no aim before the first touch. The block flag cannot tell: it outlives scene loads, and after a
+        // restart from a game that ended with a hero in front it is still clear when the new arrow is made.
+        Hide();
     }
 }

@@ -130,6 +130,20 @@ public sealed class AimTests : IDisposable
         Assert.False(points.Enabled);
     }
 
+    [Fact]
+    public void After_a_reload_from_a_game_left_unblocked_the_new_arrow_starts_hidden()
+    {
+        battle.PlayScene(() => Build([2], spacing: 1f, camera: null));
+        battle.Host.RunFrames(3);
+        Assert.False(InputBlocker.For(battle.Engine).IsBlocked);
+
+        battle.Engine.LoadScene(0);
+        battle.Host.RunFrame();
+
+        Assert.False(arrow.arrow!.GameObject.ActiveSelf);
+        Assert.False(arrow.lineRenderer!.Enabled);
+    }
+
     [Theory]
     [InlineData(1f, 3f, 4, 3f)]
     [InlineData(1f, 2.5f, 3, 2f)]
@@ -227,13 +241,18 @@ public sealed class AimTests : IDisposable
     /// <summary>A single-slot line at the front point, the arrow, the aim input and a camera; runs until the front hero can be flicked.</summary>
     private Hero Play(int[] startHeroes, float spacing = 1f, Func<Camera>? camera = null)
     {
+        Build(startHeroes, spacing, camera);
+        battle.Host.RunFrames(3);
+        Assert.False(InputBlocker.For(battle.Engine).IsBlocked);
+        return Assert.IsAssignableFrom<Hero>(line.heroes[0]);
+    }
+
+    private void Build(int[] startHeroes, float spacing, Func<Camera>? camera)
+    {
         this.camera = camera?.Invoke() ?? battle.BattleCamera();
         line = battle.HeroLine([Origin], startHeroes);
         arrow = battle.Arrow(spacing);
         input = battle.AimInput(line, arrow);
-        battle.Host.RunFrames(3);
-        Assert.False(InputBlocker.For(battle.Engine).IsBlocked);
-        return Assert.IsAssignableFrom<Hero>(line.heroes[0]);
     }
 
     private Vector2 At(Vector3 world) => BattleFixture.ScreenPoint(camera, world);

@@ -69,6 +69,28 @@ public sealed class HeroLineTests : IDisposable
     }
 
     [Fact]
+    public void Heroes_spawned_while_the_line_is_full_wait_hidden_at_the_back_of_the_queue_and_enter_when_a_slot_frees()
+    {
+        var line = battle.HeroLine([FourSlots[0]], 1);
+        line.spawnConditions = [new SpawnCondition(4, 0, 3)];
+        line.minSpawnDelay = 1f;
+        line.maxSpawnDelay = 1f;
+
+        battle.Host.RunSeconds(2.5f);
+
+        Assert.Equal(1, line.heroes[0]!.Power);
+        Assert.Equal([4, 4], line.heroesQueue.Select(h => h.Power));
+        Assert.All(line.heroesQueue, h => Assert.False(h.GameObject.ActiveSelf));
+
+        var next = line.heroesQueue.Peek();
+        line.PushHero(Flick);
+        battle.Host.RunSeconds(2f);
+        Assert.Same(next, line.heroes[0]);
+        Assert.True(next.GameObject.ActiveSelf);
+        Assert.Single(line.heroesQueue);
+    }
+
+    [Fact]
     public void Flicking_while_heroes_move_keeps_every_hero_in_exactly_one_place_and_each_ends_on_its_slot_point()
     {
         var line = battle.HeroLine(FourSlots, 1, 2, 3, 4, 5, 6);
