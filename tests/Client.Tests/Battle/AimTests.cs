@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Inputs;
 using Client.Mechanics;
 using Client.Spawners;
+using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
@@ -53,6 +54,29 @@ public sealed class AimTests : IDisposable
         AssertNear(aim, input.impulseVector);
 
         battle.Host.RunFrame();
+        AssertNear(5f * aim, Velocity(front));
+    }
+
+    [Fact]
+    public void A_second_finger_neither_aims_nor_flicks()
+    {
+        var front = Play(2, 3);
+        var aim = new Vector3(1f, 0f, 2f);
+        var first = At(Origin + aim);
+        var second = At(Origin + new Vector3(-2f, 0f, 1f));
+        var moved = At(Origin + new Vector3(-1f, 0f, 3f));
+
+        battle.Input
+            .Frame(new Touch(0, first, Vector2.Zero, TouchPhase.Began), new Touch(1, second, Vector2.Zero, TouchPhase.Began))
+            .Frame(new Touch(0, first, Vector2.Zero, TouchPhase.Stationary), new Touch(1, moved, moved - second, TouchPhase.Moved))
+            .Frame(new Touch(0, first, Vector2.Zero, TouchPhase.Stationary), new Touch(1, moved, Vector2.Zero, TouchPhase.Ended));
+        battle.Host.RunFrames(3);
+        AssertNear(aim, input.impulseVector);
+        Assert.Same(front, line.heroes[0]);
+
+        battle.Input.Frame(new Touch(0, first, Vector2.Zero, TouchPhase.Ended));
+        battle.Host.RunFrame();
+        Assert.DoesNotContain(front, line.heroes);
         AssertNear(5f * aim, Velocity(front));
     }
 

@@ -63,9 +63,13 @@ public sealed class BaseAndEndTests : IDisposable
         Assert.Equal(1, LoseLines);
         Assert.Equal(["False"], EndResults());
 
-        screens.Health.TakeDamage(1);
-        battle.Host.RunFrames(10);
+        // Were time to run on, a later enemy would still be removed at the base and change nothing.
+        battle.Engine.Time.TimeScale = 1f;
+        var late = battle.Enemy(1, BattleFixture.DefaultSpawnPoint);
+        Assert.True(battle.Host.RunUntil(() => late.GameObject.IsDestroyed, 300));
+        battle.Host.RunFrame();
         Assert.Equal((0, 1, 1), (screens.Health.Health, deaths, LoseLines));
+        Assert.Equal("0", screens.HealthLabel.Value);
         Assert.Single(EndResults());
     }
 
