@@ -65,7 +65,7 @@ public sealed partial class DesktopAdNetwork
         bannerCreated && adUnitId == bannerId ? TestAdScreen.BannerRect(Screen.ScreenSize, BannerPlace) : RectangleF.Empty;
 
     /// <summary>A tap on the banner strip.</summary>
-    internal void OnBannerTapped() => BannerClicked?.Invoke(bannerId, Info(bannerId, null, 0));
+    internal void OnBannerTapped() => OnBannerClicked(bannerId, Info(bannerId, null, 0));
 
     // Like a real network the test network keeps trying to fill its banner after a failure.
     private void LoadBanner()
@@ -83,14 +83,14 @@ public sealed partial class DesktopAdNetwork
             bannerLoading = false;
             if (fails)
             {
-                BannerLoadFailed?.Invoke(id, NoFill);
+                OnBannerLoadFailed(id, NoFill);
                 After(options.BannerRetrySeconds, LoadBanner);
                 return;
             }
 
             var first = !bannerLoaded;
             bannerLoaded = true;
-            BannerLoaded?.Invoke(id, Info(id, null, 0));
+            OnBannerLoaded(id, Info(id, null, 0));
             if (first && bannerWanted)
             {
                 PayBannerImpression();
@@ -98,5 +98,5 @@ public sealed partial class DesktopAdNetwork
         });
     }
 
-    private void PayBannerImpression() => BannerAdRevenuePaid?.Invoke(bannerId, Info(bannerId, null, options.BannerRevenue));
+    private void PayBannerImpression() => OnBannerAdRevenuePaid(bannerId, Info(bannerId, null, options.BannerRevenue));
 }

@@ -28,18 +28,18 @@ public sealed partial class DesktopAdNetwork
         ShowFullScreen(rewarded: true, adUnitId, placement);
 
     /// <summary>The rewarded ad on screen has run its full time.</summary>
-    internal void OnRewardEarned(AdInfo info) => RewardedAdReceivedReward?.Invoke(info.AdUnitIdentifier, TestReward, info);
+    internal void OnRewardEarned(AdInfo info) => OnRewardedAdReceivedReward(info.AdUnitIdentifier, TestReward, info);
 
     /// <summary>The player closed the full-screen ad.</summary>
     internal void OnFullScreenClosed(bool rewarded, AdInfo info)
     {
         if (rewarded)
         {
-            RewardedAdHidden?.Invoke(info.AdUnitIdentifier, info);
+            OnRewardedAdHidden(info.AdUnitIdentifier, info);
         }
         else
         {
-            InterstitialHidden?.Invoke(info.AdUnitIdentifier, info);
+            OnInterstitialHidden(info.AdUnitIdentifier, info);
         }
     }
 
@@ -102,13 +102,13 @@ public sealed partial class DesktopAdNetwork
         {
             if (rewarded)
             {
-                RewardedAdDisplayed?.Invoke(adUnitId, info);
-                RewardedAdRevenuePaid?.Invoke(adUnitId, info);
+                OnRewardedAdDisplayed(adUnitId, info);
+                OnRewardedAdRevenuePaid(adUnitId, info);
             }
             else
             {
-                InterstitialDisplayed?.Invoke(adUnitId, info);
-                InterstitialAdRevenuePaid?.Invoke(adUnitId, info);
+                OnInterstitialDisplayed(adUnitId, info);
+                OnInterstitialAdRevenuePaid(adUnitId, info);
             }
         });
     }
@@ -118,11 +118,11 @@ public sealed partial class DesktopAdNetwork
         var info = Info(adUnitId, null, 0);
         if (rewarded)
         {
-            RewardedAdLoaded?.Invoke(adUnitId, info);
+            OnRewardedAdLoaded(adUnitId, info);
         }
         else
         {
-            InterstitialLoaded?.Invoke(adUnitId, info);
+            OnInterstitialLoaded(adUnitId, info);
         }
     }
 
@@ -130,11 +130,11 @@ public sealed partial class DesktopAdNetwork
     {
         if (rewarded)
         {
-            RewardedAdLoadFailed?.Invoke(adUnitId, error);
+            OnRewardedAdLoadFailed(adUnitId, error);
         }
         else
         {
-            InterstitialLoadFailed?.Invoke(adUnitId, error);
+            OnInterstitialLoadFailed(adUnitId, error);
         }
     }
 
@@ -142,11 +142,11 @@ public sealed partial class DesktopAdNetwork
     {
         if (rewarded)
         {
-            RewardedAdDisplayFailed?.Invoke(info.AdUnitIdentifier, error, info);
+            OnRewardedAdDisplayFailed(info.AdUnitIdentifier, error, info);
         }
         else
         {
-            InterstitialDisplayFailed?.Invoke(info.AdUnitIdentifier, error, info);
+            OnInterstitialDisplayFailed(info.AdUnitIdentifier, error, info);
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Platform.Sdk.Ads;
 /// Every event is raised on the main thread from the frame loop, never inside the call that caused it.
 /// The account key is kept only to check that one was given; it is never written anywhere. Main thread only.
 /// </summary>
-public sealed partial class DesktopAdNetwork : IAdMediationSdk
+public sealed partial class DesktopAdNetwork : AdMediationSdkEvents, IAdMediationSdk
 {
     /// <summary>The network name in the ad info of every test ad.</summary>
     public const string NetworkName = "Test ad network";
@@ -66,7 +66,7 @@ public sealed partial class DesktopAdNetwork : IAdMediationSdk
         After(options.InitializeSeconds, () =>
         {
             IsInitialized = true;
-            SdkInitialized?.Invoke(new AdSdkConfiguration { IsTestMode = true });
+            OnSdkInitialized(new AdSdkConfiguration { IsTestMode = true });
             if (bannerCreated)
             {
                 LoadBanner();

@@ -7,7 +7,7 @@ namespace Platform.Sdk.Ads;
 /// An ad-mediation SDK for tests: it records every call and raises an event only when the test says so
 /// (the <c>Raise…</c> methods). Ready queries answer <see cref="InterstitialReady"/> and <see cref="RewardedReady"/>.
 /// </summary>
-public sealed partial class ScriptedAdMediationSdk : IAdMediationSdk
+public sealed partial class ScriptedAdMediationSdk : AdMediationSdkEvents, IAdMediationSdk
 {
     private readonly TimeProvider clock;
 
