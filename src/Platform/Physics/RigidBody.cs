@@ -33,7 +33,7 @@ public sealed class RigidBody : Component
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             mass = value;
-            Link?.Body.SetMassInertia(value);
+            ApplyToBody(value, static (body, m) => body.SetMassInertia(m));
         }
     }
 
@@ -68,10 +68,7 @@ public sealed class RigidBody : Component
         set
         {
             constraints = value;
-            if (Link is { } link)
-            {
-                link.Body.AllowedMotion = ToMotionAxes(value);
-            }
+            ApplyToBody(value, static (body, c) => body.AllowedMotion = ToMotionAxes(c));
         }
     }
 
@@ -82,10 +79,7 @@ public sealed class RigidBody : Component
         set
         {
             isKinematic = value;
-            if (Link is { } link)
-            {
-                link.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            }
+            ApplyToBody(value, static (body, kinematic) => body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic);
         }
     }
 
@@ -95,10 +89,7 @@ public sealed class RigidBody : Component
         set
         {
             useGravity = value;
-            if (Link is { } link)
-            {
-                link.Body.AffectedByGravity = value;
-            }
+            ApplyToBody(value, static (body, on) => body.AffectedByGravity = on);
         }
     }
 
@@ -109,10 +100,7 @@ public sealed class RigidBody : Component
         set
         {
             continuousCollisionDetection = value;
-            if (Link is { } link)
-            {
-                link.Body.EnableCcd = value;
-            }
+            ApplyToBody(value, static (body, on) => body.EnableCcd = on);
         }
     }
 
@@ -123,10 +111,7 @@ public sealed class RigidBody : Component
         set
         {
             friction = value;
-            if (Link is { } link)
-            {
-                link.Body.Friction = value;
-            }
+            ApplyToBody(value, static (body, f) => body.Friction = f);
         }
     }
 
@@ -137,10 +122,7 @@ public sealed class RigidBody : Component
         set
         {
             restitution = value;
-            if (Link is { } link)
-            {
-                link.Body.Restitution = value;
-            }
+            ApplyToBody(value, static (body, r) => body.Restitution = r);
         }
     }
 
@@ -300,6 +282,15 @@ public sealed class RigidBody : Component
         }
 
         return axes;
+    }
+
+    /// <summary>Hands a changed setting to the body while it is in the world; otherwise it waits for <see cref="Configure"/>.</summary>
+    private void ApplyToBody<T>(T value, Action<Jitter2.Dynamics.RigidBody, T> apply)
+    {
+        if (Link is { } link)
+        {
+            apply(link.Body, value);
+        }
     }
 
     private void ApplyDamping()
