@@ -21,7 +21,6 @@ public sealed class GameScriptServiceInstaller : Installer
     public override void InstallBindings(Binder binder)
     {
         ArgumentNullException.ThrowIfNull(binder);
-        var record = profile.InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName);
-        binder.Bind<GameScriptsLocalData>().FromInstance(record).AsCached();
+        binder.BindLocalData<GameScriptsLocalData>(profile, GameScriptsLocalData.ProfileName);
     }
 }

@@ -25,12 +25,10 @@ public sealed class RewardServiceInstaller : Installer
     public override void InstallBindings(Binder binder)
     {
         ArgumentNullException.ThrowIfNull(binder);
-        var rewardConditions = profile.InitLocalData<RewardConditionsLocalData>(RewardConditionsLocalData.ProfileName);
-        binder.Bind<RewardConditionsLocalData>().FromInstance(rewardConditions).AsCached();
+        binder.BindLocalData<RewardConditionsLocalData>(profile, RewardConditionsLocalData.ProfileName);
         binder.BindInterfacesAndSelfTo<RewardsService>().AsSingle();
 
-        var resources = profile.InitLocalData<ResourcesLocalData>(ResourcesLocalData.ProfileName);
-        binder.Bind<ResourcesLocalData>().FromInstance(resources).AsCached();
+        binder.BindLocalData<ResourcesLocalData>(profile, ResourcesLocalData.ProfileName);
 
         binder.BindInterfacesAndSelfTo<CustomizationsRegistryLink>().AsSingle();
     }
