@@ -40,24 +40,26 @@ public class ImpulseInputControl : Component
 
     protected override void Update()
     {
-        if (blocker.IsBlocked || input.TouchCount == 0)
+        if (input.TouchCount == 0)
         {
             return;
         }
 
+        // Which side a touch belongs to is settled when it begins, blocked or not, and forgotten when it ends.
         var touch = input.GetTouch(0);
         if (touch.Phase == TouchPhase.Began)
         {
             touchBelongsToUi = EventSystem.GetCurrent(Engine)?.IsPointerOverUi(touch.Position) ?? false;
         }
 
-        if (touchBelongsToUi)
+        var belongsToUi = touchBelongsToUi;
+        if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
         {
-            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                touchBelongsToUi = false;
-            }
+            touchBelongsToUi = false;
+        }
 
+        if (blocker.IsBlocked || belongsToUi)
+        {
             return;
         }
 

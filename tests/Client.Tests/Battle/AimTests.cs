@@ -255,6 +255,40 @@ public sealed class AimTests : IDisposable
         AssertNear(new Vector3(1f, 0f, 2f), input.impulseVector);
     }
 
+    [Fact]
+    public void A_touch_on_the_ui_that_ends_while_blocked_does_not_swallow_the_next_touch()
+    {
+        var front = Play(2);
+        var canvas = UiFactory.CreateCanvas(battle.Engine, "canvas");
+        battle.Engine.CreateObject("event system").AddComponent<EventSystem>();
+        var button = UiFactory.CreateButton(canvas.Transform, "button", Color.White);
+        button.RectTransform.PlaceAt(Vector2.Zero, new Vector2(200f, 200f), Vector2.Zero);
+        var onButton = new Vector2(50f, 50f);
+
+        // The UI touch begins with input open, the line runs dry under it, and it ends while blocked.
+        battle.Input.Press(onButton).Hold(2);
+        battle.Host.RunFrame();
+        line.PushHero(Vector3.Zero);
+        battle.Host.RunFrames(2);
+        Assert.True(InputBlocker.For(battle.Engine).IsBlocked);
+        battle.Input.Release(onButton);
+        battle.Host.RunFrame();
+
+        // The next touch begins on the field while blocked and is released once a hero has come in.
+        battle.Input.Press(At(Origin + new Vector3(1f, 0f, 2f))).Hold(4);
+        battle.Host.RunFrame();
+        line.SpawnHero(3);
+        battle.Host.RunFrames(4);
+        Assert.False(InputBlocker.For(battle.Engine).IsBlocked);
+        var next = Assert.IsAssignableFrom<Hero>(line.heroes[0]);
+        battle.Input.Release();
+        battle.Host.RunFrame();
+
+        Assert.NotSame(front, next);
+        Assert.DoesNotContain(next, line.heroes);
+        Assert.True(next.collider!.Enabled);
+    }
+
     private static Vector3 Velocity(Hero hero) => hero.GameObject.RequireComponent<RigidBody>().Velocity;
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
