@@ -11,8 +11,6 @@ namespace Core.Ads.AdUnits;
 /// </summary>
 public sealed class InterstitialAdUnit : IAdUnit, IDisposable
 {
-    private const int MaxDelayExponent = 6;
-
     private readonly SessionProgressLocalData sessionProgressLocalData;
     private readonly AdsConfig adsConfig;
     private readonly IAdMediationSdk sdk;
@@ -64,15 +62,12 @@ public sealed class InterstitialAdUnit : IAdUnit, IDisposable
         sdk.InterstitialDisplayFailed -= OnInterstitialDisplayFailed;
     }
 
-    /// <summary>The wait before the next load after <paramref name="attempt"/> consecutive failures: 2^min(6, attempt) seconds.</summary>
-    internal static TimeSpan RetryDelay(int attempt) => TimeSpan.FromMilliseconds(1000 << Math.Min(MaxDelayExponent, attempt));
-
     private void LoadInterstitial() => sdk.LoadInterstitial(adsConfig.InterstitialAdUnitId);
 
     private async Task RetryLoadInterstitial()
     {
         retryAttempt++;
-        await Task.Delay(RetryDelay(retryAttempt), clock);
+        await Task.Delay(AdLoadRetry.Delay(retryAttempt), clock);
         LoadInterstitial();
     }
 

@@ -21,9 +21,6 @@ public sealed partial class RewardedAdUnit
         ? settled.Task.Result
         : throw new InvalidOperationException("The rewarded showing has not been settled yet.");
 
-    /// <summary>The wait before the retry made at <paramref name="attempt"/>: 2^min(6, attempt) seconds.</summary>
-    internal static TimeSpan RetryDelay(int attempt) => TimeSpan.FromMilliseconds(1000 << Math.Min(maxRetryAttempt, attempt));
-
     private static async Task ContinueWhenSettled(Task<AdResult> settled, Action? continuation)
     {
         await settled;
@@ -60,7 +57,7 @@ public sealed partial class RewardedAdUnit
         }
 
         retryAttempt++;
-        await Task.Delay(RetryDelay(retryAttempt), clock);
+        await Task.Delay(AdLoadRetry.Delay(retryAttempt), clock);
         await LoadRewardedAd();
     }
 }
