@@ -68,8 +68,8 @@ public static class GameApp
                 binder.Bind<IAttributionSdk>().FromInstance(attributionSdk).AsCached();
                 binder.Bind<IDeviceInfo>().FromInstance(device ?? new DeviceInfo()).AsCached();
                 binder.BindInstance(GameConfigs.Ads());
-                binder.BindInstance(profile.InitLocalData<SessionProgressLocalData>(SessionProgressLocalData.ProfileName)).AsCached();
-                binder.BindInstance(profile.InitLocalData<CustomizationsLocalData>(CustomizationsLocalData.ProfileName)).AsCached();
+                binder.BindLocalData<SessionProgressLocalData>(profile, SessionProgressLocalData.ProfileName);
+                binder.BindLocalData<CustomizationsLocalData>(profile, CustomizationsLocalData.ProfileName);
             },
             "AppInstaller");
 
