@@ -71,12 +71,21 @@ public class Hero : HeroBase
             return;
         }
 
-        StartRoutine(Reset());
-        if (isCollided)
+        if (!isCollided)
         {
-            return;
+            Resolve(collision);
         }
 
+        // Only a closed latch needs opening at the end of the frame. Contacts that change nothing (walls,
+        // heroes of other powers) start no routine, so a crowded field makes no garbage.
+        if (isCollided && IsActiveAndEnabled)
+        {
+            StartRoutine(Reset());
+        }
+    }
+
+    private void Resolve(Collision collision)
+    {
         var other = collision.GameObject;
         Prefab? effect;
         if (other.Layer == heroLayerIndex && heroLayerIndex >= 0)
