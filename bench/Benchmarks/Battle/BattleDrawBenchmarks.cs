@@ -13,10 +13,10 @@ namespace Benchmarks.Battle;
 /// Drawing one frame of the busy battle in the desktop host's window: the field, 130 pieces each with a shadow
 /// disc, a picture and a number. Through our render system (gathering, sorting and drawing every renderer)
 /// against the same meshes, picture quads and glyph quads drawn straight with Raylib from arrays made once.
-/// Both use the same shader, meshes and font atlas; the scene does not move between frames. At the game's
-/// window size a software display spends most of the frame filling pixels; the small window shows what our
-/// side costs when filling is cheap. Needs a display: run under xvfb-run. Allocation per frame is the
-/// allocation column.
+/// Both use the same shader, meshes and font atlas; the scene does not move between frames. On a software
+/// display (xvfb) most of the frame is the GL driver's own work, the same for both paths, and not pixel
+/// filling: a quarter-size window was no faster. Needs a display: run under xvfb-run. Allocation per frame is
+/// the allocation column.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
@@ -41,15 +41,11 @@ public class BattleDrawBenchmarks
         Text,
     }
 
-    /// <summary>Window width in pixels; the height keeps the game's 9:16 portrait shape.</summary>
-    [Params(540, 135)]
-    public int WindowWidth { get; set; }
-
     [GlobalSetup]
     public void Setup()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        host = new DesktopHost(new DesktopHostOptions { Width = WindowWidth, Height = WindowWidth * 16 / 9, Hidden = true, TargetFrameRate = 0 });
+        host = new DesktopHost(new DesktopHostOptions { Hidden = true, TargetFrameRate = 0 });
         BusyBattle.Compose(host.Engine);
         host.Start();
 

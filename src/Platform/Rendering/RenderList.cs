@@ -10,7 +10,8 @@ public sealed class RenderList
 {
     private readonly List<Renderer> opaque = [];
     private readonly List<Renderer> transparent = [];
-    private float[] distances = new float[64];
+    private SortKey[] keys = new SortKey[64];
+    private Renderer[] sorted = new Renderer[64];
 
     public IReadOnlyList<Renderer> Opaque => opaque;
 
@@ -42,52 +43,53 @@ public sealed class RenderList
             }
         }
 
-        if (distances.Length < transparent.Count)
+        var count = transparent.Count;
+        if (keys.Length < count)
         {
-            distances = new float[Math.Max(transparent.Count, distances.Length * 2)];
+            var size = Math.Max(count, keys.Length * 2);
+            keys = new SortKey[size];
+            sorted = new Renderer[size];
         }
 
-        for (var i = 0; i < transparent.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            distances[i] = Vector3.Dot(transparent[i].Transform.Position - eye, forward);
+            var r = transparent[i];
+            keys[i] = new SortKey(r.sortingOrder, Vector3.Dot(r.Transform.Position - eye, forward), r.KindOrder, i);
+            sorted[i] = r;
         }
 
-        SortTransparent();
+        // The list is gathered in registration order, not last frame's order, so an insertion sort would do
+        // quadratic work every frame on a crowded field. The gathering index as last key keeps equal ones in order.
+        Array.Sort(keys, sorted, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            transparent[i] = sorted[i];
+            sorted[i] = null!;
+        }
     }
 
-    // Insertion sort: stable, allocation-free, and nearly free when the order barely changes between frames.
-    private void SortTransparent()
+    /// <summary>Drawing order of a transparent renderer: sorting order, then farther first, then kind, then gathering order.</summary>
+    private readonly record struct SortKey(int SortingOrder, float Distance, int KindOrder, int Index) : IComparable<SortKey>
     {
-        for (var i = 1; i < transparent.Count; i++)
+        public int CompareTo(SortKey other)
         {
-            var item = transparent[i];
-            var d = distances[i];
-            var j = i - 1;
-            while (j >= 0 && DrawsAfter(transparent[j], distances[j], item, d))
+            if (SortingOrder != other.SortingOrder)
             {
-                transparent[j + 1] = transparent[j];
-                distances[j + 1] = distances[j];
-                j--;
+                return SortingOrder < other.SortingOrder ? -1 : 1;
             }
 
-            transparent[j + 1] = item;
-            distances[j + 1] = d;
-        }
-    }
+            if (Distance != other.Distance)
+            {
+                // Nearer draws later.
+                return Distance > other.Distance ? -1 : 1;
+            }
 
-    private static bool DrawsAfter(Renderer a, float distanceA, Renderer b, float distanceB)
-    {
-        if (a.sortingOrder != b.sortingOrder)
-        {
-            return a.sortingOrder > b.sortingOrder;
-        }
+            if (KindOrder != other.KindOrder)
+            {
+                return KindOrder < other.KindOrder ? -1 : 1;
+            }
 
-        if (distanceA != distanceB)
-        {
-            // Nearer draws later.
-            return distanceA < distanceB;
+            return Index.CompareTo(other.Index);
         }
-
-        return a.KindOrder > b.KindOrder;
     }
 }

@@ -102,6 +102,54 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_crowd_of_transparent_renderers_sorts_fully_and_keeps_equal_ones_in_gathering_order()
+    {
+        var camera = MakeCamera("main", depth: 0f);
+        var twins = new List<Renderer>();
+        for (var i = 0; i < 90; i++)
+        {
+            // Interleaved orders and scattered distances, like pieces with a shadow, a picture and a number each.
+            Renderer r = (i % 3) switch
+            {
+                0 => scene.Add<SpriteRenderer>($"sprite {i}"),
+                1 => scene.Add<WorldText>($"text {i}"),
+                _ => scene.Add<LineRenderer>($"line {i}"),
+            };
+            r.sortingOrder = i % 3 == 2 ? 1 : 0;
+            Place(r, i % 6 == 0 ? 5f : ((i * 37) % 61) + 0.5f);
+            if (i % 6 == 0)
+            {
+                twins.Add(r);
+            }
+        }
+
+        var list = new RenderList();
+        list.Fill(camera, scene.Render.Renderers);
+
+        var drawn = list.Transparent;
+        Assert.Equal(90, drawn.Count);
+        for (var i = 1; i < drawn.Count; i++)
+        {
+            var (a, b) = (drawn[i - 1], drawn[i]);
+            var inOrder = a.sortingOrder < b.sortingOrder
+                || (a.sortingOrder == b.sortingOrder && (a.Transform.Position.Z > b.Transform.Position.Z
+                    || (a.Transform.Position.Z == b.Transform.Position.Z && a.KindOrder <= b.KindOrder)));
+            Assert.True(inOrder, $"'{a.GameObject.Name}' is drawn before '{b.GameObject.Name}'.");
+        }
+
+        var twinsDrawn = new List<Renderer>();
+        foreach (var r in drawn)
+        {
+            if (twins.Contains(r))
+            {
+                twinsDrawn.Add(r);
+            }
+        }
+
+        Assert.Equal(twins, twinsDrawn);
+    }
+
+    [Fact]
     public void Screen_layers_are_drawn_through_the_painter_after_the_cameras()
     {
         var painter = new RecordingPainter();
