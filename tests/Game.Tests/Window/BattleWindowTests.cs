@@ -15,18 +15,9 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class BattleWindowTests : IDisposable
 {
-    // POWERFLICK_KEEP_CAPTURES names a folder to keep the captures in, for looking at them.
-    private static readonly string? KeepFolder = Environment.GetEnvironmentVariable("POWERFLICK_KEEP_CAPTURES");
+    private readonly CaptureFolder captures = new("powerflick-battle-window");
 
-    private readonly string folder = KeepFolder ?? Path.Combine(Path.GetTempPath(), "powerflick-battle-window", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (KeepFolder is null && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => captures.Dispose();
 
     [WindowFact]
     public void The_field_shows_heroes_in_cool_colours_enemies_in_warm_ones_and_the_base_health()
@@ -34,7 +25,7 @@ public sealed class BattleWindowTests : IDisposable
         using var host = StartGame(out _);
         Assert.True(host.RunFrames(60));
 
-        var frame = host.CaptureFrame(Path.Combine(folder, "field.png"));
+        var frame = host.CaptureFrame(Path.Combine(captures.Path, "field.png"));
         var camera = host.Render.MainCamera!;
 
         Assert.Equal((540, 960), (frame.Width, frame.Height));
@@ -64,7 +55,7 @@ public sealed class BattleWindowTests : IDisposable
         input.Hold(30);
         Assert.True(host.RunFrames(10));
 
-        var frame = host.CaptureFrame(Path.Combine(folder, "aim.png"));
+        var frame = host.CaptureFrame(Path.Combine(captures.Path, "aim.png"));
 
         // Half way along the aim the line is drawn in white to yellow.
         var along = Pixel(frame, camera, LineBuilder.SlotPoints[0] + ((target - LineBuilder.SlotPoints[0]) * 0.5f));
@@ -80,7 +71,7 @@ public sealed class BattleWindowTests : IDisposable
         screen.Show(false);
         Assert.True(host.RunFrames(2));
 
-        var frame = host.CaptureFrame(Path.Combine(folder, "end.png"));
+        var frame = host.CaptureFrame(Path.Combine(captures.Path, "end.png"));
 
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         var corner = frame.GetPixel(20, 20);
@@ -107,7 +98,7 @@ public sealed class BattleWindowTests : IDisposable
     {
         var host = new DesktopHost();
         input = ScriptedInput.Attach(host.Engine);
-        GameApp.Compose(host.Engine, new DataFolder(Path.Combine(folder, "data", Guid.NewGuid().ToString("N"))));
+        GameApp.Compose(host.Engine, new DataFolder(Path.Combine(captures.Path, "data", Guid.NewGuid().ToString("N"))));
         host.Start();
         return host;
     }

@@ -10,18 +10,9 @@ namespace Platform.Tests.Rendering;
 [Trait("Category", "Window")]
 public sealed class WindowTests : IDisposable
 {
-    // POWERFLICK_KEEP_CAPTURES names a folder to keep the captures in, for looking at them.
-    private static readonly string? KeepFolder = Environment.GetEnvironmentVariable("POWERFLICK_KEEP_CAPTURES");
+    private readonly CaptureFolder captures = new("powerflick-window-tests");
 
-    private readonly string folder = KeepFolder ?? Path.Combine(Path.GetTempPath(), "powerflick-window-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (KeepFolder is null && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => captures.Dispose();
 
     [WindowFact]
     public void Demo_scene_is_drawn_where_the_camera_says_and_closing_quits_the_engine()
@@ -33,7 +24,7 @@ public sealed class WindowTests : IDisposable
         host.Start();
         Assert.True(host.RunFrames(3));
 
-        var path = Path.Combine(folder, "demo.png");
+        var path = Path.Combine(captures.Path, "demo.png");
         var frame = host.CaptureFrame(path);
         var camera = host.Render.MainCamera!;
 
@@ -143,7 +134,7 @@ public sealed class WindowTests : IDisposable
 
         Raylib_cs.Raylib.SetWindowSize(720, 540);
         host.RunFrames(3);
-        var frame = host.CaptureFrame(Path.Combine(folder, "resized.png"));
+        var frame = host.CaptureFrame(Path.Combine(captures.Path, "resized.png"));
         var camera = host.Render.MainCamera!;
 
         Assert.Equal((720, 540), (frame.Width, frame.Height));
@@ -169,11 +160,11 @@ public sealed class WindowTests : IDisposable
         sprite.faceCamera = false;
         sprite.Transform.Rotation = Platform.Scenes.Rotations.FromEulerDegrees(90f, 0f, 0f);
 
-        var first = host.CaptureFrame(Path.Combine(folder, "swatch-1.png"));
+        var first = host.CaptureFrame(Path.Combine(captures.Path, "swatch-1.png"));
         Fill(pixels, Color.Blue);
-        var unmarked = host.CaptureFrame(Path.Combine(folder, "swatch-2.png"));
+        var unmarked = host.CaptureFrame(Path.Combine(captures.Path, "swatch-2.png"));
         texture.MarkPixelsChanged();
-        var marked = host.CaptureFrame(Path.Combine(folder, "swatch-3.png"));
+        var marked = host.CaptureFrame(Path.Combine(captures.Path, "swatch-3.png"));
 
         Assert.Equal(Color.Red, first.GetPixel(30, 130));
         Assert.Equal(Color.Red, unmarked.GetPixel(30, 130));
@@ -221,7 +212,7 @@ public sealed class WindowTests : IDisposable
         }));
         host.Start();
 
-        var frame = host.CaptureFrame(Path.Combine(folder, "stack.png"));
+        var frame = host.CaptureFrame(Path.Combine(captures.Path, "stack.png"));
         var overlayCamera = host.Render.Cameras[1];
         var marker = ScreenOf(overlayCamera, new Vector3(51f, 1f, 10f - 0.5f));
 

@@ -14,19 +14,10 @@ namespace Platform.Tests.Sdk;
 [Trait("Category", "Window")]
 public sealed class TestAdWindowTests : IDisposable
 {
-    // POWERFLICK_KEEP_CAPTURES names a folder to keep the captures in, for looking at them.
-    private static readonly string? KeepFolder = Environment.GetEnvironmentVariable("POWERFLICK_KEEP_CAPTURES");
-
-    private readonly string folder = KeepFolder ?? Path.Combine(Path.GetTempPath(), "powerflick-ad-window-tests", Guid.NewGuid().ToString("N"));
+    private readonly CaptureFolder captures = new("powerflick-ad-window-tests");
     private readonly List<string> events = [];
 
-    public void Dispose()
-    {
-        if (KeepFolder is null && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => captures.Dispose();
 
     [WindowFact]
     public void A_rewarded_test_ad_watched_to_the_end_grants_its_reward_and_one_closed_early_does_not()
@@ -53,7 +44,7 @@ public sealed class TestAdWindowTests : IDisposable
         // Watched to the end.
         ShowLoadedRewarded(host, network);
         RunUntil(host, () => network.Screen.SecondsLeft < 0.7, "the countdown runs");
-        var watching = host.CaptureFrame(Path.Combine(folder, "rewarded.png"));
+        var watching = host.CaptureFrame(Path.Combine(captures.Path, "rewarded.png"));
         Assert.Equal(TestAdScreen.OverlayColor, watching.GetPixel(20, 300));
         Assert.Equal(TestAdScreen.CloseButtonColor, watching.GetPixel(448, 28));
         Assert.Equal(TestAdScreen.ProgressColor, watching.GetPixel(30, 490));
@@ -74,7 +65,7 @@ public sealed class TestAdWindowTests : IDisposable
             host.RunFrames(1);
         }
 
-        var after = host.CaptureFrame(Path.Combine(folder, "after.png"));
+        var after = host.CaptureFrame(Path.Combine(captures.Path, "after.png"));
         Assert.Equal(["displayed", "hidden"], events);
         Assert.False(network.Screen.IsFullScreenOpen);
         Assert.Equal(Color.Black, after.GetPixel(111, 911));

@@ -18,22 +18,15 @@ namespace Platform.Tests.UI;
 [Trait("Category", "Window")]
 public sealed class UiWindowTests : IDisposable
 {
-    private static readonly string? KeepFolder = Environment.GetEnvironmentVariable("POWERFLICK_KEEP_CAPTURES");
     private static readonly Color PanelColor = new(30, 40, 90);
     private static readonly Color StarColor = new(250, 200, 30);
     private static readonly Color TrackColor = new(70, 70, 70);
     private static readonly Color HandleColor = new(60, 200, 90);
     private static readonly Color ButtonColor = new(210, 60, 60);
 
-    private readonly string folder = KeepFolder ?? Path.Combine(Path.GetTempPath(), "powerflick-ui-window-tests", Guid.NewGuid().ToString("N"));
+    private readonly CaptureFolder captures = new("powerflick-ui-window-tests");
 
-    public void Dispose()
-    {
-        if (KeepFolder is null && Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => captures.Dispose();
 
     [WindowFact]
     public void A_panel_with_title_image_gauge_and_button_is_drawn_where_its_layout_puts_it()
@@ -45,7 +38,7 @@ public sealed class UiWindowTests : IDisposable
         var panel = BuildPanel(host.Engine, () => clicks++);
         host.RunFrames(2);
 
-        var frame = host.CaptureFrame(Path.Combine(folder, "ui-panel.png"));
+        var frame = host.CaptureFrame(Path.Combine(captures.Path, "ui-panel.png"));
 
         Assert.Equal((540, 960), (frame.Width, frame.Height));
         var panelQuad = panel.Root.GetScreenQuad();
