@@ -21,36 +21,39 @@ public static class PieceTemplates
 
     public static Prefab Hero(Prefab kickEffect, Prefab mergeEffect) => new("Hero", root =>
     {
-        root.Layer = GameLayers.Hero;
-        AddBody(root, linearDamping: 1.1f);
-        var collider = root.AddComponent<SphereCollider>();
-        collider.Radius = Radius;
-        collider.Restitution = 0.4f;
-        var (sprite, text) = AddLooks(root, new Color(20, 40, 70, 110));
-        var hero = root.AddComponent<Hero>();
-        hero.spriteRenderer = sprite;
-        hero.powerText = text;
-        hero.collider = collider;
+        var hero = AddPiece<Hero>(root, GameLayers.Hero, linearDamping: 1.1f, restitution: 0.4f, new Color(20, 40, 70, 110));
         hero.kickEffect = kickEffect;
         hero.mergeEffect = mergeEffect;
     });
 
     public static Prefab Enemy(float speed) => new("Enemy", root =>
     {
-        root.Layer = GameLayers.Enemy;
-
         // Enemies face the base, at the near end of the field, and push along their facing.
         root.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
-        AddBody(root, linearDamping: 6f);
-        var collider = root.AddComponent<SphereCollider>();
-        collider.Radius = Radius;
-        collider.Restitution = 0.2f;
-        var (sprite, text) = AddLooks(root, new Color(70, 20, 20, 110));
-        var enemy = root.AddComponent<Enemy>();
-        enemy.spriteRenderer = sprite;
-        enemy.powerText = text;
+        var enemy = AddPiece<Enemy>(root, GameLayers.Enemy, linearDamping: 6f, restitution: 0.2f, new Color(70, 20, 20, 110));
         enemy.speed = speed;
     });
+
+    /// <summary>A piece on <paramref name="layer"/>: its body, its sphere, its looks, and the piece component wired to them.</summary>
+    private static T AddPiece<T>(GameObject root, int layer, float linearDamping, float restitution, Color shadowColor)
+        where T : HeroBase, new()
+    {
+        root.Layer = layer;
+        AddBody(root, linearDamping);
+        var collider = root.AddComponent<SphereCollider>();
+        collider.Radius = Radius;
+        collider.Restitution = restitution;
+        var (sprite, text) = AddLooks(root, shadowColor);
+        var piece = root.AddComponent<T>();
+        piece.spriteRenderer = sprite;
+        piece.powerText = text;
+        if (piece is Hero hero)
+        {
+            hero.collider = collider;
+        }
+
+        return piece;
+    }
 
     private static void AddBody(GameObject root, float linearDamping)
     {
