@@ -30,7 +30,11 @@ public sealed partial class DesktopHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        using (X11DisplayHold.Open())
+        {
+            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened.");

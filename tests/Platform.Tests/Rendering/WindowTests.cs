@@ -225,6 +225,32 @@ public sealed class WindowTests : IDisposable
         AssertDominant(frame.GetPixel(270, 480), 1, "wall at the centre");
     }
 
+    [Fact]
+    public void Without_a_display_starting_throws_instead_of_bringing_the_process_down()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // Only Linux finds its display through these variables.
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
+            var error = Assert.Throws<InvalidOperationException>(() => host.Start());
+            Assert.Contains("no display", error.Message, StringComparison.OrdinalIgnoreCase);
+            Assert.False(host.IsOpen);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
     [WindowFact]
     public void Minimised_window_pauses_and_runs_no_frames_until_restored()
     {
