@@ -14,9 +14,9 @@ public sealed class BannerAdLayoutElementTests : IDisposable
     public void Dispose() => fx.Dispose();
 
     [Theory]
-    [InlineData(true, 50f)]
-    [InlineData(false, 120f)]
-    public void The_element_takes_the_banner_height_at_start_only_when_banners_are_allowed(bool allowed, float expected)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_element_takes_the_banner_height_at_start_only_when_banners_are_allowed(bool allowed)
     {
         var registry = RegistryHost.Attach(fx.Host.Engine, new InlineInstaller(b => b.BindInstance<IAdMediationSdk>(fx.Sdk))).Project;
         fx.Sdk.CreateBanner("banner-1", BannerPosition.BottomCenter);
@@ -33,6 +33,8 @@ public sealed class BannerAdLayoutElementTests : IDisposable
         fx.Sdk.BannerLayout = new System.Drawing.RectangleF(110, 880, 320, 80);
         fx.RunFrames(1);
 
-        Assert.Equal(expected, element.PreferredHeight);
+        // Layouts measure in canvas units: the room is as tall on screen as the 50-pixel banner was at start.
+        Assert.NotEqual(1f, canvas.ScaleFactor);
+        Assert.Equal(allowed ? 50f / canvas.ScaleFactor : 120f, element.PreferredHeight, 3);
     }
 }

@@ -7,7 +7,9 @@ namespace Core.Ads.Showing;
 
 /// <summary>
 /// A layout element that, when banners are allowed as the screen starts, takes the banner's height as its preferred
-/// height so the layout leaves room for it. The height is read once, at start.
+/// height so the layout leaves room for it. The SDK measures the banner in window pixels and layouts measure in
+/// canvas units, so the height is divided by the canvas's scale: the room is as tall on screen as the banner. The
+/// height is read once, at start.
 /// </summary>
 public class BannerAdLayoutElement : LayoutElement
 {
@@ -28,6 +30,8 @@ public class BannerAdLayoutElement : LayoutElement
             return;
         }
 
-        PreferredHeight = sdk.GetBannerLayout(BannerAdUnit.BannerAdUnitId).Height;
+        var pixels = sdk.GetBannerLayout(BannerAdUnit.BannerAdUnitId).Height;
+        var scale = RectTransform.FindRootCanvas()?.ScaleFactor ?? 1f;
+        PreferredHeight = scale > 0f ? pixels / scale : pixels;
     }
 }
