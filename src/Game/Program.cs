@@ -10,7 +10,16 @@ internal static class Program
         using var host = new DesktopHost();
         host.Log.EchoToConsole = true;
         GameApp.Compose(host.Engine, DataFolder.ForCurrentUser());
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        catch (DisplayUnavailableException error)
+        {
+            Console.Error.WriteLine($"PowerFlick needs a display: {error.Message}");
+            return 1;
+        }
+
         return 0;
     }
 }

@@ -29,7 +29,7 @@ internal sealed partial class X11DisplayHold : IDisposable
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
-            throw new InvalidOperationException("There is no display to open the window on (DISPLAY is not set).");
+            throw new DisplayUnavailableException("There is no display to open the window on (DISPLAY is not set).");
         }
 
         for (var attempt = 0; attempt < Attempts; attempt++)
@@ -53,7 +53,7 @@ internal sealed partial class X11DisplayHold : IDisposable
             Thread.Sleep(Pause);
         }
 
-        throw new InvalidOperationException($"The display {name} cannot be reached.");
+        throw new DisplayUnavailableException($"The display {name} cannot be reached.");
     }
 
     public void Dispose()

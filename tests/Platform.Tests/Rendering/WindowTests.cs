@@ -240,7 +240,7 @@ public sealed class WindowTests : IDisposable
         try
         {
             using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
-            var error = Assert.Throws<InvalidOperationException>(() => host.Start());
+            var error = Assert.Throws<DisplayUnavailableException>(() => host.Start());
             Assert.Contains("no display", error.Message, StringComparison.OrdinalIgnoreCase);
             Assert.False(host.IsOpen);
         }
