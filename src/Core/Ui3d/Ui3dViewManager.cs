@@ -66,6 +66,26 @@ public sealed class Ui3dViewManager : Component
 
     protected override void Awake() => CreateHolders();
 
+    protected override void Update()
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.GameObject.IsAlive)
+            {
+                item.SetCamera(ui3dViewCamera);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ui3dViewCamera.GameObject.IsAlive)
+        {
+            ui3dViewCamera.GameObject.Destroy();
+        }
+    }
+
     // Made when the object is created, or earlier when a client created in the same scene asks first.
     private void CreateHolders()
     {
@@ -97,26 +117,6 @@ public sealed class Ui3dViewManager : Component
         rootObject.Transform.SetParent(Transform, worldPositionStays: true);
         rootObject.Transform.Position = RootPosition;
         rootTransform = rootObject.Transform;
-    }
-
-    protected override void Update()
-    {
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.GameObject.IsAlive)
-            {
-                item.SetCamera(ui3dViewCamera);
-            }
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ui3dViewCamera.GameObject.IsAlive)
-        {
-            ui3dViewCamera.GameObject.Destroy();
-        }
     }
 
     private void On3dViewReleased(Ui3dViewHandler handler)

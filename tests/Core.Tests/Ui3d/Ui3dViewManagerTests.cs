@@ -193,6 +193,14 @@ public sealed class Ui3dViewManagerTests : IDisposable
         Assert.Equal([barrel.Item], Manager.Items);
         Assert.Empty(Manager.Pool);
         Assert.Equal([17f], scene.RowX());
+
+        // A parked object destroyed meanwhile is not handed out again: a new one is made.
+        barrel.Dispose();
+        barrel.Item.GameObject.Destroy();
+        var fresh = Manager.Create3dView(PreviewTemplates.Box("Barrel", 3f));
+        Assert.NotSame(barrel.Item, fresh.Item);
+        Assert.True(fresh.Item.GameObject.IsAlive);
+        Assert.Equal([0f], scene.RowX());
     }
 
     [Fact]
