@@ -61,6 +61,30 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void Render_once_calls_from_a_frame_step_are_kept_with_that_frame_and_record_where_the_camera_stood()
+    {
+        var main = MakeCamera("main", depth: 0f);
+        var shared = MakeCamera("shared", depth: 0f);
+        shared.Enabled = false;
+        var mover = scene.Create("mover").AddComponent<TwoShotRenderer>();
+        mover.camera = shared;
+        scene.Host.RunFrame();
+
+        scene.Host.RunFrame();
+
+        var drawn = scene.Backend.CameraDraws;
+        Assert.Equal(["shared", "shared", "main"], Names(drawn));
+        Assert.Equal((new Vector3(1f, 0f, 0f), 30f), (drawn[0].Position, drawn[0].FieldOfView));
+        Assert.Equal((new Vector3(2f, 0f, 0f), 45f), (drawn[1].Position, drawn[1].FieldOfView));
+        Assert.Equal(Vector3.UnitZ, drawn[2].Forward);
+        Assert.Same(main, drawn[2].Camera);
+
+        mover.Enabled = false;
+        scene.Host.RunFrame();
+        Assert.Equal(["main"], Names(scene.Backend.CameraDraws));
+    }
+
+    [Fact]
     public void Cameras_see_only_enabled_renderers_on_active_objects_of_their_layers()
     {
         var camera = MakeCamera("main", depth: 0f);
@@ -159,6 +183,22 @@ public sealed class RenderSystemTests : IDisposable
         own.Host.RunFrame();
 
         Assert.Equal(["FillQuad", "DrawText"], painter.Calls);
+    }
+
+    /// <summary>Each frame, draws one camera from two places with two fields of view.</summary>
+    private sealed class TwoShotRenderer : Platform.Scenes.Component
+    {
+        public Camera camera = null!;
+
+        protected override void Update()
+        {
+            camera.Transform.Position = new Vector3(1f, 0f, 0f);
+            camera.fieldOfView = 30f;
+            camera.Render();
+            camera.Transform.Position = new Vector3(2f, 0f, 0f);
+            camera.fieldOfView = 45f;
+            camera.Render();
+        }
     }
 
     private static T Place<T>(T renderer, float z)
