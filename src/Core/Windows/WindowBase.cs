@@ -148,7 +148,7 @@ public partial class WindowBase : Component
 
     private async Task DestroyAfterYield()
     {
-        await Task.Yield();
+        await Engine.MainThread.Yield();
         windowShower.WindowShowerAsync.Close(this);
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Core.Windows.Config;
 using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Threading;
 
 namespace Core.Windows;
 
@@ -15,17 +17,19 @@ public sealed class WindowShowerAsync
     private readonly WindowsContainer windowsContainer;
     private readonly UserInterfaceConfig userInterfaceConfig;
     private readonly AppLog log;
+    private readonly MainThreadContext mainThread;
 
-    public WindowShowerAsync(WindowBase.Factory windowFactory, WindowsContainer windowsContainer, UserInterfaceConfig userInterfaceConfig, AppLog log)
+    public WindowShowerAsync(WindowBase.Factory windowFactory, WindowsContainer windowsContainer, UserInterfaceConfig userInterfaceConfig, Engine engine)
     {
         ArgumentNullException.ThrowIfNull(windowFactory);
         ArgumentNullException.ThrowIfNull(windowsContainer);
         ArgumentNullException.ThrowIfNull(userInterfaceConfig);
-        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(engine);
         this.windowFactory = windowFactory;
         this.windowsContainer = windowsContainer;
         this.userInterfaceConfig = userInterfaceConfig;
-        this.log = log;
+        log = engine.Log;
+        mainThread = engine.MainThread;
     }
 
     /// <summary>The window of <paramref name="windowType"/>, registered and, with <paramref name="isShow"/>, shown.</summary>
@@ -53,14 +57,14 @@ public sealed class WindowShowerAsync
 
     private async Task<WindowBase?> Create(Type windowType)
     {
-        await Task.Yield();
+        await mainThread.Yield();
         return OfExactly(GetOrCreateWindow(windowType), windowType);
     }
 
     private async Task<T?> Create<T>()
         where T : WindowBase
     {
-        await Task.Yield();
+        await mainThread.Yield();
         var window = GetOrCreateWindow(typeof(T));
         if (window is null)
         {

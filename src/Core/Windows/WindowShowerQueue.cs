@@ -1,4 +1,5 @@
 using Platform.Diagnostics;
+using Platform.Hosting;
 using Platform.Threading;
 
 namespace Core.Windows;
@@ -12,17 +13,19 @@ public sealed class WindowShowerQueue
 {
     private readonly WindowShower windowShower;
     private readonly AppLog log;
+    private readonly MainThreadContext mainThread;
     private readonly Queue<WindowBase> queue = new();
     private readonly Action runNext;
     private WindowBase? currentWindow;
     private bool canRun = true;
 
-    public WindowShowerQueue(WindowShower windowShower, AppLog log)
+    public WindowShowerQueue(WindowShower windowShower, Engine engine)
     {
         ArgumentNullException.ThrowIfNull(windowShower);
-        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(engine);
         this.windowShower = windowShower;
-        this.log = log;
+        log = engine.Log;
+        mainThread = engine.MainThread;
         runNext = RunNext;
     }
 
@@ -89,7 +92,7 @@ public sealed class WindowShowerQueue
             return;
         }
 
-        await Task.Yield();
+        await mainThread.Yield();
         while (queue.Count > 0)
         {
             var next = queue.Dequeue();
