@@ -1,8 +1,9 @@
 using Core.Windows.Animation;
 using Core.Windows.Config;
 using Platform.Registry;
-using Platform.Threading;
 using Platform.Scenes;
+using Platform.Threading;
+using Platform.Tweening;
 using Platform.UI;
 
 namespace Core.Windows;
@@ -111,7 +112,7 @@ public partial class WindowBase : Component
 
     /// <summary>The animator the window shows and hides with; by default the fade-and-scale one of the UI configuration.</summary>
     protected virtual IWindowAnimator GetWindowAnimator() =>
-        new FadeWindowAnimator(rectTransform, canvasGroup, userInterfaceConfig.FadeAnimationConfig, Engine.GetSystem<Platform.Tweening.TweenRunner>());
+        new FadeWindowAnimator(rectTransform, canvasGroup, userInterfaceConfig.FadeAnimationConfig, Engine.GetSystem<TweenRunner>());
 
     /// <summary>Stops the animator, so no step or completion reaches a destroyed window.</summary>
     protected override void OnDestroy() => windowAnimator?.Kill();
