@@ -63,6 +63,12 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>
+    /// <c>await context.Yield()</c> resumes on this context's next pump, also when awaited off the main thread or
+    /// outside the frame loop, where <c>Task.Yield</c> would resume on the thread pool.
+    /// </summary>
+    public MainThreadYield Yield() => new(this);
+
     /// <summary>Runs every continuation posted before this call. Called by the frame loop with this context current.</summary>
     public void Pump()
     {

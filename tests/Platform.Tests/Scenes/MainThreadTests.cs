@@ -32,6 +32,27 @@ public sealed class MainThreadTests : IDisposable
     }
 
     [Fact]
+    public void Yielding_to_the_main_thread_from_another_thread_resumes_in_the_next_frame_on_the_main_thread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var resumed = (Frame: -1L, Thread: -1);
+
+        // Awaited on a pool thread with no context, where Task.Yield would stay on the pool.
+        var started = Task.Run(async () =>
+        {
+            await host.Engine.MainThread.Yield();
+            resumed = (host.Engine.Time.FrameCount, Environment.CurrentManagedThreadId);
+        });
+        Assert.True(SpinWait.SpinUntil(() => host.Engine.MainThread.PendingCount == 1, TimeSpan.FromSeconds(5)));
+        Assert.Equal(-1, resumed.Frame);
+
+        host.RunFrames(1);
+
+        Assert.Equal((1L, mainThread), resumed);
+        Assert.True(started.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void A_delay_on_the_engine_clock_resumes_on_the_main_thread_after_that_much_time()
     {
         var mainThread = Environment.CurrentManagedThreadId;
