@@ -26,6 +26,7 @@ public sealed class FaceBookInstaller : Installer
 
     public override void InstallBindings(Binder binder)
     {
+        ArgumentNullException.ThrowIfNull(binder);
         if (sdk.IsInitialized)
         {
             sdk.ActivateApp();
