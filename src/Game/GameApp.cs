@@ -1,9 +1,10 @@
 using Client.Analytics;
 using Core.Ads;
 using Core.Ads.Showing;
-using Core.Customization;
+using Core.Debugs;
 using Core.GameScripts;
 using Core.Graphics;
+using Core.Installers;
 using Core.Rewards.Services;
 using Core.Timer;
 using Core.User;
@@ -18,9 +19,9 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Sdk.Ads;
 using Platform.Sdk.Attribution;
+using Platform.Sdk.Social;
 using Platform.Storage;
 using Platform.Tweening;
-using Platform.UI.Events;
 
 namespace Game;
 
@@ -31,13 +32,27 @@ namespace Game;
 /// </summary>
 public static class GameApp
 {
+    /// <summary>Set (to anything but 0) to keep the app log on after start-up.</summary>
+    public const string KeepLogVariable = "POWERFLICK_KEEP_LOG";
+
+    /// <summary>Composes the game into <paramref name="engine"/>; the outside SDKs default to their desktop stand-ins.</summary>
+    /// <param name="engine">The engine the game runs in.</param>
+    /// <param name="dataFolder">Where the saved records and the attribution outbox live.</param>
+    /// <param name="level">The battle to play; the default level when not given.</param>
+    /// <param name="attribution">The attribution SDK.</param>
+    /// <param name="adNetwork">The ad-mediation SDK.</param>
+    /// <param name="device">What the device reports about itself, for the graphics quality.</param>
+    /// <param name="social">The social SDK.</param>
+    /// <param name="keepAppLog">Keep the app log on after start-up; the app switches it off otherwise.</param>
     public static void Compose(
         Engine engine,
         DataFolder dataFolder,
         BattleLevel? level = null,
         IAttributionSdk? attribution = null,
         IAdMediationSdk? adNetwork = null,
-        IDeviceInfo? device = null)
+        IDeviceInfo? device = null,
+        ISocialSdk? social = null,
+        bool keepAppLog = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -55,33 +70,37 @@ public static class GameApp
         var attributionSdk = attribution ?? new DesktopAttributionSdk(dataFolder, engine.Log, engine.Clock);
         engine.AddSystem(attributionSdk);
 
-        // The UI's event system lives with the app, not with a scene: taps work across reloads.
-        var appServices = engine.CreateObject("App Services");
-        appServices.AddComponent<EventSystem>();
-        appServices.KeepAcrossSceneLoads();
-
-        var app = new InlineInstaller(
+        // What the host brings: the profile store, the data folder and the outside SDKs the services talk to.
+        var host = new InlineInstaller(
             binder =>
             {
                 binder.BindInstance(profile).AsCached();
                 binder.BindInstance(dataFolder).AsCached();
                 binder.Bind<IAttributionSdk>().FromInstance(attributionSdk).AsCached();
                 binder.Bind<IDeviceInfo>().FromInstance(device ?? new DeviceInfo()).AsCached();
-                binder.BindInstance(GameConfigs.Ads());
-                binder.BindLocalData<SessionProgressLocalData>(profile, SessionProgressLocalData.ProfileName);
-                binder.BindLocalData<CustomizationsLocalData>(profile, CustomizationsLocalData.ProfileName);
+                if (keepAppLog)
+                {
+                    binder.BindInstance(new DebugSettings { KeepAppLog = true });
+                }
             },
-            "AppInstaller");
+            "HostInstaller");
 
         RegistryHost.Attach(
             engine,
-            app,
-            new TimerInstaller(),
-            new GraphicsInstaller(),
+            host,
+            new AppInstaller(profile) { appServices = AppServicesTemplate.Create() },
+            new ConfigsInstaller { appConfig = GameConfigs.App(), adsConfig = GameConfigs.Ads() },
+
+            // The window system's GuiInstaller goes here, after the configurations and before the ads.
             new AdsInstaller(adNetwork ?? new DesktopAdNetwork(engine)),
             new AnalyticsInstaller { adjust = new Prefab("Attribution", _ => { }) },
+            new GraphicsInstaller(),
+            new TimerInstaller(),
             new RewardServiceInstaller(profile),
-            new GameScriptServiceInstaller(profile));
+            new GameScriptServiceInstaller(profile),
+            new FaceBookInstaller(social ?? new DesktopSocialSdk(engine), engine.Log),
+            new AudioInstaller(),
+            new IapInstaller());
 
         engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));
     }

@@ -9,7 +9,8 @@ internal static class Program
     {
         using var host = new DesktopHost();
         host.Log.EchoToConsole = true;
-        GameApp.Compose(host.Engine, DataFolder.ForCurrentUser());
+        var keepLog = Environment.GetEnvironmentVariable(GameApp.KeepLogVariable) is { Length: > 0 } value && value != "0";
+        GameApp.Compose(host.Engine, DataFolder.ForCurrentUser(), keepAppLog: keepLog);
         try
         {
             host.Run();

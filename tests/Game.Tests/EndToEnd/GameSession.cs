@@ -7,18 +7,23 @@ using Game.Content.Battle;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
+using Platform.Registry;
 using Platform.Sdk.Attribution;
+using Platform.Sdk.Social;
 
 namespace Game.Tests.EndToEnd;
 
-/// <summary>The whole game on the headless host: the real composition and battle scene, scripted touches, a recording attribution SDK.</summary>
+/// <summary>The whole game on the headless host: the real composition and battle scene, scripted touches, a recording attribution SDK and a scripted social SDK.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(BattleLevel level, int seed = 11)
+    /// <param name="level">The battle to play.</param>
+    /// <param name="seed">Seeds the engine's random numbers.</param>
+    /// <param name="keepAppLog">Keep the app log on after start-up, for tests that read its lines.</param>
+    public GameSession(BattleLevel level, int seed = 11, bool keepAppLog = false)
     {
         Host = new HeadlessHost(frameDelta: 1f / 50f);
         Host.Engine.Random = new Random(seed);
-        GameApp.Compose(Host.Engine, Host.DataFolder, level, Attribution);
+        GameApp.Compose(Host.Engine, Host.DataFolder, level, Attribution, social: Social, keepAppLog: keepAppLog);
         Host.Start();
     }
 
@@ -31,6 +36,11 @@ internal sealed class GameSession : IDisposable
     public ScriptedInput Input => Host.Input;
 
     public RecordingAttributionSdk Attribution { get; } = new();
+
+    public ScriptedSocialSdk Social { get; } = new();
+
+    /// <summary>The project registry.</summary>
+    public IResolver Registry => ((RegistryHost)Engine.Registry!).Project;
 
     public EndGameWindow EndScreen => Find<EndGameWindow>(includeInactive: true);
 
