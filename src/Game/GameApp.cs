@@ -7,10 +7,12 @@ using Core.Graphics;
 using Core.Installers;
 using Core.Rewards.Services;
 using Core.Timer;
+using Core.Windows;
 using Core.User;
 using Game.Content;
 using Game.Content.Battle;
 using Game.Content.Configs;
+using Game.Content.Windows;
 using Platform.Devices;
 using Platform.Hosting;
 using Platform.Physics;
@@ -90,8 +92,7 @@ public static class GameApp
             host,
             new AppInstaller(profile) { appServices = AppServicesTemplate.Create() },
             new ConfigsInstaller { appConfig = GameConfigs.App(), adsConfig = GameConfigs.Ads() },
-
-            // The window system's GuiInstaller goes here, after the configurations and before the ads.
+            new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config() },
             new AdsInstaller(adNetwork ?? new DesktopAdNetwork(engine)),
             new AnalyticsInstaller { adjust = new Prefab("Attribution", _ => { }) },
             new GraphicsInstaller(),

@@ -1,0 +1,32 @@
+using Core.Extensions;
+using Core.Windows.Animation;
+using Core.Windows.Config;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Game.Content.Windows;
+
+/// <summary>
+/// The window system's designer content: the main canvas every window lives under (above the battle's own canvas,
+/// below the test ads), the dimming laid beneath the top popup, and the templates of the game's windows.
+/// </summary>
+public static class WindowTemplates
+{
+    /// <summary>Above the battle canvas (10) and its end screen; the test ad network draws above everything.</summary>
+    public const int MainCanvasSortOrder = 100;
+
+    public static readonly Color DimmingColor = new(8, 16, 32, 170);
+
+    public static Prefab MainCanvas() =>
+        UiFactory.CreatePrefab("Main Canvas", root => root.AddComponent<Canvas>().SortOrder = MainCanvasSortOrder);
+
+    public static UserInterfaceConfig Config() => new() { backgroundDimmingPrefab = Dimming() };
+
+    private static Prefab Dimming() => UiFactory.CreatePrefab("Background Dimming", root =>
+    {
+        root.AddComponent<BackgroundDimming>();
+        var shade = UiFactory.CreateImage(root.Transform, "Shade", DimmingColor);
+        shade.RectTransform.StretchToParent();
+    });
+}
