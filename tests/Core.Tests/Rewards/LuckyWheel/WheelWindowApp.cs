@@ -69,26 +69,7 @@ internal sealed class WheelWindowApp : IDisposable
         adsInitializer = new AdsInitializer(adsConfig, adUnits, new InterstitialAdUnit(session, adsConfig, Sdk, clock, Host.Log), rewarded, Sdk, Host.Log);
         var adsShower = new AdsShower(adUnits, new BannerAdUnit(adsConfig, Sdk, Host.Log));
 
-        var uiConfig = new UserInterfaceConfig
-        {
-            backgroundDimmingPrefab = TestTemplates.Dimming(),
-            windowsAssets =
-            {
-                [typeof(LuckyWheelWindow)] = WheelWindowTemplates.Window(sprites, Rewards),
-                [typeof(RewardPresentationWindow)] = WheelWindowTemplates.Presentation(sprites),
-            },
-        };
-        Registry = RegistryHost.Attach(
-            Host.Engine,
-            new GuiInstaller { mainCanvasPrefab = TestTemplates.MainCanvas(), userInterfaceConfig = uiConfig },
-            new TimerInstaller(),
-            new InlineInstaller(b =>
-            {
-                b.BindLocalData<RewardConditionsLocalData>(store, RewardConditionsLocalData.ProfileName);
-                b.BindInterfacesAndSelfTo<RewardsService>().AsSingle();
-                b.BindLocalData<ResourcesLocalData>(store, ResourcesLocalData.ProfileName);
-                b.BindInstance(adsShower);
-            }));
+        Registry = Compose(Host.Engine, store, adsShower, sprites, Rewards);
         Registry.Signals.Subscribe<ResourceReceivedReporterSignal>(Signals.Add);
         Host.Engine.Scenes.Add(new SceneDefinition("Field", b => b.CreateObject("Event System").AddComponent<EventSystem>()));
         Host.Start();
@@ -121,6 +102,34 @@ internal sealed class WheelWindowApp : IDisposable
         Signals.ConvertAll(s => (s.ResourceType, s.Amount, s.AnalyticReasonType));
 
     public List<string> Errors => Host.LogLines.FindAll(l => l.Level == LogLevel.Error).ConvertAll(l => l.Text);
+
+    /// <summary>
+    /// The project registry the wheel window needs, as the game composes it: the window system with the two window
+    /// templates, the shared timers, the daily spin service over its record, the balance and the given ads shower.
+    /// </summary>
+    public static RegistryHost Compose(Engine engine, Profile store, AdsShower adsShower, GeneratedSprites sprites, LuckyWheelReward rewards)
+    {
+        var uiConfig = new UserInterfaceConfig
+        {
+            backgroundDimmingPrefab = TestTemplates.Dimming(),
+            windowsAssets =
+            {
+                [typeof(LuckyWheelWindow)] = WheelWindowTemplates.Window(sprites, rewards),
+                [typeof(RewardPresentationWindow)] = WheelWindowTemplates.Presentation(sprites),
+            },
+        };
+        return RegistryHost.Attach(
+            engine,
+            new GuiInstaller { mainCanvasPrefab = TestTemplates.MainCanvas(), userInterfaceConfig = uiConfig },
+            new TimerInstaller(),
+            new InlineInstaller(b =>
+            {
+                b.BindLocalData<RewardConditionsLocalData>(store, RewardConditionsLocalData.ProfileName);
+                b.BindInterfacesAndSelfTo<RewardsService>().AsSingle();
+                b.BindLocalData<ResourcesLocalData>(store, ResourcesLocalData.ProfileName);
+                b.BindInstance(adsShower);
+            }));
+    }
 
     /// <summary>A wheel whose every slice holds <paramref name="reward"/>, so every spin wins it.</summary>
     public static LuckyWheelReward WheelRewards(Reward reward)

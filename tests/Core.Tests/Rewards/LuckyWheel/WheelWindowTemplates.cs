@@ -40,7 +40,7 @@ internal static class WheelWindowTemplates
         UiFactory.CreateImage(root.Transform, "Backdrop", Backdrop).RectTransform.StretchToParent();
 
         var title = UiFactory.CreateText(root.Transform, "Title", "Lucky Wheel", 110f, Gold);
-        title.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(900f, 160f), new Vector2(0f, -190f));
+        title.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(900f, 160f), new Vector2(0f, -110f));
 
         window.luckyWheelView = BuildWheel(root.Transform, sprites, config);
 
@@ -57,12 +57,12 @@ internal static class WheelWindowTemplates
         window.spinWithAdButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 400f));
 
         var countdown = UiFactory.CreateUiObject(root.Transform, "Spin Timer");
-        countdown.PlaceAt(new Vector2(0.5f, 0f), new Vector2(800f, 170f), new Vector2(0f, 200f));
+        countdown.PlaceAt(new Vector2(0.5f, 0f), new Vector2(800f, 190f), new Vector2(0f, 180f));
         var spinTimer = countdown.GameObject.AddComponent<SpinTimer>();
         var caption = UiFactory.CreateText(countdown, "Caption", "Next free spin in", 48f, new Color(200, 200, 230));
-        caption.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(800f, 64f), new Vector2(0f, -32f));
+        caption.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(800f, 64f), Vector2.Zero);
         spinTimer.spinReloadText = UiFactory.CreateText(countdown, "Time Left", string.Empty, 76f);
-        spinTimer.spinReloadText.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(800f, 96f), new Vector2(0f, 48f));
+        spinTimer.spinReloadText.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(800f, 110f), Vector2.Zero);
         window.spinTimer = spinTimer;
     });
 
@@ -112,7 +112,9 @@ internal static class WheelWindowTemplates
         var hub = UiFactory.CreateImage(root, "Hub", Gold, sprites.Disc(96));
         hub.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), Vector2.Zero);
         var pointer = UiFactory.CreateImage(root, "Pointer", Color.White, sprites.ArrowHead(48));
-        pointer.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, 30f));
+        // Turned about its centre to point down onto the rim.
+        pointer.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(80f, 80f), new Vector2(0f, 10f));
+        pointer.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         pointer.RectTransform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         return view;
     }
@@ -124,7 +126,8 @@ internal static class WheelWindowTemplates
         resource.StretchToParent();
         slice.resourceParent = resource.GameObject;
         slice.resourceIcon = PlaceIcon(resource, sprites.Coin(64));
-        slice.resourceText = UiFactory.CreateText(resource, "Amount", string.Empty, 40f);
+        slice.resourceIcon.Color = Gold;
+        slice.resourceText = UiFactory.CreateText(resource, "Amount", string.Empty, 46f);
         slice.resourceText.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(170f, 50f), new Vector2(0f, 225f));
         var unlock = rect.CreateChild("Unlock");
         unlock.StretchToParent();
