@@ -289,6 +289,33 @@ public sealed class LuckyWheelWindowBehaviourTests
         Assert.False(window.spinButton!.Interactable);
     }
 
+    [Fact]
+    public void The_presentation_popup_closes_with_its_close_button_too()
+    {
+        var blue = WheelFixture.Unlock("skin.blue", "Blue skin");
+        using var app = new WheelWindowApp(Morning, NoSpinUntilNoon);
+        var popup = app.Show<RewardPresentationWindow>(new RewardPresentationData(blue));
+        Assert.True(popup.actionButton!.GameObject.ActiveSelf);
+        Assert.True(popup.actionButton.Interactable);
+
+        app.Tap(popup.closeButton!);
+
+        Assert.True(popup.IsClosing);
+        Assert.False(app.Windows.Contains<RewardPresentationWindow>());
+    }
+
+    [Fact]
+    public void The_presentation_popup_shown_without_its_data_fails_the_show_with_a_clear_message()
+    {
+        using var app = new WheelWindowApp(Morning, NoSpinUntilNoon);
+
+        var shown = app.StartShow<RewardPresentationWindow>("Blue skin");
+        Assert.True(app.Host.RunUntil(() => shown.IsCompleted, 5));
+
+        Assert.True(shown.IsFaulted);
+        Assert.StartsWith("RewardPresentationWindow is shown with a RewardPresentationData, not String.", shown.Exception!.GetBaseException().Message, StringComparison.Ordinal);
+    }
+
     // A new record's first grant is due at 03:00, already past in the morning: put it off to keep the player without a spin.
     private static void NoSpinUntilNoon(Core.Rewards.UserData.RewardConditionsLocalData record) => record.UpdateLastSpinAddTime(Morning.AddHours(2));
 

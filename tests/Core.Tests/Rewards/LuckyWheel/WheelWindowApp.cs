@@ -140,19 +140,28 @@ internal sealed class WheelWindowApp : IDisposable
     }
 
     /// <summary>Shows the wheel window through the window shower and runs frames until its show animation has ended.</summary>
-    public LuckyWheelWindow Show()
-    {
-        Task<LuckyWheelWindow> shown;
-        using (new MainThreadScope(Host.Engine.MainThread))
-        {
-            shown = Registry.Project.Resolve<WindowShower>().ShowAsync<LuckyWheelWindow>();
-        }
+    public LuckyWheelWindow Show() => Show<LuckyWheelWindow>(null);
 
+    /// <summary>Shows a window of class <typeparamref name="T"/> with <paramref name="data"/> and runs frames until its show animation has ended.</summary>
+    public T Show<T>(object? data)
+        where T : WindowBase
+    {
+        var shown = StartShow<T>(data);
         Assert.True(Host.RunUntil(() => shown.IsCompleted, maxFrames: 5), "the window is shown within a few frames");
         var window = shown.GetAwaiter().GetResult();
         var group = window.GetComponent<CanvasGroup>()!;
         Assert.True(Host.RunUntil(() => group.Interactable, maxFrames: 8), "the show animation ends");
         return window;
+    }
+
+    /// <summary>Starts showing a window of class <typeparamref name="T"/> on the main thread.</summary>
+    public Task<T> StartShow<T>(object? data)
+        where T : WindowBase
+    {
+        using (new MainThreadScope(Host.Engine.MainThread))
+        {
+            return Registry.Project.Resolve<WindowShower>().ShowAsync<T>(data: data);
+        }
     }
 
     /// <summary>A press and release on the button's centre through the event system, then one more frame.</summary>
