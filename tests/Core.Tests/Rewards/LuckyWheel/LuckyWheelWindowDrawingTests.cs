@@ -50,7 +50,8 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 3, 22, 10, TimeSpan.Zero));
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
-        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true }, clock: clock);
+        // Its own title: a window test of another process that drives the mouse looks its window up by the game's title.
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "Lucky wheel window test" }, clock: clock);
         TweenRunner.Attach(host.Engine);
         var sprites = GeneratedSprites.For(host.Engine);
         var store = new Profile(new DataFolder(dataFolder), host.Log, clock);
