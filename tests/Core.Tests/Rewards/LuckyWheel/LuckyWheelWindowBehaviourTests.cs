@@ -236,6 +236,22 @@ public sealed class LuckyWheelWindowBehaviourTests
     }
 
     [Fact]
+    public void A_grant_time_that_passed_while_the_window_stayed_open_reads_as_no_time_left_not_as_time_to_wait()
+    {
+        using var app = new WheelWindowApp(Morning, r => r.UpdateLastSpinAddTime(Morning.AddSeconds(2)));
+        app.Host.RunSeconds(3f);
+        var window = app.Show();
+
+        // Past tomorrow's grant time with no daily timer left to notice it; the spin is made when the window shows next.
+        app.Clock.Advance(TimeSpan.FromHours(17.5));
+        app.Tap(window.spinButton!);
+        Assert.True(app.Host.RunUntil(() => !window.luckyWheelView!.IsSpinning, WheelWindowApp.SpinFrames));
+
+        Assert.True(window.spinTimer!.LeftTime < TimeSpan.Zero);
+        Assert.Equal("00h00m", window.spinTimer.spinReloadText!.Value);
+    }
+
+    [Fact]
     public void The_close_button_closes_the_window_which_then_stops_listening_to_the_daily_timer()
     {
         using var app = new WheelWindowApp(Morning, r => r.UpdateLastSpinAddTime(Morning.AddHours(1)));
