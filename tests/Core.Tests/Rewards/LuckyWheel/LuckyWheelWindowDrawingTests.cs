@@ -48,26 +48,8 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
     [WindowFact]
     public void The_wheel_window_without_a_spin_draws_the_wheel_the_ad_button_the_countdown_and_the_close_button()
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 3, 22, 10, TimeSpan.Zero));
-        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
-        // Its own title: a window test of another process that drives the mouse looks its window up by the game's title.
-        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "Lucky wheel window test" }, clock: clock);
-        TweenRunner.Attach(host.Engine);
-        var sprites = GeneratedSprites.For(host.Engine);
-        var store = new Profile(new DataFolder(dataFolder), host.Log, clock);
-        var record = store.InitLocalData<RewardConditionsLocalData>(RewardConditionsLocalData.ProfileName);
-        record.UpdateLastSpinAddTime(new DateTime(2026, 3, 2, 8, 30, 0));
-        record.Save();
-        var registry = WheelWindowApp.Compose(host.Engine, store, NewAdsShower(store, clock, host.Log), sprites, Rewards(sprites));
-        host.Engine.Scenes.Add(new SceneDefinition("Field", BuildField));
-        host.Start();
-        RunUntil(host, () => false);
-
-        var shown = registry.Project.Resolve<WindowShower>().ShowAsync<LuckyWheelWindow>();
-        Assert.True(RunUntil(host, () => shown.IsCompleted), "the window is shown");
-        var window = shown.GetAwaiter().GetResult();
-        var group = window.GetComponent<CanvasGroup>()!;
-        Assert.True(RunUntil(host, () => group.Interactable), "the show animation ends within a second");
+        using var host = NewHost();
+        var window = ShowWheel(host, r => r.UpdateLastSpinAddTime(new DateTime(2026, 3, 2, 8, 30, 0)), out _);
 
         var frame = host.CaptureFrame(captures.File("lucky-wheel-window.png"));
 
@@ -99,6 +81,75 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         var close = window.closeButton!.RectTransform.GetScreenQuad();
         AssertNear(WheelWindowTemplates.CloseColor, Sample(frame, close, 0.5f, 0.12f), "close button face");
         Assert.True(CountNear(frame, close, Color.White) > 40, "the close cross is drawn");
+    }
+
+    [WindowFact]
+    public void A_won_unlock_is_presented_in_a_popup_over_the_dimmed_wheel_window_with_its_name_and_icon()
+    {
+        using var host = NewHost();
+        var window = ShowWheel(host, r => r.AddSpin(1), out var registry);
+        Assert.True(window.spinButton!.GameObject.ActiveSelf);
+
+        // Slice 1 holds the red skin.
+        window.luckyWheelView!.Random = new Core.Tests.Utilities.ScriptedRandom(WheelFixture.DrawFor(1));
+        window.spinButton.OnClick.Invoke();
+        var windows = registry.Project.Resolve<WindowsContainer>();
+        Assert.True(RunUntil(host, windows.Contains<RewardPresentationWindow>, 400), "the popup opens once the wheel stops");
+        Assert.True(windows.TryGetWindow<RewardPresentationWindow>(out var popup));
+        var group = popup.GetComponent<CanvasGroup>()!;
+        Assert.True(RunUntil(host, () => group.Interactable), "the popup's show animation ends");
+
+        var frame = host.CaptureFrame(captures.File("reward-presentation.png"));
+
+        Assert.Equal("Red skin", popup.title!.Value);
+        var panel = ((RectTransform)popup.title.RectTransform.Parent!).GetScreenQuad();
+        Assert.Equal((new Vector2(60f, 260f), new Vector2(480f, 700f)), (panel.TopLeft, panel.BottomRight));
+        AssertNear(WheelWindowTemplates.PanelColor, Sample(frame, panel, 0.03f, 0.5f), "panel body");
+        Assert.True(CountNear(frame, popup.title.RectTransform.GetScreenQuad(), WheelWindowTemplates.Ink) > 150, "the reward's name is drawn in ink");
+        Assert.True(CountNear(frame, popup.rewardImage!.RectTransform.GetScreenQuad(), WheelWindowTemplates.Gold) > 1500, "the reward's icon is drawn");
+        var claim = popup.actionButton!.RectTransform.GetScreenQuad();
+        AssertNear(WheelWindowTemplates.SpinColor, Sample(frame, claim, 0.06f, 0.5f), "action button face");
+        Assert.True(CountNear(frame, claim, Color.White) > 60, "the action button's label is drawn");
+
+        // The wheel window stays open beneath, darkened by the dimming.
+        Assert.False(window.IsClosing);
+        var title = Child(window.RectTransform!, "Title").GetScreenQuad();
+        Assert.True(CountNear(frame, title, Dimmed(WheelWindowTemplates.Gold)) > 150, "the wheel window's title shows through the dimming");
+        Assert.Equal(0, CountNear(frame, title, WheelWindowTemplates.Gold));
+    }
+
+    // Its own title: a window test of another process that drives the mouse looks its window up by the game's title.
+    private static DesktopHost NewHost() =>
+        new(new DesktopHostOptions { Hidden = true, Title = "Lucky wheel window test" }, clock: NewClock());
+
+    private static FakeTimeProvider NewClock()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 3, 22, 10, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        return clock;
+    }
+
+    // The app over a sky-blue scene, the daily spin record prepared, and the wheel window shown through the window shower.
+    private LuckyWheelWindow ShowWheel(DesktopHost host, Action<RewardConditionsLocalData> prepare, out Platform.Registry.RegistryHost registry)
+    {
+        var clock = host.Clock;
+        TweenRunner.Attach(host.Engine);
+        var sprites = GeneratedSprites.For(host.Engine);
+        var store = new Profile(new DataFolder(dataFolder), host.Log, clock);
+        var record = store.InitLocalData<RewardConditionsLocalData>(RewardConditionsLocalData.ProfileName);
+        prepare(record);
+        record.Save();
+        registry = WheelWindowApp.Compose(host.Engine, store, NewAdsShower(store, clock, host.Log), sprites, Rewards(sprites));
+        host.Engine.Scenes.Add(new SceneDefinition("Field", BuildField));
+        host.Start();
+        RunUntil(host, () => false);
+
+        var shown = registry.Project.Resolve<WindowShower>().ShowAsync<LuckyWheelWindow>();
+        Assert.True(RunUntil(host, () => shown.IsCompleted), "the window is shown");
+        var window = shown.GetAwaiter().GetResult();
+        var group = window.GetComponent<CanvasGroup>()!;
+        Assert.True(RunUntil(host, () => group.Interactable), "the show animation ends within a second");
+        return window;
     }
 
     private static LuckyWheelReward Rewards(GeneratedSprites sprites)
@@ -134,10 +185,10 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
     }
 
     // The frame delta comes from the host's clock: a fake one moves a sixtieth of a second a frame.
-    private static bool RunUntil(DesktopHost host, Func<bool> condition)
+    private static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames = 60)
     {
         var clock = (FakeTimeProvider)host.Clock;
-        for (var i = 0; i < 60 && !condition(); i++)
+        for (var i = 0; i < maxFrames && !condition(); i++)
         {
             clock.Advance(TimeSpan.FromSeconds(1d / 60d));
             host.RunFrames(1);
@@ -148,6 +199,25 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
 
     private static ScreenQuad QuadAround(float x, float y, float half) =>
         new(new Vector2(x - half, y - half), new Vector2(x + half, y - half), new Vector2(x + half, y + half), new Vector2(x - half, y + half));
+
+    private static RectTransform Child(RectTransform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).GameObject.Name == name)
+            {
+                return (RectTransform)parent.GetChild(i);
+            }
+        }
+
+        throw new InvalidOperationException($"'{parent.GameObject.Name}' has no child '{name}'.");
+    }
+
+    private static Color Dimmed(Color color)
+    {
+        var keep = (255 - TestTemplates.DimmingColor.A) / 255f;
+        return new Color((byte)(color.R * keep), (byte)(color.G * keep), (byte)(color.B * keep));
+    }
 
     private static Color Sample(CapturedFrame frame, ScreenQuad quad, float u, float v)
     {

@@ -44,11 +44,8 @@ internal static class WheelWindowTemplates
 
         window.luckyWheelView = BuildWheel(root.Transform, sprites, config);
 
-        window.closeButton = RoundedButton(root.Transform, sprites, "Close", null, CloseColor, 0f);
+        window.closeButton = CloseButton(root.Transform, sprites);
         window.closeButton.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-90f, -90f));
-        var cross = UiFactory.CreateImage(window.closeButton.Transform, "Cross", Color.White, sprites.Cross(30, 7));
-        cross.RaycastTarget = false;
-        cross.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), Vector2.Zero);
 
         window.spinButton = RoundedButton(root.Transform, sprites, "Spin", "SPIN", SpinColor, 80f);
         window.spinButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 400f));
@@ -76,13 +73,13 @@ internal static class WheelWindowTemplates
 
         popup.title = UiFactory.CreateText(panel.Transform, "Title", string.Empty, 84f, Ink);
         popup.title.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(640f, 120f), new Vector2(0f, -80f));
-        popup.rewardImage = UiFactory.CreateImage(panel.Transform, "Reward Image", Color.White);
+        popup.rewardImage = UiFactory.CreateImage(panel.Transform, "Reward Image", Gold);
         popup.rewardImage.PreserveAspect = true;
         popup.rewardImage.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(280f, 280f), new Vector2(0f, 40f));
 
         popup.actionButton = RoundedButton(panel.Transform, sprites, "Claim", "GREAT!", SpinColor, 64f);
         popup.actionButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(460f, 150f), new Vector2(0f, 60f));
-        popup.closeButton = RoundedButton(panel.Transform, sprites, "Close", "X", CloseColor, 56f);
+        popup.closeButton = CloseButton(panel.Transform, sprites);
         popup.closeButton.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-30f, -30f));
     });
 
@@ -144,6 +141,15 @@ internal static class WheelWindowTemplates
         icon.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(0f, 320f));
         icon.PreserveAspect = true;
         return icon;
+    }
+
+    private static Button CloseButton(Transform parent, GeneratedSprites sprites)
+    {
+        var button = RoundedButton(parent, sprites, "Close", null, CloseColor, 0f);
+        var cross = UiFactory.CreateImage(button.Transform, "Cross", Color.White, sprites.Cross(30, 7));
+        cross.RaycastTarget = false;
+        cross.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), Vector2.Zero);
+        return button;
     }
 
     private static Button RoundedButton(Transform parent, GeneratedSprites sprites, string name, string? label, Color color, float fontSize)
