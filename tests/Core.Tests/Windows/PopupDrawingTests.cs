@@ -37,7 +37,8 @@ public sealed class PopupDrawingTests : IDisposable
     [WindowFact]
     public void A_popup_over_the_scene_is_drawn_on_a_dimmed_background_with_its_title_text_and_buttons()
     {
-        using var host = new DesktopHost();
+        // Hidden: a visible window with the game's title would catch the mouse of another process's window test.
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
         TweenRunner.Attach(host.Engine);
         var sprites = GeneratedSprites.For(host.Engine);
         var config = new UserInterfaceConfig

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Core.Ads;
+using Core.Ads.AdUnits;
+using Core.Ads.Showing;
+using Core.Rewards;
+using Core.Rewards.LuckyWheel;
+using Core.Rewards.LuckyWheel.Window;
+using Core.Rewards.UserData;
+using Core.Tests.Windows;
+using Core.User;
+using Core.Windows;
+using Microsoft.Extensions.Time.Testing;
+using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Rendering.Desktop;
+using Platform.Scenes;
+using Platform.Sdk.Ads;
+using Platform.Storage;
+using Platform.Tests.Rendering;
+using Platform.Tweening;
+using Platform.UI;
+using Platform.UI.Drawing;
+using Platform.UI.Events;
+using Platform.UI.Sprites;
+
+namespace Core.Tests.Rewards.LuckyWheel;
+
+/// <summary>The lucky wheel window shown over a scene in the real window: the wheel, the buttons and the countdown drawn where the layout puts them.</summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class LuckyWheelWindowDrawingTests : IDisposable
+{
+    private static readonly Color Sky = new(90, 170, 240);
+
+    private readonly CaptureFolder captures = new("powerflick-lucky-wheel-window");
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        captures.Dispose();
+        if (Directory.Exists(dataFolder))
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void The_wheel_window_without_a_spin_draws_the_wheel_the_ad_button_the_countdown_and_the_close_button()
+    {
+        using var host = NewHost();
+        var window = ShowWheel(host, r => r.UpdateLastSpinAddTime(new DateTime(2026, 3, 2, 8, 30, 0)), out _);
+
+        var frame = host.CaptureFrame(captures.File("lucky-wheel-window.png"));
+
+        Assert.Equal((540, 960), (frame.Width, frame.Height));
+        Assert.Equal("05h07m", window.spinTimer!.spinReloadText!.Value);
+        Assert.False(window.spinButton!.GameObject.ActiveSelf);
+
+        // The wheel fills the middle of the screen, above the centre; each slice in its colour where it was turned.
+        var wheel = window.luckyWheelView!.RectTransform.GetScreenQuad();
+        Assert.Equal((new Vector2(55f, 205f), new Vector2(485f, 635f)), (wheel.TopLeft, wheel.BottomRight));
+        for (var i = 0; i < 8; i++)
+        {
+            var slice = window.luckyWheelView.slices[i]!.RectTransform.GetScreenQuad();
+            AssertNear(WheelWindowTemplates.SliceColors[i], Sample(frame, slice, 0.5f, 0.32f), $"slice {i}");
+        }
+
+        Assert.True(CountNear(frame, QuadAround(wheel.Center.X, wheel.TopLeft.Y - 8f, 24f), Color.White) > 150, "the pointer is drawn over the wheel's top");
+
+        var ad = window.spinWithAdButton!.RectTransform.GetScreenQuad();
+        Assert.Equal((new Vector2(130f, 675f), new Vector2(410f, 760f)), (ad.TopLeft, ad.BottomRight));
+        AssertNear(WheelWindowTemplates.AdColor, Sample(frame, ad, 0.05f, 0.5f), "ad button face");
+        Assert.True(CountNear(frame, ad, Color.White) > 300, "the ad button's label is drawn");
+
+        var countdown = window.spinTimer.spinReloadText.RectTransform.GetScreenQuad();
+        Assert.True(countdown.TopLeft.Y > ad.BottomRight.Y, "the countdown sits below the ad button");
+        Assert.True(CountNear(frame, countdown, Color.White) > 300, "the time left is drawn");
+        AssertNear(WheelWindowTemplates.Backdrop, frame.GetPixel((int)countdown.TopLeft.X + 2, (int)countdown.TopLeft.Y + 2), "the backdrop behind the countdown");
+
+        var close = window.closeButton!.RectTransform.GetScreenQuad();
+        AssertNear(WheelWindowTemplates.CloseColor, Sample(frame, close, 0.5f, 0.12f), "close button face");
+        Assert.True(CountNear(frame, close, Color.White) > 40, "the close cross is drawn");
+    }
+
+    [WindowFact]
+    public void A_won_unlock_is_presented_in_a_popup_over_the_dimmed_wheel_window_with_its_name_and_icon()
+    {
+        using var host = NewHost();
+        var window = ShowWheel(host, r => r.AddSpin(1), out var registry);
+        Assert.True(window.spinButton!.GameObject.ActiveSelf);
+
+        // Slice 1 holds the red skin.
+        window.luckyWheelView!.Random = new Core.Tests.Utilities.ScriptedRandom(WheelFixture.DrawFor(1));
+        window.spinButton.OnClick.Invoke();
+        var windows = registry.Project.Resolve<WindowsContainer>();
+        Assert.True(RunUntil(host, windows.Contains<RewardPresentationWindow>, 400), "the popup opens once the wheel stops");
+        Assert.True(windows.TryGetWindow<RewardPresentationWindow>(out var popup));
+        var group = popup.GetComponent<CanvasGroup>()!;
+        Assert.True(RunUntil(host, () => group.Interactable), "the popup's show animation ends");
+
+        var frame = host.CaptureFrame(captures.File("reward-presentation.png"));
+
+        Assert.Equal("Red skin", popup.title!.Value);
+        var panel = ((RectTransform)popup.title.RectTransform.Parent!).GetScreenQuad();
+        Assert.Equal((new Vector2(60f, 260f), new Vector2(480f, 700f)), (panel.TopLeft, panel.BottomRight));
+        AssertNear(WheelWindowTemplates.PanelColor, Sample(frame, panel, 0.03f, 0.5f), "panel body");
+        Assert.True(CountNear(frame, popup.title.RectTransform.GetScreenQuad(), WheelWindowTemplates.Ink) > 150, "the reward's name is drawn in ink");
+        Assert.True(CountNear(frame, popup.rewardImage!.RectTransform.GetScreenQuad(), WheelWindowTemplates.Gold) > 1500, "the reward's icon is drawn");
+        var claim = popup.actionButton!.RectTransform.GetScreenQuad();
+        AssertNear(WheelWindowTemplates.SpinColor, Sample(frame, claim, 0.06f, 0.5f), "action button face");
+        Assert.True(CountNear(frame, claim, Color.White) > 60, "the action button's label is drawn");
+
+        // The wheel window stays open beneath, darkened by the dimming.
+        Assert.False(window.IsClosing);
+        var title = Child(window.RectTransform!, "Title").GetScreenQuad();
+        Assert.True(CountNear(frame, title, Dimmed(WheelWindowTemplates.Gold)) > 150, "the wheel window's title shows through the dimming");
+        Assert.Equal(0, CountNear(frame, title, WheelWindowTemplates.Gold));
+    }
+
+    // Its own title: a window test of another process that drives the mouse looks its window up by the game's title.
+    private static DesktopHost NewHost() =>
+        new(new DesktopHostOptions { Hidden = true, Title = "Lucky wheel window test" }, clock: NewClock());
+
+    private static FakeTimeProvider NewClock()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 3, 22, 10, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        return clock;
+    }
+
+    // The app over a sky-blue scene, the daily spin record prepared, and the wheel window shown through the window shower.
+    private LuckyWheelWindow ShowWheel(DesktopHost host, Action<RewardConditionsLocalData> prepare, out Platform.Registry.RegistryHost registry)
+    {
+        var clock = host.Clock;
+        TweenRunner.Attach(host.Engine);
+        var sprites = GeneratedSprites.For(host.Engine);
+        var store = new Profile(new DataFolder(dataFolder), host.Log, clock);
+        var record = store.InitLocalData<RewardConditionsLocalData>(RewardConditionsLocalData.ProfileName);
+        prepare(record);
+        record.Save();
+        registry = WheelWindowApp.Compose(host.Engine, store, NewAdsShower(store, clock, host.Log), sprites, Rewards(sprites));
+        host.Engine.Scenes.Add(new SceneDefinition("Field", BuildField));
+        host.Start();
+        RunUntil(host, () => false);
+
+        var shown = registry.Project.Resolve<WindowShower>().ShowAsync<LuckyWheelWindow>();
+        Assert.True(RunUntil(host, () => shown.IsCompleted), "the window is shown");
+        var window = shown.GetAwaiter().GetResult();
+        var group = window.GetComponent<CanvasGroup>()!;
+        Assert.True(RunUntil(host, () => group.Interactable), "the show animation ends within a second");
+        return window;
+    }
+
+    private static LuckyWheelReward Rewards(GeneratedSprites sprites)
+    {
+        var statics = new RewardContainer[7];
+        for (var i = 0; i < statics.Length; i++)
+        {
+            var count = 50 * (i + 1);
+            Reward reward = i == 1
+                ? new UnlockReward { customization = new TestCustomization { key = "skin.red" }, displayableName = "Red skin", icon = sprites.Star(64) }
+                : new ResourceReward { key = "gold" + count, count = count, displayableName = count.ToString(System.Globalization.CultureInfo.InvariantCulture), icon = sprites.Coin(64) };
+            statics[i] = new RewardContainer(reward, 10f);
+        }
+
+        var blue = new UnlockReward { customization = new TestCustomization { key = "skin.blue" }, displayableName = "Blue skin", icon = sprites.Star(64) };
+        return new LuckyWheelReward { staticRewards = statics, randomRewardsList = [new(blue, 10f)] };
+    }
+
+    private static AdsShower NewAdsShower(Profile store, TimeProvider clock, AppLog log)
+    {
+        var sdk = new ScriptedAdMediationSdk(clock);
+        var config = new AdsConfig { rewardedAdUnitId = "rewarded-1" };
+        var session = store.InitLocalData<SessionProgressLocalData>(SessionProgressLocalData.ProfileName);
+        _ = new RewardedAdUnit(session, config, sdk, clock, log);
+        return new AdsShower(new AdUnitContainer(), new BannerAdUnit(config, sdk, log));
+    }
+
+    private static void BuildField(SceneBuilder scene)
+    {
+        scene.CreateObject("Event System").AddComponent<EventSystem>();
+        var canvas = UiFactory.CreateCanvas(scene, "Field Canvas");
+        UiFactory.CreateImage(canvas.Transform, "Sky", Sky).RectTransform.StretchToParent();
+    }
+
+    // The frame delta comes from the host's clock: a fake one moves a sixtieth of a second a frame.
+    private static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames = 60)
+    {
+        var clock = (FakeTimeProvider)host.Clock;
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1d / 60d));
+            host.RunFrames(1);
+        }
+
+        return condition();
+    }
+
+    private static ScreenQuad QuadAround(float x, float y, float half) =>
+        new(new Vector2(x - half, y - half), new Vector2(x + half, y - half), new Vector2(x + half, y + half), new Vector2(x - half, y + half));
+
+    private static RectTransform Child(RectTransform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).GameObject.Name == name)
+            {
+                return (RectTransform)parent.GetChild(i);
+            }
+        }
+
+        throw new InvalidOperationException($"'{parent.GameObject.Name}' has no child '{name}'.");
+    }
+
+    private static Color Dimmed(Color color)
+    {
+        var keep = (255 - TestTemplates.DimmingColor.A) / 255f;
+        return new Color((byte)(color.R * keep), (byte)(color.G * keep), (byte)(color.B * keep));
+    }
+
+    private static Color Sample(CapturedFrame frame, ScreenQuad quad, float u, float v)
+    {
+        var p = quad.At(u, v);
+        return frame.GetPixel((int)p.X, (int)p.Y);
+    }
+
+    private static int CountNear(CapturedFrame frame, ScreenQuad quad, Color color)
+    {
+        var count = 0;
+        for (var y = (int)quad.TopLeft.Y; y < (int)quad.BottomRight.Y; y++)
+        {
+            for (var x = (int)quad.TopLeft.X; x < (int)quad.BottomRight.X; x++)
+            {
+                if (IsNear(color, frame.GetPixel(x, y), 30))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static bool IsNear(Color expected, Color actual, int tolerance) =>
+        Math.Abs(expected.R - actual.R) < tolerance && Math.Abs(expected.G - actual.G) < tolerance && Math.Abs(expected.B - actual.B) < tolerance;
+
+    private static void AssertNear(Color expected, Color actual, string what) =>
+        Assert.True(IsNear(expected, actual, 14), $"{what}: expected about {expected}, saw {actual}");
+}
