@@ -69,7 +69,8 @@ public sealed class UiWindowTests : IDisposable
     [WindowFact]
     public void A_mouse_press_and_release_on_the_button_clicks_it_once_and_counts_as_a_touch_on_ui()
     {
-        using var host = new DesktopHost();
+        // A title no other window on the display has: window tests of other test projects run at the same time.
+        using var host = new DesktopHost(new DesktopHostOptions { Title = $"PowerFlick mouse test {Environment.ProcessId}" });
         host.Engine.Scenes.Add(new SceneDefinition("Empty", _ => { }));
         host.Start();
         var clicks = 0;
@@ -79,8 +80,11 @@ public sealed class UiWindowTests : IDisposable
         // test leaves this one hidden too, and a hidden window gets no mouse events.
         Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         host.RunFrames(2);
-        Assert.True(Xdotool($"search --onlyvisible --name {host.Options.Title}", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
+        Assert.True(Xdotool($"search --onlyvisible --name \"{host.Options.Title}\"", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
         var window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+
+        // Put it above any window another test process may have opened where the mouse goes.
+        Assert.True(Xdotool($"windowraise {window}", out _));
 
         // Window pixels from the top-left, as the painter drew it.
         var target = panel.Button.RectTransform.GetScreenQuad().Center;
