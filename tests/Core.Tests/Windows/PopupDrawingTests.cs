@@ -15,6 +15,8 @@ using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Sprites;
 
+using static Core.Tests.Drawing.FramePixels;
+
 namespace Core.Tests.Windows;
 
 /// <summary>A popup shown over a scene in the real window: the captured frame shows the dimmed scene and the popup where its layout puts it.</summary>
@@ -160,35 +162,6 @@ public sealed class PopupDrawingTests : IDisposable
 
         return condition();
     }
-
-    private static Color Sample(CapturedFrame frame, ScreenQuad quad, float u, float v)
-    {
-        var p = quad.At(u, v);
-        return frame.GetPixel((int)p.X, (int)p.Y);
-    }
-
-    private static int CountNear(CapturedFrame frame, ScreenQuad quad, Color color)
-    {
-        var count = 0;
-        for (var y = (int)quad.TopLeft.Y; y < (int)quad.BottomRight.Y; y++)
-        {
-            for (var x = (int)quad.TopLeft.X; x < (int)quad.BottomRight.X; x++)
-            {
-                if (IsNear(color, frame.GetPixel(x, y), 30))
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
-
-    private static bool IsNear(Color expected, Color actual, int tolerance) =>
-        Math.Abs(expected.R - actual.R) < tolerance && Math.Abs(expected.G - actual.G) < tolerance && Math.Abs(expected.B - actual.B) < tolerance;
-
-    private static void AssertNear(Color expected, Color actual, string what) =>
-        Assert.True(IsNear(expected, actual, 14), $"{what}: expected about {expected}, saw {actual}");
 
     private sealed record RewardText(string Title, string Body);
 

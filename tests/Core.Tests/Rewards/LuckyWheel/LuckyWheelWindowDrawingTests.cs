@@ -24,6 +24,8 @@ using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Sprites;
 
+using static Core.Tests.Drawing.FramePixels;
+
 namespace Core.Tests.Rewards.LuckyWheel;
 
 /// <summary>The lucky wheel window shown over a scene in the real window: the wheel, the buttons and the countdown drawn where the layout puts them.</summary>
@@ -213,38 +215,5 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         throw new InvalidOperationException($"'{parent.GameObject.Name}' has no child '{name}'.");
     }
 
-    private static Color Dimmed(Color color)
-    {
-        var keep = (255 - TestTemplates.DimmingColor.A) / 255f;
-        return new Color((byte)(color.R * keep), (byte)(color.G * keep), (byte)(color.B * keep));
-    }
-
-    private static Color Sample(CapturedFrame frame, ScreenQuad quad, float u, float v)
-    {
-        var p = quad.At(u, v);
-        return frame.GetPixel((int)p.X, (int)p.Y);
-    }
-
-    private static int CountNear(CapturedFrame frame, ScreenQuad quad, Color color)
-    {
-        var count = 0;
-        for (var y = (int)quad.TopLeft.Y; y < (int)quad.BottomRight.Y; y++)
-        {
-            for (var x = (int)quad.TopLeft.X; x < (int)quad.BottomRight.X; x++)
-            {
-                if (IsNear(color, frame.GetPixel(x, y), 30))
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
-
-    private static bool IsNear(Color expected, Color actual, int tolerance) =>
-        Math.Abs(expected.R - actual.R) < tolerance && Math.Abs(expected.G - actual.G) < tolerance && Math.Abs(expected.B - actual.B) < tolerance;
-
-    private static void AssertNear(Color expected, Color actual, string what) =>
-        Assert.True(IsNear(expected, actual, 14), $"{what}: expected about {expected}, saw {actual}");
+    private static Color Dimmed(Color color) => Darkened(color, TestTemplates.DimmingColor.A);
 }

@@ -12,6 +12,8 @@ using Platform.UI;
 using Platform.UI.Drawing;
 using Platform.UI.Sprites;
 
+using static Core.Tests.Drawing.FramePixels;
+
 namespace Core.Tests.Rewards.LuckyWheel;
 
 /// <summary>A wheel of eight coloured slices drawn in the real window: after a spin the winner sits under the pointer.</summary>
@@ -147,21 +149,5 @@ public sealed class LuckyWheelWindowTests : IDisposable
         return icon;
     }
 
-    private static Color Darken(Color color)
-    {
-        var keep = (255 - Overlay.A) / 255f;
-        return new Color((byte)(color.R * keep), (byte)(color.G * keep), (byte)(color.B * keep));
-    }
-
-    private static Color Sample(CapturedFrame frame, ScreenQuad quad, float u, float v)
-    {
-        var p = quad.At(u, v);
-        return frame.GetPixel((int)p.X, (int)p.Y);
-    }
-
-    private static void AssertNear(Color expected, Color actual, string what)
-    {
-        var close = Math.Abs(expected.R - actual.R) < 14 && Math.Abs(expected.G - actual.G) < 14 && Math.Abs(expected.B - actual.B) < 14;
-        Assert.True(close, $"{what}: expected about {expected}, saw {actual}");
-    }
+    private static Color Darken(Color color) => Darkened(color, Overlay.A);
 }
