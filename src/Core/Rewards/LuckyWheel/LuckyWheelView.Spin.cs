@@ -32,6 +32,7 @@ public sealed partial class LuckyWheelView
             .SetRelative()
             .SetEase(Ease.Linear)
             .SetLoops(spinLoops)
+            .SetUpdate(ignoreTimeScale)
             .OnStart(() => blurAnimator?.Play(blurKeyHas))
             .OnComplete(() => SpinToTarget(onDone));
         fullSpinsTween = tween;
@@ -61,6 +62,7 @@ public sealed partial class LuckyWheelView
         toTargetSpinsTween = Tweens.LocalRotate(disc, new Vector3(0f, 0f, angle), targetSpinDuration, RotateMode.FastBeyond360)
             .SetRelative()
             .SetEase(endEraseType)
+            .SetUpdate(ignoreTimeScale)
             .OnStart(() => blurAnimator?.Play(stopKeyHas))
             .OnComplete(() => Land(disc, selectedRewardIndex, onDone));
     }

@@ -46,6 +46,9 @@ public sealed partial class LuckyWheelView : UiBehaviour
     /// <summary>The slices in angular order: turning the disc by <c>360 / count × i</c> presents slice i at the pointer.</summary>
     public LuckyWheelSliceView?[] slices = new LuckyWheelSliceView?[8];
 
+    /// <summary>Turn in real time, for a wheel shown over a game that stops its clock (time scale 0) meanwhile.</summary>
+    public bool ignoreTimeScale;
+
     private RewardConditionsLocalData? rewardConditionsData;
 
     // What each slice holds, with its weight, in the order of the slices.

@@ -56,6 +56,32 @@ public sealed class LuckyWheelSpinTests : IDisposable
         Assert.Equal(270f, fx.DiscAngle, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_a_stopped_clock_only_a_wheel_that_ignores_time_scale_turns_and_lands(bool ignoreTimeScale)
+    {
+        fx.Fill(0f);
+        fx.View.ignoreTimeScale = ignoreTimeScale;
+        fx.Script(DrawFor(3));
+        fx.Host.Engine.Time.TimeScale = 0f;
+
+        fx.Spin();
+        fx.Host.RunFrames(SpinFrames);
+
+        if (ignoreTimeScale)
+        {
+            Assert.Equal([fx.Config.staticRewards[3].Reward], fx.Won);
+            Assert.Equal(135f, fx.DiscAngle, 3);
+        }
+        else
+        {
+            Assert.Empty(fx.Won);
+            Assert.True(fx.View.IsSpinning);
+            Assert.Equal(0f, fx.DiscAngle, 3);
+        }
+    }
+
     // Eight slices of 45 degrees. The final turn is the difference to the winner, or a whole turn when the disc is
     // within half a slice of it; negative differences turn backwards.
     [Theory]
