@@ -92,7 +92,7 @@ public static class GameApp
             host,
             new AppInstaller(profile) { appServices = AppServicesTemplate.Create() },
             new ConfigsInstaller { appConfig = GameConfigs.App(), adsConfig = GameConfigs.Ads() },
-            new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config() },
+            new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config(engine) },
             new AdsInstaller(adNetwork ?? new DesktopAdNetwork(engine)),
             new AnalyticsInstaller { adjust = new Prefab("Attribution", _ => { }) },
             new GraphicsInstaller(),

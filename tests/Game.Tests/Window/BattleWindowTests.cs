@@ -82,6 +82,27 @@ public sealed class BattleWindowTests : IDisposable
         Assert.True(badge.R > 150 && badge.G < 110, $"the loss picture should be red, is {badge}");
     }
 
+    [WindowFact]
+    public void The_wheel_button_opens_the_lucky_wheel_over_the_stopped_battle()
+    {
+        using var host = StartGame(out var input);
+        Assert.True(host.RunFrames(20));
+        var button = host.Engine.RootObjects.Select(o => o.GetComponentInChildren<LuckyWheelButton>()).First(b => b is not null)!.button!;
+        var centre = button.RectTransform.GetScreenQuad().Center;
+        input.Tap(new Vector2(centre.X, 960f - centre.Y));
+        Assert.True(host.RunFrames(40));
+
+        var frame = host.CaptureFrame(Path.Combine(captures.Path, "wheel.png"));
+
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        var backdrop = frame.GetPixel(20, 940);
+        Assert.True(backdrop.B > backdrop.R + 40 && backdrop.G < 80, $"the wheel window's backdrop should cover the field, is {backdrop}");
+        var pointer = frame.GetPixel(270, 205);
+        Assert.True(pointer.R > 230 && pointer.G > 230 && pointer.B > 230, $"the pointer should be white over the wheel's top, is {pointer}");
+        var spin = frame.GetPixel(270, 707);
+        Assert.True(spin.G > spin.R + 50 && spin.G > spin.B + 50, $"a first start has a free spin: the spin button should be green, is {spin}");
+    }
+
     private static Color Pixel(CapturedFrame frame, Camera camera, Vector3 world)
     {
         var p = Screen(camera, world);

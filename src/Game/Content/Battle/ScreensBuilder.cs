@@ -12,6 +12,12 @@ namespace Game.Content.Battle;
 /// <summary>The battle's screen layer: the base's health number and gauge pinned over it, and the end screen.</summary>
 internal static class ScreensBuilder
 {
+    private static readonly Color[] WheelIconColors =
+    [
+        new(230, 57, 70), new(255, 150, 40), new(240, 196, 40), new(67, 170, 85),
+        new(40, 180, 200), new(52, 120, 246), new(140, 80, 220), new(230, 90, 180),
+    ];
+
     public static void Build(SceneBuilder scene, HealthComponent health, Transform labelAnchor, EnemySpawner[] spawners)
     {
         var canvasObject = scene.Instantiate(UiFactory.CreatePrefab("Battle Canvas", root => root.AddComponent<Canvas>().SortOrder = 10));
@@ -20,7 +26,11 @@ internal static class ScreensBuilder
 
         BuildTitle(canvas);
         BuildHealth(canvas, health, labelAnchor, sprites);
+        BuildCoinsAndWheel(canvas, sprites);
         BuildEndScreen(canvas, health, spawners, sprites);
+
+        // The battle stands still while the lucky wheel or any other window is open.
+        canvasObject.AddComponent<PauseWhileWindowsOpen>();
     }
 
     private static void BuildTitle(RectTransform canvas)
@@ -38,6 +48,41 @@ internal static class ScreensBuilder
         hint.RectTransform.Pivot = new Vector2(0.5f, 1f);
         hint.RectTransform.SizeDelta = new Vector2(0f, 70f);
         hint.RectTransform.AnchoredPosition = new Vector2(0f, -215f);
+    }
+
+    /// <summary>The coin balance in the top left corner and the button that opens the lucky wheel in the top right.</summary>
+    private static void BuildCoinsAndWheel(RectTransform canvas, GeneratedSprites sprites)
+    {
+        var coins = UiFactory.CreateImage(canvas, "Coins", new Color(28, 38, 60, 200), sprites.RoundedPanel(96, 96, 40));
+        coins.Type = ImageType.Sliced;
+        coins.Border = SliceBorder.All(40f);
+        coins.RaycastTarget = false;
+        coins.RectTransform.PlaceAt(new Vector2(0f, 1f), new Vector2(260f, 100f), new Vector2(165f, -330f));
+        var coinIcon = UiFactory.CreateImage(coins.RectTransform, "Icon", new Color(255, 205, 60), sprites.Coin(96));
+        coinIcon.RaycastTarget = false;
+        coinIcon.RectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(14f, 0f));
+        var amount = UiFactory.CreateText(coins.RectTransform, "Amount", "0", 52f, Color.White).Aligned(HorizontalAlignment.Left, VerticalAlignment.Middle);
+        amount.RaycastTarget = false;
+        amount.RectTransform.StretchWithMargins(105f, 20f, 0f, 0f);
+        coins.GameObject.AddComponent<CoinsLabel>().text = amount;
+
+        var wheel = UiFactory.CreateButton(canvas, "Lucky Wheel Button", new Color(255, 205, 60), null);
+        var face = (Image)wheel.TargetGraphic!;
+        face.Sprite = sprites.Disc(128);
+        wheel.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(130f, 130f), new Vector2(-100f, -330f));
+        var wedge = sprites.Wedge(128, 45f);
+        for (var i = 0; i < WheelIconColors.Length; i++)
+        {
+            var slice = UiFactory.CreateImage(wheel.RectTransform, "Slice", WheelIconColors[i], wedge);
+            slice.RaycastTarget = false;
+            slice.RectTransform.StretchWithMargins(10f, 10f, 10f, 10f);
+            slice.RectTransform.LocalEulerAngles = new Vector3(0f, 0f, -45f * i);
+        }
+
+        var hub = UiFactory.CreateImage(wheel.RectTransform, "Hub", Color.White, sprites.Disc(32));
+        hub.RaycastTarget = false;
+        hub.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(30f, 30f), Vector2.Zero);
+        wheel.GameObject.AddComponent<LuckyWheelButton>().button = wheel;
     }
 
     private static void BuildHealth(RectTransform canvas, HealthComponent health, Transform labelAnchor, GeneratedSprites sprites)

@@ -1,9 +1,12 @@
 using Core.Extensions;
+using Core.Rewards.LuckyWheel.Window;
 using Core.Windows.Animation;
 using Core.Windows.Config;
+using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Sprites;
 
 namespace Game.Content.Windows;
 
@@ -21,7 +24,19 @@ public static class WindowTemplates
     public static Prefab MainCanvas() =>
         UiFactory.CreatePrefab("Main Canvas", root => root.AddComponent<Canvas>().SortOrder = MainCanvasSortOrder);
 
-    public static UserInterfaceConfig Config() => new() { backgroundDimmingPrefab = Dimming() };
+    public static UserInterfaceConfig Config(Engine engine)
+    {
+        var sprites = GeneratedSprites.For(engine);
+        return new UserInterfaceConfig
+        {
+            backgroundDimmingPrefab = Dimming(),
+            windowsAssets =
+            {
+                [typeof(LuckyWheelWindow)] = LuckyWheelTemplates.Window(sprites, WheelRewards.Create(engine)),
+                [typeof(RewardPresentationWindow)] = LuckyWheelTemplates.Presentation(sprites),
+            },
+        };
+    }
 
     private static Prefab Dimming() => UiFactory.CreatePrefab("Background Dimming", root =>
     {
