@@ -108,11 +108,7 @@ public sealed class PopupDrawingTests : IDisposable
 
     private static Prefab RewardPopupTemplate(GeneratedSprites sprites) => UiFactory.CreatePrefab("Reward Popup", root =>
     {
-        root.AddComponent<CanvasGroup>().Interactable = false;
-        root.AddComponent<Canvas>();
-        root.AddComponent<GraphicRaycaster>();
-        var popup = root.AddComponent<RewardPopup>();
-        popup.rectTransform = (RectTransform)root.Transform;
+        var popup = WindowParts.AddRoot<RewardPopup>(root);
 
         var panel = UiFactory.CreateImage(root.Transform, "Panel", PanelColor, sprites.RoundedPanel(96, 96, 40));
         panel.Type = ImageType.Sliced;
@@ -128,30 +124,12 @@ public sealed class PopupDrawingTests : IDisposable
         popup.Body = UiFactory.CreateText(panel.Transform, "Body", string.Empty, 56f, Ink);
         popup.Body.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(720f, 90f), new Vector2(0f, -110f));
 
-        popup.actionButton = RoundedButton(panel.Transform, sprites, "Claim", ClaimColor, 64f);
+        popup.actionButton = WindowParts.RoundedButton(panel.Transform, sprites, "Claim", "Claim", ClaimColor, 64f);
         popup.actionButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(460f, 150f), new Vector2(0f, 60f));
 
-        popup.closeButton = RoundedButton(panel.Transform, sprites, null, CloseColor, 0f);
+        popup.closeButton = WindowParts.CloseButton(panel.Transform, sprites, CloseColor);
         popup.closeButton.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-30f, -30f));
-        var cross = UiFactory.CreateImage(popup.closeButton.Transform, "Cross", Color.White, sprites.Cross(30, 7));
-        cross.RaycastTarget = false;
-        cross.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), Vector2.Zero);
     });
-
-    private static Button RoundedButton(Transform parent, GeneratedSprites sprites, string? label, Color color, float fontSize)
-    {
-        var button = UiFactory.CreateButton(parent, label ?? "Close", color, label);
-        var face = (Image)button.TargetGraphic!;
-        face.Sprite = sprites.RoundedPanel(64, 64, 24);
-        face.Type = ImageType.Sliced;
-        face.Border = SliceBorder.All(24f);
-        if (button.GetComponentInChildren<Text>() is { } text)
-        {
-            text.FontSize = fontSize;
-        }
-
-        return button;
-    }
 
     private static bool RunUntil(DesktopHost host, Func<bool> condition)
     {

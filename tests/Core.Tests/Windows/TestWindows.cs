@@ -68,7 +68,7 @@ internal static class TestTemplates
     public static Prefab Window<T>(string name)
         where T : WindowBase, new() => UiFactory.CreatePrefab(name, root =>
     {
-        AddWindowRoot<T>(root);
+        WindowParts.AddRoot<T>(root);
         var panel = UiFactory.CreateImage(root.Transform, "Panel", new Color(40, 60, 120));
         panel.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(600f, 400f), Vector2.Zero);
     });
@@ -77,7 +77,7 @@ internal static class TestTemplates
     public static Prefab Popup<T>(string name)
         where T : PopupWindow, new() => UiFactory.CreatePrefab(name, root =>
     {
-        var popup = AddWindowRoot<T>(root);
+        var popup = WindowParts.AddRoot<T>(root);
         var panel = UiFactory.CreateImage(root.Transform, "Panel", new Color(240, 240, 240));
         panel.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(800f, 600f), Vector2.Zero);
         popup.closeButton = UiFactory.CreateButton(panel.Transform, "Close", new Color(200, 60, 60), "X");
@@ -85,16 +85,4 @@ internal static class TestTemplates
         popup.actionButton = UiFactory.CreateButton(panel.Transform, "Action", new Color(60, 180, 90), "OK");
         popup.actionButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(400f, 140f), new Vector2(0f, 40f));
     });
-
-    private static T AddWindowRoot<T>(GameObject root)
-        where T : WindowBase, new()
-    {
-        // Not interactable until the show animation has ended.
-        root.AddComponent<CanvasGroup>().Interactable = false;
-        root.AddComponent<Canvas>();
-        root.AddComponent<GraphicRaycaster>();
-        var window = root.AddComponent<T>();
-        window.rectTransform = (RectTransform)root.Transform;
-        return window;
-    }
 }

@@ -1,12 +1,11 @@
-using System.Globalization;
 using System.Numerics;
 using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.LuckyWheel.Window;
+using Core.Windows;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using Platform.UI.Events;
 using Platform.UI.Sprites;
 
 namespace Core.Tests.Rewards.LuckyWheel;
@@ -36,21 +35,22 @@ internal static class WheelWindowTemplates
 
     public static Prefab Window(GeneratedSprites sprites, LuckyWheelReward config) => UiFactory.CreatePrefab("Lucky Wheel Window", root =>
     {
-        var window = AddWindowRoot<LuckyWheelWindow>(root);
+        var window = WindowParts.AddRoot<LuckyWheelWindow>(root);
         UiFactory.CreateImage(root.Transform, "Backdrop", Backdrop).RectTransform.StretchToParent();
 
         var title = UiFactory.CreateText(root.Transform, "Title", "Lucky Wheel", 110f, Gold);
         title.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(900f, 160f), new Vector2(0f, -110f));
 
-        window.luckyWheelView = BuildWheel(root.Transform, sprites, config);
+        window.luckyWheelView = LuckyWheelParts.Build(root.Transform, sprites, config, SliceColors, Gold);
+        window.luckyWheelView.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(WheelUnits, WheelUnits), new Vector2(0f, 120f));
 
-        window.closeButton = CloseButton(root.Transform, sprites);
+        window.closeButton = WindowParts.CloseButton(root.Transform, sprites, CloseColor);
         window.closeButton.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-90f, -90f));
 
-        window.spinButton = RoundedButton(root.Transform, sprites, "Spin", "SPIN", SpinColor, 80f);
+        window.spinButton = WindowParts.RoundedButton(root.Transform, sprites, "Spin", "SPIN", SpinColor, 80f);
         window.spinButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 400f));
 
-        window.spinWithAdButton = RoundedButton(root.Transform, sprites, "Spin With Ad", "WATCH AD", AdColor, 72f);
+        window.spinWithAdButton = WindowParts.RoundedButton(root.Transform, sprites, "Spin With Ad", "WATCH AD", AdColor, 72f);
         window.spinWithAdButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 400f));
 
         var countdown = UiFactory.CreateUiObject(root.Transform, "Spin Timer");
@@ -65,7 +65,7 @@ internal static class WheelWindowTemplates
 
     public static Prefab Presentation(GeneratedSprites sprites) => UiFactory.CreatePrefab("Reward Presentation", root =>
     {
-        var popup = AddWindowRoot<RewardPresentationWindow>(root);
+        var popup = WindowParts.AddRoot<RewardPresentationWindow>(root);
         var panel = UiFactory.CreateImage(root.Transform, "Panel", PanelColor, sprites.RoundedPanel(96, 96, 40));
         panel.Type = ImageType.Sliced;
         panel.Border = SliceBorder.All(40f);
@@ -77,105 +77,9 @@ internal static class WheelWindowTemplates
         popup.rewardImage.PreserveAspect = true;
         popup.rewardImage.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(280f, 280f), new Vector2(0f, 40f));
 
-        popup.actionButton = RoundedButton(panel.Transform, sprites, "Claim", "GREAT!", SpinColor, 64f);
+        popup.actionButton = WindowParts.RoundedButton(panel.Transform, sprites, "Claim", "GREAT!", SpinColor, 64f);
         popup.actionButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(460f, 150f), new Vector2(0f, 60f));
-        popup.closeButton = CloseButton(panel.Transform, sprites);
+        popup.closeButton = WindowParts.CloseButton(panel.Transform, sprites, CloseColor);
         popup.closeButton.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-30f, -30f));
     });
-
-    private static LuckyWheelView BuildWheel(Transform parent, GeneratedSprites sprites, LuckyWheelReward config)
-    {
-        var root = UiFactory.CreateUiObject(parent, "Lucky Wheel");
-        root.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(WheelUnits, WheelUnits), new Vector2(0f, 120f));
-        var view = root.GameObject.AddComponent<LuckyWheelView>();
-        view.rewardConfig = config;
-
-        var rim = UiFactory.CreateImage(root, "Rim", Gold, sprites.Disc(256));
-        rim.RectTransform.StretchToParent();
-        rim.RectTransform.SizeDelta = new Vector2(40f, 40f);
-
-        var disc = root.CreateChild("Disc");
-        disc.StretchToParent();
-        view.wheel = disc;
-        var wedge = sprites.Wedge(430, 45f);
-        for (var i = 0; i < view.slices.Length; i++)
-        {
-            var slice = UiFactory.CreateImage(disc, "Slice" + i.ToString(CultureInfo.InvariantCulture), SliceColors[i % SliceColors.Length], wedge);
-            slice.RectTransform.StretchToParent();
-            slice.RectTransform.LocalEulerAngles = new Vector3(0f, 0f, -45f * i);
-            view.slices[i] = BuildSlice(slice.RectTransform, sprites, wedge);
-        }
-
-        var hub = UiFactory.CreateImage(root, "Hub", Gold, sprites.Disc(96));
-        hub.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), Vector2.Zero);
-        var pointer = UiFactory.CreateImage(root, "Pointer", Color.White, sprites.ArrowHead(48));
-        // Turned about its centre to point down onto the rim.
-        pointer.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(80f, 80f), new Vector2(0f, 10f));
-        pointer.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        pointer.RectTransform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        return view;
-    }
-
-    private static LuckyWheelSliceView BuildSlice(RectTransform rect, GeneratedSprites sprites, Sprite wedge)
-    {
-        var slice = rect.GameObject.AddComponent<LuckyWheelSliceView>();
-        var resource = rect.CreateChild("Resource");
-        resource.StretchToParent();
-        slice.resourceParent = resource.GameObject;
-        slice.resourceIcon = PlaceIcon(resource, sprites.Coin(64));
-        slice.resourceIcon.Color = Gold;
-        slice.resourceText = UiFactory.CreateText(resource, "Amount", string.Empty, 46f);
-        slice.resourceText.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(170f, 50f), new Vector2(0f, 225f));
-        var unlock = rect.CreateChild("Unlock");
-        unlock.StretchToParent();
-        slice.unlockParent = unlock.GameObject;
-        slice.unlockIcon = PlaceIcon(unlock, sprites.Star(64));
-        slice._deactivatedSlice = UiFactory.CreateImage(rect, "Deactivated", new Color(0, 0, 0, 160), wedge);
-        slice._deactivatedSlice.RectTransform.StretchToParent();
-        return slice;
-    }
-
-    private static Image PlaceIcon(RectTransform parent, Sprite sprite)
-    {
-        var icon = UiFactory.CreateImage(parent, "Icon", Color.White, sprite);
-        icon.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(0f, 320f));
-        icon.PreserveAspect = true;
-        return icon;
-    }
-
-    private static Button CloseButton(Transform parent, GeneratedSprites sprites)
-    {
-        var button = RoundedButton(parent, sprites, "Close", null, CloseColor, 0f);
-        var cross = UiFactory.CreateImage(button.Transform, "Cross", Color.White, sprites.Cross(30, 7));
-        cross.RaycastTarget = false;
-        cross.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), Vector2.Zero);
-        return button;
-    }
-
-    private static Button RoundedButton(Transform parent, GeneratedSprites sprites, string name, string? label, Color color, float fontSize)
-    {
-        var button = UiFactory.CreateButton(parent, name, color, label);
-        var face = (Image)button.TargetGraphic!;
-        face.Sprite = sprites.RoundedPanel(64, 64, 24);
-        face.Type = ImageType.Sliced;
-        face.Border = SliceBorder.All(24f);
-        if (button.GetComponentInChildren<Text>() is { } text)
-        {
-            text.FontSize = fontSize;
-        }
-
-        return button;
-    }
-
-    private static T AddWindowRoot<T>(GameObject root)
-        where T : Core.Windows.WindowBase, new()
-    {
-        // Not interactable until the show animation has ended.
-        root.AddComponent<CanvasGroup>().Interactable = false;
-        root.AddComponent<Canvas>();
-        root.AddComponent<GraphicRaycaster>();
-        var window = root.AddComponent<T>();
-        window.rectTransform = (RectTransform)root.Transform;
-        return window;
-    }
 }
