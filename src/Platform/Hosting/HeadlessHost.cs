@@ -1,26 +1,26 @@
-using Microsoft.Extensions.Time.Testing;
 using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Headless;
 using Platform.Storage;
+using Platform.Timing;
 
 namespace Platform.Hosting;
 
 /// <summary>
 /// The engine without a window: the headless renderer (all render state, no drawing), scripted touches, a fixed
-/// frame delta, a fake clock advanced with every frame, a temporary data folder removed on dispose. Tests, benchmarks and tools run the real frame loop through it.
+/// frame delta, a manual clock advanced with every frame, a temporary data folder removed on dispose. Tests, benchmarks and tools run the real frame loop through it.
 /// A failure caught inside a frame (a lifecycle step, a routine) fails the frame call unless
 /// <see cref="ThrowOnFailure"/> is cleared.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    /// <summary>The fake clock starts here, in local time: a weekday morning.</summary>
+    /// <summary>The clock starts here, in local time: a weekday morning.</summary>
     public static readonly DateTimeOffset DefaultStart = new(2026, 3, 2, 10, 0, 0, TimeSpan.Zero);
 
     private readonly bool ownsDataFolder;
 
-    public HeadlessHost(float frameDelta = 1f / 60f, FakeTimeProvider? clock = null, DataFolder? dataFolder = null)
+    public HeadlessHost(float frameDelta = 1f / 60f, ManualClock? clock = null, DataFolder? dataFolder = null)
     {
         FrameDelta = frameDelta;
         Clock = clock ?? NewClock();
@@ -41,7 +41,7 @@ public sealed class HeadlessHost : IDisposable
 
     public Engine Engine { get; }
 
-    public FakeTimeProvider Clock { get; }
+    public ManualClock Clock { get; }
 
     public AppLog Log { get; }
 
@@ -55,10 +55,10 @@ public sealed class HeadlessHost : IDisposable
 
     public bool ThrowOnFailure { get; set; } = true;
 
-    /// <summary>A fake clock at <see cref="DefaultStart"/> with UTC as its local time zone.</summary>
-    public static FakeTimeProvider NewClock()
+    /// <summary>A manual clock at <see cref="DefaultStart"/> with UTC as its local time zone.</summary>
+    public static ManualClock NewClock()
     {
-        var clock = new FakeTimeProvider(DefaultStart);
+        var clock = new ManualClock(DefaultStart);
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         return clock;
     }

@@ -2,9 +2,9 @@ using Core.Rewards.Services;
 using Core.Rewards.UserData;
 using Core.Timer;
 using Core.User;
-using Microsoft.Extensions.Time.Testing;
 using Platform.Hosting;
 using Platform.Storage;
+using Platform.Timing;
 
 namespace Core.Tests.Rewards;
 
@@ -18,7 +18,7 @@ internal sealed class DailySpinFixture : IDisposable
 
     public DailySpinFixture(int startHour)
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, startHour, 0, 0, TimeSpan.Zero));
+        var clock = new ManualClock(new DateTimeOffset(2026, 3, 2, startHour, 0, 0, TimeSpan.Zero));
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         Host = new HeadlessHost(FrameDelta, clock);
         Timers = new TimerContainer(Host.Engine.Time);
@@ -29,7 +29,7 @@ internal sealed class DailySpinFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public FakeTimeProvider Clock => Host.Clock;
+    public ManualClock Clock => Host.Clock;
 
     public TimerContainer Timers { get; }
 

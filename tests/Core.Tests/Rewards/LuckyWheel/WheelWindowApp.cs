@@ -14,7 +14,6 @@ using Core.Timer;
 using Core.User;
 using Core.Windows;
 using Core.Windows.Config;
-using Microsoft.Extensions.Time.Testing;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Registry;
@@ -22,6 +21,7 @@ using Platform.Rendering;
 using Platform.Sdk.Ads;
 using Platform.Scenes;
 using Platform.Storage;
+using Platform.Timing;
 using Platform.Tweening;
 using Platform.UI;
 using Platform.UI.Drawing;
@@ -48,7 +48,7 @@ internal sealed class WheelWindowApp : IDisposable
 
     public WheelWindowApp(DateTime start, Action<RewardConditionsLocalData>? prepare = null, LuckyWheelReward? rewards = null)
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(start, TimeSpan.Zero));
+        var clock = new ManualClock(new DateTimeOffset(start, TimeSpan.Zero));
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         Host = new HeadlessHost(FrameDelta, clock);
         ScreenLayers.For(Host.Engine).ScreenSize = new Vector2(540f, 960f);
@@ -77,7 +77,7 @@ internal sealed class WheelWindowApp : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public FakeTimeProvider Clock => Host.Clock;
+    public ManualClock Clock => Host.Clock;
 
     public DateTime Now => Clock.GetLocalNow().DateTime;
 
