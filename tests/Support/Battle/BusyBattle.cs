@@ -18,7 +18,7 @@ namespace Benchmarks.Battle;
 /// their own layer that touches everything but is not the enemy layer, so hero-enemy contacts bounce instead of
 /// trading power. The benchmarks and the allocation test share this scene.
 /// </summary>
-internal static class BusyBattle
+public static class BusyBattle
 {
     public const int EnemyCount = 100;
     public const int HeroCount = 30;

@@ -5,7 +5,7 @@ using Platform.UI.Drawing;
 namespace Core.Tests.Drawing;
 
 /// <summary>Reading a captured frame in the window tests: a pixel at a place in a screen quad, and colours near another.</summary>
-internal static class FramePixels
+public static class FramePixels
 {
     /// <summary>The pixel at (<paramref name="u"/>, <paramref name="v"/>) of <paramref name="quad"/>, from its top left.</summary>
     public static Color Sample(CapturedFrame frame, ScreenQuad quad, float u, float v)

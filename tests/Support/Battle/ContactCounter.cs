@@ -4,7 +4,7 @@ using Platform.Scenes;
 namespace Benchmarks.Battle;
 
 /// <summary>Counts the contacts its piece gets, so a run can show that the crowd really touches.</summary>
-internal sealed class ContactCounter : Component
+public sealed class ContactCounter : Component
 {
     public int Contacts { get; private set; }
 

@@ -4,7 +4,7 @@ using Platform.Scenes;
 namespace Benchmarks.Battle;
 
 /// <summary>Places the busy battle's pieces at its start and flicks one hero every physics step, in turn.</summary>
-internal sealed class CrowdDriver : Component
+public sealed class CrowdDriver : Component
 {
     public PrefabsByPowerService? pieces;
 

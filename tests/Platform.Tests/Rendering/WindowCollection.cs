@@ -1,8 +1,0 @@
-namespace Platform.Tests.Rendering;
-
-/// <summary>Raylib has one window per process: window tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
-{
-    public const string Name = "Window";
-}
