@@ -139,6 +139,7 @@ public sealed class BaseAndEndTests : IDisposable
         var atReload = new List<(float TimeScale, int Starts)>();
         battle.Engine.SceneLoaded += _ => atReload.Add((battle.Engine.Time.TimeScale, StartCount()));
 
+        battle.Host.RunSeconds(EndGameWindow.TapDelay);
         battle.Input.Tap(new Vector2(270f, 480f));
         battle.Host.RunFrames(2);
 
@@ -155,6 +156,31 @@ public sealed class BaseAndEndTests : IDisposable
         Assert.Equal(1, StartCount());
         var sessions = AnalyticsEvents.For(battle.Engine).GameSessionsData!;
         Assert.Equal((0, 2, 2), (sessions.Wins, sessions.Loses, sessions.Games));
+    }
+
+    [Theory]
+    [InlineData(0.3, 0.32, false)]
+    [InlineData(0.5, 0.7, false)]
+    [InlineData(0.7, 0.72, true)]
+    public void The_end_screen_takes_only_a_tap_pressed_once_it_has_been_shown_for_0_6_real_seconds(double pressAt, double releaseAt, bool restarts)
+    {
+        battle.PlayScene(() => screens = battle.Screens(2, battle.EnemySpawner([], startEnemies: [3])));
+        Assert.True(battle.Host.RunUntil(() => screens.EndScreen.GameObject.ActiveSelf, 300));
+        var shownAt = battle.Engine.Time.UnscaledTime;
+        var ended = screens;
+        var reloads = 0;
+        battle.Engine.SceneLoaded += _ => reloads++;
+        var point = new Vector2(270f, 480f);
+
+        RunUntilNextFrameAt(shownAt + pressAt);
+        var heldFrames = (int)Math.Round((releaseAt - pressAt) / battle.Host.FrameDelta) - 1;
+        battle.Input.Press(point).Hold(heldFrames).Release(point);
+        battle.Host.RunFrames(heldFrames + 3);
+
+        Assert.Equal(restarts ? 1 : 0, reloads);
+        Assert.Equal(restarts, ended.EndScreen.GameObject.IsDestroyed);
+        Assert.Equal(restarts ? 1f : 0f, battle.Engine.Time.TimeScale);
+        Assert.Equal(restarts ? 1 : 0, StartCount());
     }
 
     [Fact]
@@ -177,6 +203,10 @@ public sealed class BaseAndEndTests : IDisposable
         battle.Host.RunFrames(3);
         Assert.True(Vector2.Distance(expected, pin.GetScreenQuad().Center) < 0.5f, "the label stays where it was pinned");
     }
+
+    // Runs frames until the next one begins at or after the given real time, so a touch queued now lands there.
+    private void RunUntilNextFrameAt(double unscaledTime) =>
+        Assert.True(battle.Host.RunUntil(() => battle.Engine.Time.UnscaledTime + battle.Host.FrameDelta >= unscaledTime - 1e-6, 200));
 
     private int StartCount() => attribution.Events.Count(e => e.Token == EventsKeywords.GameSessionStartToken);
 
