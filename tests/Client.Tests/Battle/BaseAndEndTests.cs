@@ -3,6 +3,7 @@ using Client.Analytics;
 using Client.Mechanics;
 using Client.Spawners;
 using Client.UI;
+using Platform.Rendering.Headless;
 using Platform.Sdk.Attribution;
 using Platform.UI;
 
@@ -184,7 +185,7 @@ public sealed class BaseAndEndTests : IDisposable
     }
 
     [Fact]
-    public void A_health_label_is_pinned_once_over_its_world_anchor_where_the_camera_sees_it()
+    public void A_health_label_stays_over_its_world_anchor_as_the_window_changes_size_and_the_anchor_moves()
     {
         var camera = battle.BattleCamera();
         var anchor = battle.Engine.CreateObject("anchor");
@@ -193,15 +194,28 @@ public sealed class BaseAndEndTests : IDisposable
         var pin = UiFactory.CreateUiObject(canvas.Transform, "pin");
         pin.SizeDelta = new Vector2(300f, 150f);
         pin.GameObject.AddComponent<HealthBarView>().target = anchor.Transform;
+        var backend = (HeadlessRenderBackend)battle.Render.Backend;
 
         battle.Host.RunFrame();
-        var seen = camera.WorldToScreenPoint(anchor.Transform.Position);
-        var expected = new Vector2(seen.X, battle.Render.ScreenSize.Y - seen.Y);
-        Assert.True(Vector2.Distance(expected, pin.GetScreenQuad().Center) < 0.5f, $"{pin.GetScreenQuad().Center}, expected {expected}");
+        AssertOverAnchor("at the start");
 
-        anchor.Transform.Position += new Vector3(2f, 0f, 0f);
-        battle.Host.RunFrames(3);
-        Assert.True(Vector2.Distance(expected, pin.GetScreenQuad().Center) < 0.5f, "the label stays where it was pinned");
+        // A wide window: the field stays centred and the canvas grows at the sides.
+        backend.ScreenSize = new Vector2(1280f, 1024f);
+        battle.Host.RunFrame();
+        AssertOverAnchor("in a wide window");
+
+        backend.ScreenSize = new Vector2(800f, 700f);
+        anchor.Transform.Position += new Vector3(-2f, 0f, -1f);
+        battle.Host.RunFrame();
+        AssertOverAnchor("after the anchor moved");
+
+        void AssertOverAnchor(string when)
+        {
+            var seen = camera.WorldToScreenPoint(anchor.Transform.Position);
+            var expected = new Vector2(seen.X, backend.ScreenSize.Y - seen.Y);
+            var centre = pin.GetScreenQuad().Center;
+            Assert.True(Vector2.Distance(expected, centre) < 0.5f, $"{when}: {centre}, expected {expected}");
+        }
     }
 
     // Runs frames until the next one begins at or after the given real time, so a touch queued now lands there.
