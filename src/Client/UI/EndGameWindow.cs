@@ -9,6 +9,7 @@ namespace Client.UI;
 /// <summary>
 /// The end screen: shows the win once every enemy spawner has finished, or the loss when the base dies; freezes
 /// game time, reports the game's end, and restarts the scene on a tap. A game ends once: the first result stands.
+/// The restart button takes a press only once the screen has been shown for <see cref="TapDelay"/> real seconds.
 /// </summary>
 public class EndGameWindow : Component
 {
@@ -23,7 +24,11 @@ public class EndGameWindow : Component
     public string failText;
     public int enemySpawnersFinished;
 
+    /// <summary>Real seconds the end screen is shown before it takes a tap, so a tap meant as a flick cannot dismiss it unseen.</summary>
+    public const float TapDelay = 0.6f;
+
     private bool shown;
+    private double shownAt;
 
     public EndGameWindow()
     {
@@ -52,6 +57,8 @@ public class EndGameWindow : Component
 
         GameObject.SetActive(true);
         Time.TimeScale = 0f;
+        shownAt = Time.UnscaledTime;
+        restartButton?.Interactable = false;
     }
 
     protected override void Awake()
@@ -66,6 +73,16 @@ public class EndGameWindow : Component
         for (var i = 0; i < enemySpawners.Length; i++)
         {
             enemySpawners[i].Finished += OnSpawnerFinished;
+        }
+    }
+
+    // Game time stands still while the screen is shown, so the wait runs on real time. Frame times add up in
+    // single precision, so the wait counts as over a hair early rather than a frame late.
+    protected override void Update()
+    {
+        if (restartButton is { Interactable: false } && Time.UnscaledTime - shownAt >= TapDelay - 1e-4)
+        {
+            restartButton.Interactable = true;
         }
     }
 

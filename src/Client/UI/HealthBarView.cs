@@ -5,7 +5,11 @@ using Platform.UI;
 
 namespace Client.UI;
 
-/// <summary>Pins a UI element over a world object once, at its start step, where the main camera sees it.</summary>
+/// <summary>
+/// Keeps a UI element of the root canvas over a world object, where the main camera sees it: placed at its start
+/// step and again every frame, so it stays there when the window is resized or maximised (the field stays centred
+/// while the canvas grows at the sides). Allocation-free per frame.
+/// </summary>
 public class HealthBarView : Component
 {
     public Transform? target;
@@ -18,7 +22,13 @@ public class HealthBarView : Component
         rectTransform = Transform as RectTransform;
     }
 
-    protected override void Start()
+    protected override void Start() => Pin();
+
+    protected override void Update() => Pin();
+
+    // The root canvas fills the window, so anchoring both corners at the point's fraction of the camera's view puts
+    // the element's pivot on the point at whatever size the canvas is laid out.
+    private void Pin()
     {
         mainCamera ??= Engine.GetSystem<RenderSystem>().MainCamera;
         if (target is null || rectTransform is null || mainCamera is null)
@@ -26,10 +36,16 @@ public class HealthBarView : Component
             return;
         }
 
-        // Anchored to the canvas's bottom-left corner, the anchored position is the screen point in canvas units.
+        var width = mainCamera.PixelWidth;
+        var height = mainCamera.PixelHeight;
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
         var screen = mainCamera.WorldToScreenPoint(target.Position);
-        var scale = rectTransform.FindRootCanvas()?.ScaleFactor ?? 1f;
-        rectTransform.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rectTransform.AnchoredPosition = new Vector2(screen.X, screen.Y) / (scale > 0f ? scale : 1f);
+        var fraction = new Vector2(screen.X / width, screen.Y / height);
+        rectTransform.SetAnchors(fraction, fraction);
+        rectTransform.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -3,6 +3,7 @@ using Client.Analytics;
 using Client.Mechanics;
 using Client.Spawners;
 using Client.UI;
+using Platform.Rendering.Headless;
 using Platform.Sdk.Attribution;
 using Platform.UI;
 
@@ -139,6 +140,7 @@ public sealed class BaseAndEndTests : IDisposable
         var atReload = new List<(float TimeScale, int Starts)>();
         battle.Engine.SceneLoaded += _ => atReload.Add((battle.Engine.Time.TimeScale, StartCount()));
 
+        battle.Host.RunSeconds(EndGameWindow.TapDelay);
         battle.Input.Tap(new Vector2(270f, 480f));
         battle.Host.RunFrames(2);
 
@@ -157,8 +159,33 @@ public sealed class BaseAndEndTests : IDisposable
         Assert.Equal((0, 2, 2), (sessions.Wins, sessions.Loses, sessions.Games));
     }
 
+    [Theory]
+    [InlineData(0.3, 0.32, false)]
+    [InlineData(0.5, 0.7, false)]
+    [InlineData(0.7, 0.72, true)]
+    public void The_end_screen_takes_only_a_tap_pressed_once_it_has_been_shown_for_0_6_real_seconds(double pressAt, double releaseAt, bool restarts)
+    {
+        battle.PlayScene(() => screens = battle.Screens(2, battle.EnemySpawner([], startEnemies: [3])));
+        Assert.True(battle.Host.RunUntil(() => screens.EndScreen.GameObject.ActiveSelf, 300));
+        var shownAt = battle.Engine.Time.UnscaledTime;
+        var ended = screens;
+        var reloads = 0;
+        battle.Engine.SceneLoaded += _ => reloads++;
+        var point = new Vector2(270f, 480f);
+
+        RunUntilNextFrameAt(shownAt + pressAt);
+        var heldFrames = (int)Math.Round((releaseAt - pressAt) / battle.Host.FrameDelta) - 1;
+        battle.Input.Press(point).Hold(heldFrames).Release(point);
+        battle.Host.RunFrames(heldFrames + 3);
+
+        Assert.Equal(restarts ? 1 : 0, reloads);
+        Assert.Equal(restarts, ended.EndScreen.GameObject.IsDestroyed);
+        Assert.Equal(restarts ? 1f : 0f, battle.Engine.Time.TimeScale);
+        Assert.Equal(restarts ? 1 : 0, StartCount());
+    }
+
     [Fact]
-    public void A_health_label_is_pinned_once_over_its_world_anchor_where_the_camera_sees_it()
+    public void A_health_label_stays_over_its_world_anchor_as_the_window_changes_size_and_the_anchor_moves()
     {
         var camera = battle.BattleCamera();
         var anchor = battle.Engine.CreateObject("anchor");
@@ -167,16 +194,33 @@ public sealed class BaseAndEndTests : IDisposable
         var pin = UiFactory.CreateUiObject(canvas.Transform, "pin");
         pin.SizeDelta = new Vector2(300f, 150f);
         pin.GameObject.AddComponent<HealthBarView>().target = anchor.Transform;
+        var backend = (HeadlessRenderBackend)battle.Render.Backend;
 
         battle.Host.RunFrame();
-        var seen = camera.WorldToScreenPoint(anchor.Transform.Position);
-        var expected = new Vector2(seen.X, battle.Render.ScreenSize.Y - seen.Y);
-        Assert.True(Vector2.Distance(expected, pin.GetScreenQuad().Center) < 0.5f, $"{pin.GetScreenQuad().Center}, expected {expected}");
+        AssertOverAnchor("at the start");
 
-        anchor.Transform.Position += new Vector3(2f, 0f, 0f);
-        battle.Host.RunFrames(3);
-        Assert.True(Vector2.Distance(expected, pin.GetScreenQuad().Center) < 0.5f, "the label stays where it was pinned");
+        // A wide window: the field stays centred and the canvas grows at the sides.
+        backend.ScreenSize = new Vector2(1280f, 1024f);
+        battle.Host.RunFrame();
+        AssertOverAnchor("in a wide window");
+
+        backend.ScreenSize = new Vector2(800f, 700f);
+        anchor.Transform.Position += new Vector3(-2f, 0f, -1f);
+        battle.Host.RunFrame();
+        AssertOverAnchor("after the anchor moved");
+
+        void AssertOverAnchor(string when)
+        {
+            var seen = camera.WorldToScreenPoint(anchor.Transform.Position);
+            var expected = new Vector2(seen.X, backend.ScreenSize.Y - seen.Y);
+            var centre = pin.GetScreenQuad().Center;
+            Assert.True(Vector2.Distance(expected, centre) < 0.5f, $"{when}: {centre}, expected {expected}");
+        }
     }
+
+    // Runs frames until the next one begins at or after the given real time, so a touch queued now lands there.
+    private void RunUntilNextFrameAt(double unscaledTime) =>
+        Assert.True(battle.Host.RunUntil(() => battle.Engine.Time.UnscaledTime + battle.Host.FrameDelta >= unscaledTime - 1e-6, 200));
 
     private int StartCount() => attribution.Events.Count(e => e.Token == EventsKeywords.GameSessionStartToken);
 

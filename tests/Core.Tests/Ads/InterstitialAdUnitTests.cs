@@ -59,6 +59,42 @@ public sealed class InterstitialAdUnitTests : IDisposable
     }
 
     [Fact]
+    public void During_an_outage_hidden_and_failed_displays_start_no_second_retry_chain()
+    {
+        using var main = fx.OnMainThread();
+        var unit = fx.NewInterstitial();
+        unit.Initialize();
+        var outage = new AdOutage(fx, Load, () => fx.Sdk.RaiseInterstitialLoadFailed());
+
+        for (var i = 1; i <= 10; i++)
+        {
+            outage.RunUntil(TimeSpan.FromMinutes(5 * i));
+            if (i % 2 == 0)
+            {
+                fx.Sdk.RaiseInterstitialHidden();
+            }
+            else
+            {
+                fx.Sdk.RaiseInterstitialDisplayFailed();
+            }
+        }
+
+        outage.RunUntil(TimeSpan.FromHours(1));
+
+        // One chain: a load waits for its answer, then its retry waits out the usual series.
+        var waits = outage.WaitsAfterFailures();
+        var series = new List<double> { 2, 4, 8, 16, 32 };
+        while (series.Count < waits.Count)
+        {
+            series.Add(64);
+        }
+
+        Assert.Equal(series, waits);
+        Assert.Equal(1, outage.MostInFlight);
+        Assert.InRange(outage.Requests.Count, 55, 61);
+    }
+
+    [Fact]
     public void Each_displayed_interstitial_counts_once_and_saves_the_record()
     {
         using var main = fx.OnMainThread();
@@ -82,16 +118,15 @@ public sealed class InterstitialAdUnitTests : IDisposable
         using var main = fx.OnMainThread();
         var unit = fx.NewInterstitial();
         unit.Initialize();
+        fx.Sdk.RaiseInterstitialLoaded();
+        Action raise = outcome == "hidden" ? () => fx.Sdk.RaiseInterstitialHidden() : () => fx.Sdk.RaiseInterstitialDisplayFailed();
 
-        if (outcome == "hidden")
-        {
-            fx.Sdk.RaiseInterstitialHidden();
-        }
-        else
-        {
-            fx.Sdk.RaiseInterstitialDisplayFailed();
-        }
+        raise();
+        Assert.Equal(2, fx.Sdk.CountOf(Load));
 
+        // Another one while that load is still on its way asks for nothing more.
+        raise();
+        fx.RunFrames(1);
         Assert.Equal(2, fx.Sdk.CountOf(Load));
         Assert.Equal(0, fx.Record.AdViewsInterstitial);
     }
@@ -102,8 +137,10 @@ public sealed class InterstitialAdUnitTests : IDisposable
         using var main = fx.OnMainThread();
         var unit = fx.NewInterstitial();
         unit.Initialize();
+        fx.Sdk.RaiseInterstitialLoadFailed();
         unit.Dispose();
 
+        // The retry that was waiting is dropped, and later events are not heard.
         fx.Sdk.RaiseInterstitialLoadFailed();
         fx.Sdk.RaiseInterstitialDisplayed();
         fx.RunSeconds(70);

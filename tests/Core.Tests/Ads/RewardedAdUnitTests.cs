@@ -36,6 +36,67 @@ public sealed class RewardedAdUnitTests : IDisposable
     }
 
     [Fact]
+    public void During_an_outage_one_load_is_in_flight_at_a_time_and_the_unit_keeps_its_three_retries()
+    {
+        using var main = fx.OnMainThread();
+        var unit = fx.NewRewarded();
+        unit.Initialize();
+        var outage = new AdOutage(fx, Load, () => fx.Sdk.RaiseRewardedLoadFailed());
+
+        // The first failed display arrives while the first load still waits for its answer.
+        outage.RunUntil(TimeSpan.FromSeconds(0.5));
+        fx.Sdk.RaiseRewardedDisplayFailed();
+        for (var i = 1; i <= 10; i++)
+        {
+            outage.RunUntil(TimeSpan.FromMinutes(5 * i));
+            if (i % 2 == 0)
+            {
+                fx.Sdk.RaiseRewardedHidden();
+            }
+            else
+            {
+                fx.Sdk.RaiseRewardedDisplayFailed();
+            }
+        }
+
+        outage.RunUntil(TimeSpan.FromHours(1));
+
+        Assert.Equal(1, outage.MostInFlight);
+        Assert.Equal([4.0, 16.0, 64.0], outage.WaitsAfterFailures().GetRange(0, 3));
+
+        // The first load and its three retries, then one load for each later hidden or failed display.
+        Assert.Equal(4 + 10, outage.Requests.Count);
+    }
+
+    [Fact]
+    public void Show_joins_the_load_in_flight_and_cuts_a_waiting_retry_short_with_one_load()
+    {
+        using var main = fx.OnMainThread();
+        var unit = fx.NewRewarded();
+        unit.Initialize();
+
+        unit.Show("wheel");
+        fx.RunFrames(1);
+        Assert.Equal(1, fx.Sdk.CountOf(Load));
+        fx.Sdk.RaiseRewardedLoadFailed();
+        fx.RunFrames(1);
+        Assert.Equal(1, fx.Sdk.CountOf(Show));
+
+        // Its retry waits 4 seconds; a showing asked for meanwhile loads now, and the retry then asks for nothing.
+        fx.Sdk.RaiseRewardedDisplayFailed();
+        fx.RunSeconds(1);
+        unit.Show("wheel");
+        fx.RunFrames(1);
+        Assert.Equal(2, fx.Sdk.CountOf(Load));
+        fx.Sdk.RaiseRewardedLoaded();
+        fx.RunFrames(1);
+        Assert.Equal(2, fx.Sdk.CountOf(Show));
+
+        fx.RunSeconds(10);
+        Assert.Equal(2, fx.Sdk.CountOf(Load));
+    }
+
+    [Fact]
     public void A_reward_before_the_hidden_event_gives_received_and_the_hidden_event_then_only_reloads()
     {
         using var main = fx.OnMainThread();

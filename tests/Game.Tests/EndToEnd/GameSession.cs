@@ -87,9 +87,13 @@ internal sealed class GameSession : IDisposable
         Host.RunFrames(4);
     }
 
-    /// <summary>Taps the middle of the screen, where the end screen's restart area is.</summary>
+    /// <summary>
+    /// Waits until the end screen that has just been shown takes taps, then taps the middle of the screen, where
+    /// its restart area is.
+    /// </summary>
     public void TapScreenCentre()
     {
+        Host.RunSeconds(EndGameWindow.TapDelay);
         var centre = Render.ScreenSize / 2f;
         Input.Tap(centre);
         Host.RunFrames(3);

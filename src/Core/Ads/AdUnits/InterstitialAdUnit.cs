@@ -6,8 +6,10 @@ namespace Core.Ads.AdUnits;
 
 /// <summary>
 /// Keeps one interstitial loaded: a failed load is retried after 2, 4, 8, 16, 32 and then 64 seconds for as long
-/// as loads keep failing, and a successful load starts the series again. Counts displayed interstitials in the
-/// session record. Main thread only; SDK events and delays resume there.
+/// as loads keep failing, and a successful load starts the series again. At most one load or retry is under way:
+/// a reload asked for while a load waits for its answer or a retry waits out its delay is left to that one, so
+/// hidden or failed displays during an outage never start a second retry series. Counts displayed interstitials
+/// in the session record. Main thread only; SDK events and delays resume there.
 /// </summary>
 public sealed class InterstitialAdUnit : IAdUnit, IDisposable
 {
@@ -17,6 +19,11 @@ public sealed class InterstitialAdUnit : IAdUnit, IDisposable
     private readonly TimeProvider clock;
     private readonly AppLog log;
     private int retryAttempt;
+    private bool loadInFlight;
+    private bool retryWaiting;
+
+    // Moved on whenever a waiting retry is no longer wanted (an ad arrived, or the unit was disposed).
+    private int retrySeries;
 
     public InterstitialAdUnit(SessionProgressLocalData sessionProgressLocalData, AdsConfig adsConfig, IAdMediationSdk sdk, TimeProvider clock, AppLog log)
     {
@@ -55,6 +62,7 @@ public sealed class InterstitialAdUnit : IAdUnit, IDisposable
 
     public void Dispose()
     {
+        DropWaitingRetry();
         sdk.InterstitialLoaded -= OnInterstitialLoaded;
         sdk.InterstitialLoadFailed -= OnInterstitialLoadFailed;
         sdk.InterstitialDisplayed -= OnInterstitialDisplayed;
@@ -62,18 +70,54 @@ public sealed class InterstitialAdUnit : IAdUnit, IDisposable
         sdk.InterstitialDisplayFailed -= OnInterstitialDisplayFailed;
     }
 
-    private void LoadInterstitial() => sdk.LoadInterstitial(adsConfig.InterstitialAdUnitId);
+    /// <summary>Asks the SDK for an interstitial unless a load or a retry is already under way.</summary>
+    private void LoadInterstitial()
+    {
+        if (loadInFlight || retryWaiting)
+        {
+            return;
+        }
+
+        loadInFlight = true;
+        sdk.LoadInterstitial(adsConfig.InterstitialAdUnitId);
+    }
 
     private async Task RetryLoadInterstitial()
     {
         retryAttempt++;
+        retryWaiting = true;
+        var series = retrySeries;
         await Task.Delay(AdLoadRetry.Delay(retryAttempt), clock);
+        if (series != retrySeries)
+        {
+            return;
+        }
+
+        retryWaiting = false;
         LoadInterstitial();
     }
 
-    private void OnInterstitialLoaded(string adUnitId, AdInfo adInfo) => retryAttempt = 0;
+    private void DropWaitingRetry()
+    {
+        retrySeries++;
+        retryWaiting = false;
+    }
 
-    private void OnInterstitialLoadFailed(string adUnitId, AdErrorInfo errorInfo) => RetryLoadInterstitial().Forget(log);
+    private void OnInterstitialLoaded(string adUnitId, AdInfo adInfo)
+    {
+        loadInFlight = false;
+        retryAttempt = 0;
+        DropWaitingRetry();
+    }
+
+    private void OnInterstitialLoadFailed(string adUnitId, AdErrorInfo errorInfo)
+    {
+        loadInFlight = false;
+        if (!retryWaiting)
+        {
+            RetryLoadInterstitial().Forget(log);
+        }
+    }
 
     private void OnInterstitialDisplayed(string adUnitId, AdInfo adInfo)
     {

@@ -29,6 +29,9 @@ public sealed class RewardAdLoadingTask : INotifyCompletion, IDisposable
         sdk.RewardedAdLoadFailed += OnRewardedAdLoadFailed;
     }
 
+    /// <summary>True once the SDK has answered the load, before the awaiting code resumes.</summary>
+    public bool HasEnded => loadingTask.Task.IsCompleted;
+
     /// <summary>Always false: awaiting always requests a load.</summary>
     public bool IsCompleted => false;
 

@@ -27,10 +27,38 @@ public sealed partial class RewardedAdUnit
         continuation?.Invoke();
     }
 
-    /// <summary>One load: ends at the first rewarded loaded or load-failed event; a failure starts a retry in the background.</summary>
-    private async Task LoadRewardedAd()
+    /// <summary>
+    /// The load procedure: one load, ending at the first rewarded loaded or load-failed event; a failure starts a
+    /// retry in the background. Asked for while the SDK is still working on a load, it joins that load; asked for
+    /// while a retry waits out its delay, it leaves the load to that retry.
+    /// </summary>
+    private Task LoadRewardedAd()
     {
+        if (loadInFlight is { HasEnded: false })
+        {
+            return loadProcedure;
+        }
+
+        if (retryWaiting)
+        {
+            return Task.CompletedTask;
+        }
+
         var loading = new RewardAdLoadingTask(adsConfig.RewardedAdUnitId, sdk, log);
+        loadInFlight = loading;
+        loadProcedure = LoadOnce(loading);
+        return loadProcedure;
+    }
+
+    /// <summary>The load a player waits for: a retry waiting out its delay loads now instead.</summary>
+    private Task LoadRewardedAdNow()
+    {
+        DropWaitingRetry();
+        return LoadRewardedAd();
+    }
+
+    private async Task LoadOnce(RewardAdLoadingTask loading)
+    {
         try
         {
             var loaded = await loading;
@@ -42,6 +70,10 @@ public sealed partial class RewardedAdUnit
         finally
         {
             loading.Dispose();
+            if (loadInFlight == loading)
+            {
+                loadInFlight = null;
+            }
         }
     }
 
@@ -49,6 +81,11 @@ public sealed partial class RewardedAdUnit
     // 64 seconds and every later one ends the pending showing instead.
     private async Task RetryLoadRewarded()
     {
+        if (retryWaiting)
+        {
+            return;
+        }
+
         retryAttempt++;
         if (retryAttempt > maxRetryAttempt)
         {
@@ -57,7 +94,21 @@ public sealed partial class RewardedAdUnit
         }
 
         retryAttempt++;
+        retryWaiting = true;
+        var series = retrySeries;
         await Task.Delay(AdLoadRetry.Delay(retryAttempt), clock);
+        if (series != retrySeries)
+        {
+            return;
+        }
+
+        retryWaiting = false;
         await LoadRewardedAd();
+    }
+
+    private void DropWaitingRetry()
+    {
+        retrySeries++;
+        retryWaiting = false;
     }
 }

@@ -10,7 +10,8 @@ namespace Core.Ads.AdUnits;
 /// await the unit; it resumes on the main thread with <see cref="AdResult.Received"/> or <see cref="AdResult.Failure"/>.
 /// The first three failed loads in the unit's life are retried after 4, 16 and 64 seconds; every later failed load
 /// ends the pending showing with <see cref="AdResult.Failure"/> at once. One showing at a time: a new
-/// <see cref="Show"/> replaces the pending one, whose waiters then never resume. Main thread only.
+/// <see cref="Show"/> replaces the pending one, whose waiters then never resume. At most one load or retry is
+/// under way at a time, so hidden or failed displays during an outage add no loads beside it. Main thread only.
 /// </summary>
 public sealed partial class RewardedAdUnit : IAdUnit, IDisposable, INotifyCompletion
 {
@@ -24,6 +25,15 @@ public sealed partial class RewardedAdUnit : IAdUnit, IDisposable, INotifyComple
     private TaskCompletionSource<AdResult>? result;
     private bool receivedReward;
     private int retryAttempt;
+
+    // At most one load or retry is under way: the loading task the SDK is working on with the procedure that
+    // awaits it, or a retry waiting out its delay.
+    private RewardAdLoadingTask? loadInFlight;
+    private Task loadProcedure = Task.CompletedTask;
+    private bool retryWaiting;
+
+    // Moved on whenever a waiting retry is no longer wanted (a player asked for an ad, or the unit was disposed).
+    private int retrySeries;
 
     public RewardedAdUnit(SessionProgressLocalData sessionProgressLocalData, AdsConfig adsConfig, IAdMediationSdk sdk, TimeProvider clock, AppLog log)
     {
@@ -57,6 +67,7 @@ public sealed partial class RewardedAdUnit : IAdUnit, IDisposable, INotifyComple
 
     public void Dispose()
     {
+        DropWaitingRetry();
         sdk.RewardedAdHidden -= OnRewardedAdHidden;
         sdk.RewardedAdDisplayFailed -= OnRewardedAdDisplayFailed;
         sdk.RewardedAdReceivedReward -= OnRewardedAdReceivedReward;
@@ -68,7 +79,7 @@ public sealed partial class RewardedAdUnit : IAdUnit, IDisposable, INotifyComple
         receivedReward = false;
         if (!IsReady())
         {
-            await LoadRewardedAd();
+            await LoadRewardedAdNow();
         }
 
         sdk.ShowRewardedAd(adsConfig.RewardedAdUnitId, placement, null);

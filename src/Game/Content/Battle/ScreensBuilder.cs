@@ -123,6 +123,7 @@ internal static class ScreensBuilder
         button.NormalColor = Color.White;
         button.HighlightedColor = Color.White;
         button.PressedColor = new Color(230, 230, 230);
+        button.DisabledColor = Color.White;
 
         var panel = UiFactory.CreateImage(screen, "Panel", new Color(255, 255, 255, 245), sprites.RoundedPanel(760, 820, 60));
         panel.RaycastTarget = false;
