@@ -75,10 +75,11 @@ public sealed partial class Profile
     private T? TryLoad<T>(string path)
         where T : ProfileData
     {
+        var info = RecordInfo<T>();
         string reason;
         try
         {
-            if (Load<T>(path) is { } record)
+            if (Load(path, info) is { } record)
             {
                 return record;
             }

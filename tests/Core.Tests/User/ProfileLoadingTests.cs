@@ -57,6 +57,40 @@ public sealed class ProfileLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_collection_spelled_null_reads_as_an_empty_one_of_its_own_kind_and_is_saved_as_empty()
+    {
+        Directory.CreateDirectory(fx.LocalFolder);
+        const string json = "{\"list\": null, \"set\": null, \"array\": null, \"map\": null, \"readOnly\": null, \"inner\": {\"items\": null}}";
+        File.WriteAllBytes(fx.PathOf("collections"), ProfileFixture.Encipher(json));
+
+        var record = fx.Store.InitLocalData<CollectionsRecord>("collections");
+
+        Assert.Equal((0, 0, 0, 0, 0, 0), (record.List.Count, record.Set.Count, record.Array.Length, record.Map.Count, record.ReadOnly.Count, record.Nested.Items.Count));
+        Assert.DoesNotContain(fx.Lines, l => l.Level != LogLevel.Info);
+        record.List.Add(5);
+        record.SaveImmediately();
+        var back = fx.NewStore().InitLocalData<CollectionsRecord>("collections");
+        Assert.Equal([5], back.List);
+        Assert.Empty(back.Map);
+        Assert.Empty(back.Nested.Items);
+        Assert.False(File.Exists(fx.PathOf("collections") + Profile.CorruptSuffix));
+    }
+
+    [Fact]
+    public void Two_records_read_from_null_collections_do_not_share_one()
+    {
+        Directory.CreateDirectory(fx.LocalFolder);
+        File.WriteAllBytes(fx.PathOf("one"), ProfileFixture.Encipher("{\"list\": null}"));
+        File.WriteAllBytes(fx.PathOf("two"), ProfileFixture.Encipher("{\"list\": null}"));
+
+        var one = fx.Store.InitLocalData<CollectionsRecord>("one");
+        var two = fx.Store.InitLocalData<CollectionsRecord>("two");
+        one.List.Add(1);
+
+        Assert.Empty(two.List);
+    }
+
+    [Fact]
     public void A_white_space_name_is_refused_when_loading()
     {
         Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>("  "));
