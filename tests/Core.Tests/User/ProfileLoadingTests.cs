@@ -90,9 +90,72 @@ public sealed class ProfileLoadingTests : IDisposable
         Assert.Empty(two.List);
     }
 
-    [Fact]
-    public void A_white_space_name_is_refused_when_loading()
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("  ", "empty")]
+    [InlineData("../escaped", "separator")]
+    [InlineData("..\\escaped", "separator")]
+    [InlineData("sub/name", "separator")]
+    [InlineData("/tmp/escaped", "separator")]
+    [InlineData("..", "'.' or '..'")]
+    [InlineData(".", "'.' or '..'")]
+    [InlineData("bell\u0007", "control character")]
+    [InlineData("line\nbreak", "control character")]
+    [InlineData("nul\u0000byte", "control character")]
+    [InlineData("del\u007F", "control character")]
+    [InlineData("stream:data", "':'")]
+    [InlineData("what?", "'?'")]
+    [InlineData("a|b", "'|'")]
+    [InlineData("CON", "reserved")]
+    [InlineData("nul", "reserved")]
+    [InlineData("Com1", "reserved")]
+    [InlineData("LPT9", "reserved")]
+    [InlineData("aux.backup", "reserved")]
+    [InlineData("COM\u00B9", "reserved")]
+    [InlineData("name.", "ends with")]
+    [InlineData("name ", "ends with")]
+    public void A_name_that_is_not_a_plain_file_name_is_refused_and_nothing_is_written(string name, string reason)
     {
-        Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>("  "));
+        var error = Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>(name));
+
+        Assert.Equal("name", error.ParamName);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFiles(fx.Root, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_name_too_long_for_the_file_and_its_set_aside_copy_is_refused()
+    {
+        Assert.NotNull(fx.Store.InitLocalData<SampleRecord>(new string('a', 242)));
+        Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>(new string('a', 243)));
+        Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>(new string('\u00E9', 122)));
+    }
+
+    [Theory]
+    [InlineData("gamescripts_data")]
+    [InlineData("gameSessions")]
+    [InlineData("reward-data.v2")]
+    [InlineData("CONSOLE")]
+    [InlineData("COM10")]
+    [InlineData("..hidden")]
+    [InlineData("na\u00EFve \u2713")]
+    public void A_plain_file_name_is_a_profile_name(string name)
+    {
+        fx.Store.InitLocalData<SampleRecord>(name).Save();
+
+        Assert.Equal([name + ".json"], Directory.GetFiles(fx.LocalFolder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_record_renamed_to_a_path_is_not_written_outside_the_local_folder()
+    {
+        var record = fx.Store.InitLocalData<SampleRecord>("sample");
+        record.SetFilename("../escaped");
+
+        Assert.Throws<ArgumentException>(record.SaveImmediately);
+        record.Save();
+
+        Assert.Contains(fx.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("../escaped", StringComparison.Ordinal));
+        Assert.Equal([fx.PathOf("sample")], Directory.EnumerateFiles(fx.Root, "*", SearchOption.AllDirectories));
     }
 }
