@@ -60,6 +60,30 @@ public sealed class ProfileDamagedFileTests : IDisposable
         AssertKeptAside<NumbersRecord>(fx, "numbers", json, json);
     }
 
+    [Theory]
+    [InlineData("format")]
+    [InlineData("overflow")]
+    [InlineData("range")]
+    [InlineData("argument")]
+    [InlineData("state")]
+    public void A_converter_failing_on_a_value_in_any_of_the_ways_converters_fail_makes_the_file_unreadable(string value)
+    {
+        AssertKeptAside<TrapRecord>(fx, "trap", $"{{\"trap\": \"{value}\"}}", value);
+    }
+
+    [Fact]
+    public void A_fault_of_the_record_class_reaches_the_caller_and_leaves_the_file_where_it_is()
+    {
+        Directory.CreateDirectory(fx.LocalFolder);
+        var content = ProfileFixture.Encipher("{\"key\": 1}");
+        File.WriteAllBytes(fx.PathOf("faulty"), content);
+
+        Assert.Throws<InvalidOperationException>(() => fx.Store.InitLocalData<FaultyRecord>("faulty"));
+
+        Assert.Equal(content, File.ReadAllBytes(fx.PathOf("faulty")));
+        Assert.False(File.Exists(fx.PathOf("faulty") + Profile.CorruptSuffix));
+    }
+
     [Fact]
     public void A_daily_spin_date_that_has_no_instant_is_kept_aside_instead_of_stopping_the_start()
     {

@@ -141,3 +141,51 @@ internal sealed class NumbersRecord : LocalProfileData
     {
     }
 }
+
+/// <summary>A record whose one value goes through a converter that fails, on a value naming it, the way converters can.</summary>
+internal sealed class TrapRecord : LocalProfileData
+{
+    [JsonInclude]
+    [JsonPropertyName("trap")]
+    [JsonConverter(typeof(TrapConverter))]
+    private string trap = "none";
+
+    public string Trap => trap;
+
+    protected internal override void OnGenerate()
+    {
+    }
+
+    private sealed class TrapConverter : JsonConverter<string>
+    {
+        public override string Read(ref System.Text.Json.Utf8JsonReader reader, Type typeToConvert, System.Text.Json.JsonSerializerOptions options) =>
+            reader.GetString() switch
+            {
+                "format" => throw new FormatException("bad format"),
+                "overflow" => throw new OverflowException("too big"),
+                "range" => throw new ArgumentOutOfRangeException(nameof(reader), "out of range"),
+                "argument" => throw new ArgumentException("bad argument"),
+                "state" => throw new InvalidOperationException("bad state"),
+                var text => text ?? "none",
+            };
+
+        public override void Write(System.Text.Json.Utf8JsonWriter writer, string value, System.Text.Json.JsonSerializerOptions options) =>
+            writer.WriteStringValue(value);
+    }
+}
+
+/// <summary>A record class with a fault of its own: two fields under one key.</summary>
+internal sealed class FaultyRecord : LocalProfileData
+{
+    [JsonInclude]
+    [JsonPropertyName("key")]
+    private int first;
+
+    [JsonInclude]
+    [JsonPropertyName("key")]
+    private int second;
+
+    public int Sum => first + second;
+
+    protected internal override void OnGenerate() => (first, second) = (1, 2);
+}
