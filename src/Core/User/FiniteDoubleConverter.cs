@@ -21,6 +21,6 @@ internal sealed class FiniteDoubleConverter : JsonConverter<double>
         writer.WriteNumberValue(Finite(value));
 
     /// <summary>The value itself when finite; otherwise the largest finite value of its sign, or 0 for NaN.</summary>
-    internal static double Finite(double value) =>
+    private static double Finite(double value) =>
         double.IsFinite(value) ? value : double.IsNaN(value) ? 0 : value > 0 ? double.MaxValue : double.MinValue;
 }

@@ -14,7 +14,7 @@ public static class ProfileName
     /// <summary>The longest name in UTF-8 bytes: 255 less ".json.corrupt".</summary>
     public const int MaxUtf8Bytes = 255 - 13;
 
-    private const string RefusedCharacters = "/\\:*?\"<>|";
+    private const string RefusedCharacters = ":*?\"<>|";
 
     private static readonly string[] DeviceNames = ["CON", "PRN", "AUX", "NUL"];
 
