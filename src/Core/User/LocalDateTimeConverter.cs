@@ -8,6 +8,7 @@ namespace Core.User;
 /// Date-times in records are local times of the app's clock. They are written in the ISO 8601 round-trip form
 /// with the local offset ("2026-03-03T03:00:00.0000000+01:00") and read back as the same local time (a value
 /// written under another offset is moved to the clock's local zone; a value without an offset is taken as local).
+/// A text that is no date, or names an instant with no local time in the clock's zone, is a damaged file.
 /// </summary>
 internal sealed class LocalDateTimeConverter : JsonConverter<DateTime>
 {
@@ -17,8 +18,16 @@ internal sealed class LocalDateTimeConverter : JsonConverter<DateTime>
 
     public override DateTime Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
+        if (reader.TokenType != JsonTokenType.String)
+        {
+            throw new JsonException($"A date-time must be a string, not {reader.TokenType}.");
+        }
+
         var text = reader.GetString();
-        if (text is null || !DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed))
+
+        // Without an offset the value stays unspecified and is taken as local. (The UTC form this parse gives for
+        // a value with an offset is not used: it wraps around instead of failing at the start of the calendar.)
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var parsed))
         {
             throw new JsonException($"'{text}' is not a date-time.");
         }
@@ -28,10 +37,21 @@ internal sealed class LocalDateTimeConverter : JsonConverter<DateTime>
             return DateTime.SpecifyKind(parsed, DateTimeKind.Local);
         }
 
-        // An offset or a 'Z' names an instant: show it in the clock's zone.
-        var instant = DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
-        var local = TimeZoneInfo.ConvertTime(instant, clock.LocalTimeZone);
-        return DateTime.SpecifyKind(local.DateTime, DateTimeKind.Local);
+        // An offset or a 'Z' names an instant, which must lie within the calendar in UTC.
+        if (!DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var instant))
+        {
+            throw new JsonException($"'{text}' names no instant between the years 1 and 9999.");
+        }
+
+        // Show the instant in the clock's zone.
+        var utc = instant.UtcDateTime;
+        var localTicks = utc.Ticks + clock.LocalTimeZone.GetUtcOffset(utc).Ticks;
+        if (localTicks < DateTime.MinValue.Ticks || localTicks > DateTime.MaxValue.Ticks)
+        {
+            throw new JsonException($"'{text}' has no local time in the zone {clock.LocalTimeZone.Id}.");
+        }
+
+        return new DateTime(localTicks, DateTimeKind.Local);
     }
 
     public override void Write(Utf8JsonWriter writer, DateTime value, JsonSerializerOptions options)

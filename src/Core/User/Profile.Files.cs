@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Core.User;
 
@@ -48,6 +49,17 @@ public sealed partial class Profile
 
     /// <summary>Reads, deciphers and parses the record file at <paramref name="path"/>; errors reach the caller.</summary>
     internal T? Load<T>(string path)
+        where T : ProfileData => Load(path, RecordInfo<T>());
+
+    /// <summary>
+    /// The JSON contract of record class <typeparamref name="T"/>. A fault in the class itself (two fields under
+    /// one key, an unsupported field type) is thrown here, before any file is read, so it is never taken for a
+    /// damaged file.
+    /// </summary>
+    private JsonTypeInfo<T> RecordInfo<T>()
+        where T : ProfileData => (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T));
+
+    private T? Load<T>(string path, JsonTypeInfo<T> info)
         where T : ProfileData
     {
         string text;
@@ -56,7 +68,7 @@ public sealed partial class Profile
             text = reader.ReadToEnd();
         }
 
-        return JsonSerializer.Deserialize<T>(EncryptOrDecrypt(text), JsonOptions);
+        return JsonSerializer.Deserialize(EncryptOrDecrypt(text), info);
     }
 
     /// <summary>XORs code unit i of <paramref name="text"/> with code unit i mod 16 of the key; applying it twice gives the text back.</summary>
@@ -73,8 +85,16 @@ public sealed partial class Profile
         });
     }
 
+    /// <summary>
+    /// Whether <paramref name="e"/>, thrown while a record file was read and parsed, means the file cannot be used.
+    /// Besides the reader's own <see cref="JsonException"/> (which the profile's converters throw too), a converter
+    /// or collection can fail on a hostile value with a format, overflow, range or state error; the strict UTF-8
+    /// decoder's <see cref="DecoderFallbackException"/> is an <see cref="ArgumentException"/>. A fault of the
+    /// record class is not among them: <see cref="RecordInfo{T}"/> throws it before the file is read.
+    /// </summary>
     private static bool IsUnreadable(Exception e) =>
-        e is JsonException or DecoderFallbackException or IOException or UnauthorizedAccessException;
+        e is JsonException or FormatException or OverflowException or ArgumentException or InvalidOperationException
+            or IOException or UnauthorizedAccessException;
 
     private static void TryDelete(string path)
     {

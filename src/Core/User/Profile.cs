@@ -42,7 +42,10 @@ public sealed partial class Profile
 
     public ProfilePathProvider PathProvider { get; }
 
-    /// <summary>Loads or creates the record of profile <paramref name="name"/> in the local profile folder.</summary>
+    /// <summary>
+    /// Loads or creates the record of profile <paramref name="name"/> in the local profile folder. A name that is
+    /// not a plain file name (see <see cref="ProfileName"/>) is refused with an <see cref="ArgumentException"/>.
+    /// </summary>
     public T InitLocalData<T>(string name)
         where T : LocalProfileData, new() => InitData<T>(PathProvider.GetLocalPath(), name);
 
@@ -54,8 +57,7 @@ public sealed partial class Profile
     internal T InitData<T>(string folder, string name)
         where T : ProfileData, new()
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        var path = folder + "/" + name + DataFormat;
+        var path = FilePath(folder, name);
         Directory.CreateDirectory(folder);
         if (File.Exists(path) && TryLoad<T>(path) is { } loaded)
         {
@@ -72,13 +74,21 @@ public sealed partial class Profile
         return created;
     }
 
+    /// <summary>The file of profile <paramref name="name"/> in <paramref name="folder"/>; the name is checked first.</summary>
+    internal static string FilePath(string folder, string name)
+    {
+        ProfileName.Validate(name);
+        return folder + "/" + name + DataFormat;
+    }
+
     private T? TryLoad<T>(string path)
         where T : ProfileData
     {
+        var info = RecordInfo<T>();
         string reason;
         try
         {
-            if (Load<T>(path) is { } record)
+            if (Load(path, info) is { } record)
             {
                 return record;
             }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -10,12 +11,14 @@ internal static class ProfileJson
     /// <summary>
     /// Indented JSON of a record's fields. The default encoder escapes every character above U+007E (and a few
     /// HTML-sensitive ones) as \uXXXX, so the JSON text is 7-bit whatever the record holds and enciphers into
-    /// storable text. Unknown keys are skipped; keys missing from a file leave the field at its constructor value.
+    /// storable text. Unknown keys are skipped; keys missing from a file leave the field at its constructor value;
+    /// a collection spelled null reads as an empty one. Floating-point numbers are finite both ways.
     /// </summary>
     public static JsonSerializerOptions CreateOptions(TimeProvider clock)
     {
         var resolver = new DefaultJsonTypeInfoResolver();
         resolver.Modifiers.Add(KeepOnlyFieldsOfRecords);
+        resolver.Modifiers.Add(ReadNullCollectionsAsEmpty);
         var options = new JsonSerializerOptions
         {
             WriteIndented = true,
@@ -23,6 +26,8 @@ internal static class ProfileJson
             TypeInfoResolver = resolver,
         };
         options.Converters.Add(new LocalDateTimeConverter(clock));
+        options.Converters.Add(new FiniteDoubleConverter());
+        options.Converters.Add(new FiniteSingleConverter());
         options.MakeReadOnly();
         return options;
     }
@@ -42,5 +47,35 @@ internal static class ProfileJson
                 info.Properties.RemoveAt(i);
             }
         }
+    }
+
+    // Code that holds a collection expects one: a null in the file (hand-edited, or written by an older build)
+    // sets a new empty collection of the member's type, in every object a record holds, not only the record.
+    private static void ReadNullCollectionsAsEmpty(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+
+        foreach (var property in info.Properties)
+        {
+            var type = property.PropertyType;
+            if (property.Set is not { } set || type.IsValueType || type == typeof(string) || !typeof(IEnumerable).IsAssignableFrom(type))
+            {
+                continue;
+            }
+
+            var options = info.Options;
+            property.Set = (target, value) => set(target, value ?? EmptyCollection(type, options));
+        }
+    }
+
+    // Read from empty JSON, so every collection the reader can fill (lists, sets, arrays, dictionaries, interfaces) works.
+    private static object EmptyCollection(Type type, JsonSerializerOptions options)
+    {
+        var empty = options.GetTypeInfo(type).Kind == JsonTypeInfoKind.Dictionary ? "{}" : "[]";
+        return JsonSerializer.Deserialize(empty, type, options)
+            ?? throw new InvalidOperationException($"An empty {type.Name} could not be made.");
     }
 }

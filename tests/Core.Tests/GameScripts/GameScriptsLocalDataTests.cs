@@ -53,4 +53,19 @@ public sealed class GameScriptsLocalDataTests : IDisposable
         Assert.True(BannerAdUnit.BannerAdAllowed);
         Assert.True(profile.NewStore().InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName).BannerAdAllowed);
     }
+
+    [Fact]
+    public void Finished_scripts_spelled_null_read_as_none_finished()
+    {
+        Directory.CreateDirectory(profile.LocalFolder);
+        File.WriteAllBytes(profile.PathOf(GameScriptsLocalData.ProfileName), ProfileFixture.Encipher("{\"finishedScripts\": null, \"gameIterations\": 4}"));
+
+        var record = profile.Store.InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName);
+
+        Assert.False(record.IsScriptFinished("tutorial"));
+        Assert.Equal(4, record.GameIterations);
+        record.FinishScript("tutorial");
+        record.SaveImmediately();
+        Assert.True(profile.NewStore().InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName).IsScriptFinished("tutorial"));
+    }
 }

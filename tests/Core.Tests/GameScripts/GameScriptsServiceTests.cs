@@ -189,6 +189,28 @@ public sealed class GameScriptsServiceTests : IDisposable
         Assert.Equal(allowed ? ["banner-1"] : [], app.Sdk.CallsOf("show banner").ConvertAll(c => c.AdUnitId));
     }
 
+    [Fact]
+    public void Scripts_run_and_save_when_the_saved_finished_scripts_are_spelled_null()
+    {
+        var local = Path.Combine(folder.Path, "profile", "local");
+        Directory.CreateDirectory(local);
+        File.WriteAllBytes(Path.Combine(local, "gamescripts_data.json"), Core.Tests.User.ProfileFixture.Encipher("{\"finishedScripts\": null, \"gameIterations\": 2}"));
+        var selector = new SelectorConfig { Nodes = [log.Node("a", typeof(Ping)), log.Node("b", typeof(Ping))] };
+        var app = Run();
+        app.Start<ListeningScriptsService>(s =>
+        {
+            s.listened = [typeof(Ping)];
+            s.selectorInvokableConfigs = [selector];
+        });
+
+        app.Fire(new Ping());
+
+        Assert.Equal(["a"], log.Ran);
+        Assert.True(SavedRecord().IsScriptFinished("a"));
+        Assert.Equal(2, SavedRecord().GameIterations);
+        Assert.False(File.Exists(Path.Combine(local, "gamescripts_data.json" + Profile.CorruptSuffix)));
+    }
+
     private ScriptsScene Run()
     {
         var run = new ScriptsScene(folder);

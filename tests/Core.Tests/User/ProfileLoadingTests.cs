@@ -57,8 +57,105 @@ public sealed class ProfileLoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_white_space_name_is_refused_when_loading()
+    public void A_collection_spelled_null_reads_as_an_empty_one_of_its_own_kind_and_is_saved_as_empty()
     {
-        Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>("  "));
+        Directory.CreateDirectory(fx.LocalFolder);
+        const string json = "{\"list\": null, \"set\": null, \"array\": null, \"map\": null, \"readOnly\": null, \"inner\": {\"items\": null}}";
+        File.WriteAllBytes(fx.PathOf("collections"), ProfileFixture.Encipher(json));
+
+        var record = fx.Store.InitLocalData<CollectionsRecord>("collections");
+
+        Assert.Equal((0, 0, 0, 0, 0, 0), (record.List.Count, record.Set.Count, record.Array.Length, record.Map.Count, record.ReadOnly.Count, record.Nested.Items.Count));
+        Assert.DoesNotContain(fx.Lines, l => l.Level != LogLevel.Info);
+        record.List.Add(5);
+        record.SaveImmediately();
+        var back = fx.NewStore().InitLocalData<CollectionsRecord>("collections");
+        Assert.Equal([5], back.List);
+        Assert.Empty(back.Map);
+        Assert.Empty(back.Nested.Items);
+        Assert.False(File.Exists(fx.PathOf("collections") + Profile.CorruptSuffix));
+    }
+
+    [Fact]
+    public void Two_records_read_from_null_collections_do_not_share_one()
+    {
+        Directory.CreateDirectory(fx.LocalFolder);
+        File.WriteAllBytes(fx.PathOf("one"), ProfileFixture.Encipher("{\"list\": null}"));
+        File.WriteAllBytes(fx.PathOf("two"), ProfileFixture.Encipher("{\"list\": null}"));
+
+        var one = fx.Store.InitLocalData<CollectionsRecord>("one");
+        var two = fx.Store.InitLocalData<CollectionsRecord>("two");
+        one.List.Add(1);
+
+        Assert.Empty(two.List);
+    }
+
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("  ", "empty")]
+    [InlineData("../escaped", "separator")]
+    [InlineData("..\\escaped", "separator")]
+    [InlineData("sub/name", "separator")]
+    [InlineData("/tmp/escaped", "separator")]
+    [InlineData("..", "'.' or '..'")]
+    [InlineData(".", "'.' or '..'")]
+    [InlineData("bell\u0007", "control character")]
+    [InlineData("line\nbreak", "control character")]
+    [InlineData("nul\u0000byte", "control character")]
+    [InlineData("del\u007F", "control character")]
+    [InlineData("stream:data", "':'")]
+    [InlineData("what?", "'?'")]
+    [InlineData("a|b", "'|'")]
+    [InlineData("CON", "reserved")]
+    [InlineData("nul", "reserved")]
+    [InlineData("Com1", "reserved")]
+    [InlineData("LPT9", "reserved")]
+    [InlineData("aux.backup", "reserved")]
+    [InlineData("COM\u00B9", "reserved")]
+    [InlineData("name.", "ends with")]
+    [InlineData("name ", "ends with")]
+    public void A_name_that_is_not_a_plain_file_name_is_refused_and_nothing_is_written(string name, string reason)
+    {
+        var error = Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>(name));
+
+        Assert.Equal("name", error.ParamName);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFiles(fx.Root, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_name_too_long_for_the_file_and_its_set_aside_copy_is_refused()
+    {
+        Assert.NotNull(fx.Store.InitLocalData<SampleRecord>(new string('a', 242)));
+        Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>(new string('a', 243)));
+        Assert.Throws<ArgumentException>(() => fx.Store.InitLocalData<SampleRecord>(new string('\u00E9', 122)));
+    }
+
+    [Theory]
+    [InlineData("gamescripts_data")]
+    [InlineData("gameSessions")]
+    [InlineData("reward-data.v2")]
+    [InlineData("CONSOLE")]
+    [InlineData("COM10")]
+    [InlineData("..hidden")]
+    [InlineData("na\u00EFve \u2713")]
+    public void A_plain_file_name_is_a_profile_name(string name)
+    {
+        fx.Store.InitLocalData<SampleRecord>(name).Save();
+
+        Assert.Equal([name + ".json"], Directory.GetFiles(fx.LocalFolder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_record_renamed_to_a_path_is_not_written_outside_the_local_folder()
+    {
+        var record = fx.Store.InitLocalData<SampleRecord>("sample");
+        record.SetFilename("../escaped");
+
+        Assert.Throws<ArgumentException>(record.SaveImmediately);
+        record.Save();
+
+        Assert.Contains(fx.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("../escaped", StringComparison.Ordinal));
+        Assert.Equal([fx.PathOf("sample")], Directory.EnumerateFiles(fx.Root, "*", SearchOption.AllDirectories));
     }
 }

@@ -114,6 +114,72 @@ public sealed class ProfileSavingTests : IDisposable
         Assert.Contains((LogLevel.Warning, $"Profile folder {fx.LocalFolder} is missing; sample was not saved."), fx.Lines);
     }
 
+    [Theory]
+    [InlineData(double.PositiveInfinity, double.MaxValue)]
+    [InlineData(double.NegativeInfinity, double.MinValue)]
+    [InlineData(double.NaN, 0)]
+    [InlineData(1.5e-300, 1.5e-300)]
+    public void A_number_that_became_infinite_or_nan_is_saved_as_the_nearest_finite_one_and_the_record_keeps_saving(double held, double saved)
+    {
+        var record = fx.Store.InitLocalData<SampleRecord>("sample");
+        record.Seconds = held;
+
+        record.Save();
+
+        Assert.DoesNotContain(fx.Lines, l => l.Level == LogLevel.Error);
+        var back = fx.NewStore().InitLocalData<SampleRecord>("sample");
+        Assert.Equal(saved, back.Seconds);
+        Assert.False(File.Exists(fx.PathOf("sample") + Profile.CorruptSuffix));
+        back.Seconds += 1e308;
+        back.Count = 9;
+        back.Save();
+        Assert.Equal(9, Saved("sample"));
+    }
+
+    [Fact]
+    public void Non_finite_numbers_in_a_single_a_nullable_and_a_list_are_saved_as_finite_ones()
+    {
+        var record = fx.Store.InitLocalData<NumbersRecord>("numbers");
+        record.Single = float.NegativeInfinity;
+        record.Maybe = double.PositiveInfinity;
+        record.Series.AddRange([double.NaN, 2.5, double.NegativeInfinity]);
+
+        record.Save();
+
+        Assert.DoesNotContain(fx.Lines, l => l.Level == LogLevel.Error);
+        var back = fx.NewStore().InitLocalData<NumbersRecord>("numbers");
+        Assert.Equal((float.MinValue, double.MaxValue), (back.Single, back.Maybe));
+        Assert.Equal([0, 2.5, double.MinValue], back.Series);
+    }
+
+    public static TheoryData<int, DateTime> CalendarEnds => new()
+    {
+        { 14, DateTime.MaxValue },
+        { 14, DateTime.MinValue },
+        { 14, DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc) },
+        { 14, DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc) },
+        { -12, DateTime.MaxValue },
+        { -12, DateTime.MinValue },
+        { -12, DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc) },
+        { -12, DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CalendarEnds))]
+    public void A_date_at_either_end_of_the_calendar_saves_in_any_zone_and_the_file_stays_readable(int zoneHours, DateTime held)
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("Test", TimeSpan.FromHours(zoneHours), "Test", "Test");
+        using var zoned = new ProfileFixture(zone: zone);
+        var record = zoned.Store.InitLocalData<SampleRecord>("sample");
+        record.NextSpin = held;
+
+        record.Save();
+
+        Assert.DoesNotContain(zoned.Lines, l => l.Level == LogLevel.Error);
+        zoned.NewStore().InitLocalData<SampleRecord>("sample");
+        Assert.False(File.Exists(zoned.PathOf("sample") + Profile.CorruptSuffix));
+    }
+
     [Fact]
     public void A_record_made_by_hand_cannot_be_saved()
     {

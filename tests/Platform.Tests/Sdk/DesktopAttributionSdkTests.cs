@@ -107,6 +107,46 @@ public sealed class DesktopAttributionSdkTests : IDisposable
         Assert.Contains(logLines, l => l.StartsWith("Attribution outbox ", StringComparison.Ordinal) && l.Contains("could not be written", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(17)]
+    public void A_line_cut_off_by_a_full_disk_leaves_nothing_behind_and_the_next_line_is_whole(int room)
+    {
+        var sdk = StartedSdk();
+        sdk.TrackEvent(new AttributionEvent("k7pw4r"));
+        sdk.WrapOutbox = file => new FullDiskStream(file, room);
+        sdk.TrackEvent(new AttributionEvent("tq5jvd"));
+        sdk.WrapOutbox = null;
+
+        sdk.TrackEvent(new AttributionEvent("9xe3la"));
+
+        Assert.Equal(["k7pw4r", "9xe3la"], OutboxLines().Select(Token));
+        Assert.Contains(logLines, l => l.Contains("No space left on device", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_torn_tail_left_by_an_earlier_run_does_not_swallow_the_next_line()
+    {
+        var sdk = StartedSdk();
+        sdk.TrackEvent(new AttributionEvent("k7pw4r"));
+        File.AppendAllText(sdk.OutboxPath, "{\"kind\":\"event\",\"ti");
+
+        sdk.TrackEvent(new AttributionEvent("b2fn8q"));
+        sdk.TrackEvent(new AttributionEvent("9xe3la"));
+
+        var lines = OutboxLines();
+        Assert.Equal(4, lines.Length);
+        Assert.Equal("{\"kind\":\"event\",\"ti", lines[1]);
+        Assert.Equal(["k7pw4r", "b2fn8q", "9xe3la"], lines.Where(l => l != lines[1]).Select(Token));
+    }
+
+    private static string Token(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        return doc.RootElement.GetProperty("token").GetString()!;
+    }
+
     [Fact]
     public void The_app_secret_does_not_show_itself_as_text()
     {

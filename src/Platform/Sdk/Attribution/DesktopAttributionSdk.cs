@@ -9,8 +9,9 @@ namespace Platform.Sdk.Attribution;
 /// <summary>
 /// The desktop stand-in for the attribution SDK. It sends nothing: every tracked event, ad revenue and opening URL
 /// is appended as one JSON line to <see cref="OutboxPath"/> in the persistent data folder, written and closed
-/// before the call returns, so closing the app loses nothing. The app token and the app secret are never written,
-/// to the outbox or to the log. Main thread only.
+/// before the call returns, so closing the app loses nothing. A line is written whole or not at all, and always
+/// starts on a line of its own. The app token and the app secret are never written, to the outbox or to the log.
+/// Main thread only.
 /// </summary>
 public sealed class DesktopAttributionSdk : IAttributionSdk
 {
@@ -35,6 +36,9 @@ public sealed class DesktopAttributionSdk : IAttributionSdk
     }
 
     public string OutboxPath { get; }
+
+    /// <summary>Wraps the outbox file while a line is written (tests cut writes off with it, as a full disk does).</summary>
+    internal Func<Stream, Stream>? WrapOutbox { get; set; }
 
     public bool IsStarted => config is not null;
 
@@ -113,12 +117,58 @@ public sealed class DesktopAttributionSdk : IAttributionSdk
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(OutboxPath)!);
-            using var stream = new FileStream(OutboxPath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(buffer.WrittenSpan);
+            AppendWhole(buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Write(LogLevel.Error, $"Attribution outbox {OutboxPath} could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Appends <paramref name="line"/> whole or not at all: a write that fails part-way (a full disk) is cut back
+    /// to the old end of the file. A file that does not end with a newline holds a tail torn by a crash or by a cut
+    /// that failed too; the line then starts on a new line of its own, so the torn part never glues onto it.
+    /// </summary>
+    private void AppendWhole(ReadOnlySpan<byte> line)
+    {
+        // Unbuffered: every byte is handed to the system inside Write, so nothing is left to fail in Dispose.
+        using var file = new FileStream(OutboxPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        var end = file.Length;
+        var torn = false;
+        if (end > 0)
+        {
+            file.Position = end - 1;
+            torn = file.ReadByte() != '\n';
+        }
+
+        file.Position = end;
+        var stream = WrapOutbox?.Invoke(file) ?? file;
+        try
+        {
+            if (torn)
+            {
+                stream.Write("\n"u8);
+            }
+
+            stream.Write(line);
+        }
+        catch (IOException)
+        {
+            CutBack(file, end);
+            throw;
+        }
+    }
+
+    private static void CutBack(FileStream file, long end)
+    {
+        try
+        {
+            file.SetLength(end);
+        }
+        catch (IOException)
+        {
+            // The torn tail stays; the next line starts on a new line after it.
         }
     }
 
