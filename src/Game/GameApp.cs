@@ -14,7 +14,6 @@ using Game.Content.Battle;
 using Game.Content.Configs;
 using Game.Content.Windows;
 using Platform.Devices;
-using Platform.Hosting;
 using Platform.Physics;
 using Platform.Registry;
 using Platform.Rendering;

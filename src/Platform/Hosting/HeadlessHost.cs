@@ -3,6 +3,7 @@ using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Headless;
+using Platform.Scenes;
 using Platform.Storage;
 
 namespace Platform.Hosting;

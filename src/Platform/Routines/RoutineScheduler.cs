@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform.Hosting;
 using Platform.Scenes;
 
 namespace Platform.Routines;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI.Drawing;

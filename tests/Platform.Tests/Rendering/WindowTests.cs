@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
+using Platform.Scenes;
 
 namespace Platform.Tests.Rendering;
 

@@ -2,7 +2,6 @@ using Core.Extensions;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Windows.Animation;
 using Core.Windows.Config;
-using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
