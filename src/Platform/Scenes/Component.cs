@@ -1,6 +1,5 @@
 using System.Collections;
 using Platform.Physics;
-using Platform.Routines;
 using Platform.Timing;
 
 namespace Platform.Scenes;

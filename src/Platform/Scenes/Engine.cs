@@ -1,5 +1,4 @@
 using Platform.Diagnostics;
-using Platform.Routines;
 using Platform.Threading;
 using Platform.Timing;
 

@@ -1,7 +1,6 @@
 using System.Collections;
-using Platform.Scenes;
 
-namespace Platform.Routines;
+namespace Platform.Scenes;
 
 /// <summary>
 /// Steps routines once per frame after the registry ticks, and end-of-frame waits after drawing.
