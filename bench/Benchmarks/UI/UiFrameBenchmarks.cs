@@ -6,7 +6,6 @@ using Platform.Rendering;
 using Platform.Rendering.Headless;
 using Platform.Scenes;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Layout;
 

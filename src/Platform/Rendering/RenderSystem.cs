@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Scenes;
-using Platform.UI.Drawing;
 
 namespace Platform.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.UI.Drawing;
+using Platform.Rendering;
 using Platform.UI.Events;
 
 namespace Platform.UI;

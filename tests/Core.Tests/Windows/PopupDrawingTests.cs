@@ -11,7 +11,6 @@ using Platform.Scenes;
 using Platform.Tests.Rendering;
 using Platform.Tweening;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Sprites;
 

@@ -5,10 +5,10 @@ using Core.Windows.Config;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Registry;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Tweening;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 
 namespace Core.Tests.Windows;

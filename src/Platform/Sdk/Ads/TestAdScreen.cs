@@ -2,7 +2,6 @@ using System.Numerics;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 using RectangleF = System.Drawing.RectangleF;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Platform.Input;
-using Platform.UI.Drawing;
+using Platform.Rendering;
 
 namespace Platform.UI.Events;
 

@@ -20,7 +20,6 @@ using Platform.Storage;
 using Platform.Tests.Rendering;
 using Platform.Tweening;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Sprites;
 

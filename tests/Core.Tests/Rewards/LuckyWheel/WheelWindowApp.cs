@@ -24,7 +24,6 @@ using Platform.Scenes;
 using Platform.Storage;
 using Platform.Tweening;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Sprites;
 

@@ -1,4 +1,4 @@
-namespace Platform.UI.Drawing;
+namespace Platform.Rendering;
 
 /// <summary>
 /// The layers drawn after the 3D view, in sort order (equal orders keep the order they were added in).
