@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.UI.Drawing;
 
 namespace Platform.UI;
 
