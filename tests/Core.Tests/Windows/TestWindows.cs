@@ -5,7 +5,6 @@ using Core.Windows.Popups;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using Platform.UI.Events;
 
 namespace Core.Tests.Windows;
 
