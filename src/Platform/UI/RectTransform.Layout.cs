@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Scenes;
-using Platform.UI.Layout;
 
 namespace Platform.UI;
 
@@ -27,7 +26,7 @@ public sealed partial class RectTransform
 
     internal Selectable? SelectableComponent { get; set; }
 
-    internal LayoutGroup? LayoutGroupComponent { get; set; }
+    internal IChildLayout? LayoutGroupComponent { get; set; }
 
     /// <summary>Set while a disabled <see cref="Events.GraphicRaycaster"/> on this object keeps touches off its subtree.</summary>
     internal bool HitsSwitchedOff { get; set; }

@@ -8,7 +8,7 @@ namespace Platform.UI.Layout;
 /// <see cref="LayoutElement"/>s. Children are anchored at the group's top-left corner. The arrangement is redone
 /// only when the group's rectangle, a child, or a layout element changes. Allocation-free.
 /// </summary>
-public abstract class LayoutGroup : UiBehaviour
+public abstract class LayoutGroup : UiBehaviour, IChildLayout
 {
     private bool dirty = true;
     private bool arranging;
@@ -132,6 +132,8 @@ public abstract class LayoutGroup : UiBehaviour
         dirty = false;
         signature = Signature(owner);
     }
+
+    void IChildLayout.ArrangeIfNeeded() => ArrangeIfNeeded();
 
     protected override void OnEnable()
     {
