@@ -5,7 +5,7 @@ using Core.Ads.Showing;
 using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.LuckyWheel.Window;
-using Core.Rewards.UserData;
+using Core.Rewards.Services;
 using Core.Tests.Windows;
 using Core.User;
 using Core.Windows;

@@ -8,7 +8,6 @@ using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Rewards.Services;
-using Core.Rewards.UserData;
 using Core.Tests.Windows;
 using Core.Timer;
 using Core.User;
