@@ -7,7 +7,6 @@ using Core.Graphics;
 using Core.Installers;
 using Core.Rewards.Services;
 using Core.Timer;
-using Core.Windows;
 using Core.User;
 using Game.Content;
 using Game.Content.Battle;

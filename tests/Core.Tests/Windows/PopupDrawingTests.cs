@@ -1,6 +1,6 @@
 using System.Numerics;
+using Core.Installers;
 using Core.Windows;
-using Core.Windows.Animation;
 using Core.Windows.Config;
 using Core.Windows.Popups;
 using Platform.Hosting;

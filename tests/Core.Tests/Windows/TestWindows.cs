@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core.Windows;
-using Core.Windows.Animation;
 using Core.Windows.Popups;
 using Platform.Rendering;
 using Platform.Scenes;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Core.Installers;
 using Core.Windows;
-using Core.Windows.Animation;
 using Core.Windows.Config;
+using Core.Windows.Popups;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Registry;

@@ -4,6 +4,7 @@ using Core.Ads.AdUnits;
 using Core.Ads.Showing;
 using Core.Analytics;
 using Core.GameResources;
+using Core.Installers;
 using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.LuckyWheel.Window;
