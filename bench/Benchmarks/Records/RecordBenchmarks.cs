@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Client.Analytics;
 using Core.Customization;
 using Core.GameResources;
-using Core.Rewards.UserData;
+using Core.Rewards.Services;
 using Core.User;
 using Platform.Diagnostics;
 using Platform.Storage;

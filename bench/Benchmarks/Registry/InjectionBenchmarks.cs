@@ -39,6 +39,6 @@ public class InjectionBenchmarks
         public Service Service => service;
 
         [Inject]
-        public void Construct(Platform.Hosting.Engine engine, Service other) => _ = (engine, other);
+        public void Construct(Platform.Scenes.Engine engine, Service other) => _ = (engine, other);
     }
 }

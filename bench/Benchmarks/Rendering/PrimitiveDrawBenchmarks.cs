@@ -15,7 +15,7 @@ namespace Benchmarks.Rendering;
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
 public class PrimitiveDrawBenchmarks
 {
-    private Platform.Hosting.Engine engine = null!;
+    private Platform.Scenes.Engine engine = null!;
     private RaylibRenderBackend backend = null!;
     private RenderSystem system = null!;
     private Camera camera = null!;
@@ -34,7 +34,7 @@ public class PrimitiveDrawBenchmarks
         Raylib.InitWindow(540, 960, "bench");
         Raylib.SetTargetFPS(0);
 
-        engine = new Platform.Hosting.Engine(new AppLog(), TimeProvider.System);
+        engine = new Platform.Scenes.Engine(new AppLog(), TimeProvider.System);
         backend = new RaylibRenderBackend(engine.Log);
         system = RenderSystem.Attach(engine, backend);
         system.Settings.TargetFrameRate = 0;

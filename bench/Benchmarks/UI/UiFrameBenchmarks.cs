@@ -4,8 +4,8 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Headless;
+using Platform.Scenes;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Layout;
 

@@ -1,4 +1,5 @@
 using Platform.Hosting;
+using Platform.Scenes;
 using Platform.Sdk.Attribution;
 
 namespace Client.Analytics;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Platform.Diagnostics;
-using Platform.Hosting;
+using Platform.Scenes;
 using Platform.Sdk.Attribution;
 
 namespace Client.Analytics;

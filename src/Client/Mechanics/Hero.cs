@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Platform.Physics;
-using Platform.Routines;
 using Platform.Scenes;
 
 namespace Client.Mechanics;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Client.Mechanics;
-using Platform.Routines;
 using Platform.Scenes;
 
 namespace Client.Spawners;

@@ -1,5 +1,5 @@
-using Platform.Hosting;
 using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Core.Graphics;
 

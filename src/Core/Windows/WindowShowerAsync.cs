@@ -1,7 +1,7 @@
 using System.Globalization;
 using Core.Windows.Config;
 using Platform.Diagnostics;
-using Platform.Hosting;
+using Platform.Scenes;
 using Platform.Threading;
 
 namespace Core.Windows;

@@ -1,3 +1,4 @@
+using Platform.Scenes;
 using Raylib_cs;
 
 namespace Platform.Hosting;

@@ -2,6 +2,7 @@ using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
+using Platform.Scenes;
 using Raylib_cs;
 
 namespace Platform.Hosting;

@@ -2,6 +2,7 @@ using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Headless;
+using Platform.Scenes;
 using Platform.Storage;
 using Platform.Timing;
 

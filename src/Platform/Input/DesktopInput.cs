@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Hosting;
+using Platform.Scenes;
 using Raylib_cs;
 
 namespace Platform.Input;

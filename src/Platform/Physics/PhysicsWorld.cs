@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Platform.Hosting;
 using Platform.Scenes;
 
 namespace Platform.Physics;

@@ -1,5 +1,4 @@
 using Autofac;
-using Platform.Hosting;
 using Platform.Scenes;
 
 namespace Platform.Registry;

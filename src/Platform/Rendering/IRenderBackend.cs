@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.UI.Drawing;
 
 namespace Platform.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Platform.Hosting;
-using Platform.UI.Drawing;
+using Platform.Scenes;
 
 namespace Platform.Rendering;
 

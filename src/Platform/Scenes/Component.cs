@@ -1,7 +1,4 @@
 using System.Collections;
-using Platform.Hosting;
-using Platform.Physics;
-using Platform.Routines;
 using Platform.Timing;
 
 namespace Platform.Scenes;

@@ -1,4 +1,4 @@
-using Platform.UI.Drawing;
+using Platform.Rendering;
 
 namespace Platform.UI;
 

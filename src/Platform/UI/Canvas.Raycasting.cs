@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.UI.Events;
 
 namespace Platform.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Platform.UI.Drawing;
-using Platform.UI.Events;
+using Platform.Rendering;
 
 namespace Platform.UI;
 

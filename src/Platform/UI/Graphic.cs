@@ -1,5 +1,4 @@
 using Platform.Rendering;
-using Platform.UI.Drawing;
 
 namespace Platform.UI;
 

@@ -1,6 +1,5 @@
 using RectangleF = System.Drawing.RectangleF;
 using Platform.Rendering;
-using Platform.UI.Drawing;
 
 namespace Platform.UI;
 

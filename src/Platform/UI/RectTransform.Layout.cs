@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Scenes;
-using Platform.UI.Layout;
 
 namespace Platform.UI;
 
@@ -27,7 +26,7 @@ public sealed partial class RectTransform
 
     internal Selectable? SelectableComponent { get; set; }
 
-    internal LayoutGroup? LayoutGroupComponent { get; set; }
+    internal IChildLayout? LayoutGroupComponent { get; set; }
 
     /// <summary>Set while a disabled <see cref="Events.GraphicRaycaster"/> on this object keeps touches off its subtree.</summary>
     internal bool HitsSwitchedOff { get; set; }
@@ -97,21 +96,21 @@ public sealed partial class RectTransform
     }
 
     /// <summary>The rectangle on screen in window pixels, origin top-left, y down, as the painter takes it.</summary>
-    public Drawing.ScreenQuad GetScreenQuad()
+    public Rendering.ScreenQuad GetScreenQuad()
     {
         Resolve();
         var root = FindRootCanvas();
         return ScreenQuadFor(root?.ScreenSize.Y ?? 0f);
     }
 
-    internal Drawing.ScreenQuad ScreenQuadFor(float screenHeight)
+    internal Rendering.ScreenQuad ScreenQuadFor(float screenHeight)
     {
         var m = ResolvedWorldMatrix;
         var tl = ToWorld(rect.X, rect.Y + rect.Height, m);
         var tr = ToWorld(rect.X + rect.Width, rect.Y + rect.Height, m);
         var br = ToWorld(rect.X + rect.Width, rect.Y, m);
         var bl = ToWorld(rect.X, rect.Y, m);
-        return new Drawing.ScreenQuad(Flip(tl, screenHeight), Flip(tr, screenHeight), Flip(br, screenHeight), Flip(bl, screenHeight));
+        return new Rendering.ScreenQuad(Flip(tl, screenHeight), Flip(tr, screenHeight), Flip(br, screenHeight), Flip(bl, screenHeight));
     }
 
     /// <summary>Window pixels per local unit along the element's x axis (canvas scale times every scale above).</summary>

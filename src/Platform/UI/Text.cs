@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.UI.Drawing;
+using Platform.Rendering;
 
 namespace Platform.UI;
 

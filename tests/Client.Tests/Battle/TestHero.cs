@@ -1,5 +1,4 @@
 using Client.Mechanics;
-using Platform.Physics;
 using Platform.Scenes;
 
 namespace Client.Tests.Battle;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Core.Extensions;
 using Platform.Hosting;
+using Platform.Rendering;
 using Platform.UI;
-using Platform.UI.Drawing;
 
 namespace Core.Tests.Extensions;
 

@@ -1,5 +1,4 @@
 using Core.Rewards.Services;
-using Core.Rewards.UserData;
 using Core.Timer;
 using Core.User;
 using Platform.Hosting;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Core.Rewards.UserData;
 using Core.Tests.User;
 
 namespace Core.Tests.Rewards;

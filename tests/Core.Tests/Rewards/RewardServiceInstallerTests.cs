@@ -1,7 +1,6 @@
 using Core.Customization;
 using Core.GameResources;
 using Core.Rewards.Services;
-using Core.Rewards.UserData;
 using Core.Timer;
 using Core.User;
 using Platform.Hosting;

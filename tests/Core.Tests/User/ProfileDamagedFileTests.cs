@@ -3,7 +3,7 @@ using Core.Ads;
 using Core.Customization;
 using Core.GameResources;
 using Core.GameScripts;
-using Core.Rewards.UserData;
+using Core.Rewards.Services;
 using Core.User;
 using Platform.Diagnostics;
 

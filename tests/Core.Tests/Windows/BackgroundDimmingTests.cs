@@ -1,4 +1,4 @@
-using Core.Windows.Animation;
+using Core.Windows.Popups;
 
 namespace Core.Tests.Windows;
 

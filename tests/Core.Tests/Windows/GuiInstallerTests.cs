@@ -1,6 +1,7 @@
+using Core.Installers;
 using Core.Windows;
-using Core.Windows.Animation;
 using Core.Windows.Config;
+using Core.Windows.Popups;
 using Platform.Hosting;
 using Platform.Registry;
 using Platform.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Core.Installers;
 using Core.Windows;
-using Core.Windows.Animation;
 using Core.Windows.Config;
 using Core.Windows.Popups;
 using Platform.Hosting;
@@ -11,7 +11,6 @@ using Platform.Scenes;
 using Platform.Tests.Rendering;
 using Platform.Tweening;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Sprites;
 

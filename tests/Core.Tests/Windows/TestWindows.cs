@@ -1,11 +1,9 @@
 using System.Numerics;
 using Core.Windows;
-using Core.Windows.Animation;
 using Core.Windows.Popups;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using Platform.UI.Events;
 
 namespace Core.Tests.Windows;
 

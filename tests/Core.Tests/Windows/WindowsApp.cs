@@ -1,14 +1,15 @@
 using System.Numerics;
+using Core.Installers;
 using Core.Windows;
-using Core.Windows.Animation;
 using Core.Windows.Config;
+using Core.Windows.Popups;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Registry;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Tweening;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 
 namespace Core.Tests.Windows;

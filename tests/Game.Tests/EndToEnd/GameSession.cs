@@ -8,6 +8,7 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Registry;
+using Platform.Scenes;
 using Platform.Sdk.Attribution;
 using Platform.Sdk.Social;
 

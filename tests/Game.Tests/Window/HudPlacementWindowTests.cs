@@ -7,7 +7,6 @@ using Platform.Rendering.Desktop;
 using Platform.Storage;
 using Platform.Tests.Rendering;
 using Platform.UI;
-using Platform.UI.Drawing;
 
 namespace Game.Tests.Window;
 

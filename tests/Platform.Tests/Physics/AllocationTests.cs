@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Physics;
+using Platform.Scenes;
 
 namespace Platform.Tests.Physics;
 

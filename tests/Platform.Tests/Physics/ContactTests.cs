@@ -106,7 +106,7 @@ public sealed class ContactTests : PhysicsFixture
 
         // Whichever ball reaches the handler first removes the other one; both touch the wall in the same step.
         var removed = 0;
-        void RemoveOther(Platform.Physics.Collision _, Platform.Scenes.GameObject other)
+        void RemoveOther(Platform.Scenes.Collision _, Platform.Scenes.GameObject other)
         {
             removed++;
             other.SetActive(false);

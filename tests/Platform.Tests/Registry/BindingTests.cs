@@ -1,5 +1,6 @@
 using Platform.Hosting;
 using Platform.Registry;
+using Platform.Scenes;
 
 namespace Platform.Tests.Registry;
 

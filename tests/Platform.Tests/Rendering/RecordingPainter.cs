@@ -1,7 +1,6 @@
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Platform.Rendering;
-using Platform.UI.Drawing;
 
 namespace Platform.Tests.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Rendering;
-using Platform.UI.Drawing;
 
 namespace Platform.Tests.Rendering;
 

@@ -8,7 +8,7 @@ namespace Platform.Tests.Rendering;
 /// <summary>A headless host with the headless renderer attached and an empty scene to add objects to.</summary>
 internal sealed class RenderTestScene : IDisposable
 {
-    public RenderTestScene(Platform.UI.Drawing.IUiPainter? painter = null)
+    public RenderTestScene(Platform.Rendering.IUiPainter? painter = null)
     {
         Host = new HeadlessHost();
         Backend = new HeadlessRenderBackend(painter);

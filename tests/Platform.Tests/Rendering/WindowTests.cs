@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
+using Platform.Scenes;
 
 namespace Platform.Tests.Rendering;
 
@@ -152,7 +153,7 @@ public sealed class WindowTests : IDisposable
         var pixels = new byte[2 * 2 * 4];
         Fill(pixels, Color.Red);
         var texture = new Texture("swatch", 2, 2, pixels);
-        host.Engine.GetSystem<Platform.UI.Drawing.ScreenLayers>().Add(new Swatch(texture));
+        host.Engine.GetSystem<Platform.Rendering.ScreenLayers>().Add(new Swatch(texture));
         host.Start();
 
         // The demo's sprite, laid flat facing up, becomes a wide ellipse seen from the tilted camera.
@@ -320,12 +321,12 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    private sealed class Swatch(Texture texture) : Platform.UI.Drawing.IScreenLayer
+    private sealed class Swatch(Texture texture) : Platform.Rendering.IScreenLayer
     {
         public int SortOrder => 5;
 
-        public void Draw(Platform.UI.Drawing.IUiPainter painter) =>
-            painter.DrawTexture(Platform.UI.Drawing.ScreenQuad.FromRect(0, 100, 60, 60), texture, new System.Drawing.RectangleF(0, 0, 2, 2), Color.White);
+        public void Draw(Platform.Rendering.IUiPainter painter) =>
+            painter.DrawTexture(Platform.Rendering.ScreenQuad.FromRect(0, 100, 60, 60), texture, new System.Drawing.RectangleF(0, 0, 2, 2), Color.White);
     }
 
     private sealed class RecordingRegistry(List<string> events) : IRegistryPhase

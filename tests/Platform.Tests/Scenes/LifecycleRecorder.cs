@@ -1,4 +1,3 @@
-using Platform.Physics;
 using Platform.Scenes;
 
 namespace Platform.Tests.Scenes;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Platform.Hosting;
-using Platform.Routines;
 using Platform.Scenes;
 
 namespace Platform.Tests.Scenes;

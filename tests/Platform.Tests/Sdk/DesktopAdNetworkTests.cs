@@ -5,7 +5,6 @@ using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Headless;
 using Platform.Sdk.Ads;
-using Platform.UI.Drawing;
 using RectangleF = System.Drawing.RectangleF;
 
 namespace Platform.Tests.Sdk;

@@ -103,7 +103,7 @@ public sealed class DrawAndHitOrderTests : IDisposable
         Assert.DoesNotContain(Red, DrawnColors());
     }
 
-    internal static void AssertQuadClose(Platform.UI.Drawing.ScreenQuad expected, Platform.UI.Drawing.ScreenQuad actual, float tolerance = 0.01f)
+    internal static void AssertQuadClose(Platform.Rendering.ScreenQuad expected, Platform.Rendering.ScreenQuad actual, float tolerance = 0.01f)
     {
         Assert.True(Vector2.Distance(expected.TopLeft, actual.TopLeft) < tolerance, $"top-left {expected.TopLeft} vs {actual.TopLeft}");
         Assert.True(Vector2.Distance(expected.BottomRight, actual.BottomRight) < tolerance, $"bottom-right {expected.BottomRight} vs {actual.BottomRight}");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Layout;
 
 namespace Platform.Tests.UI;

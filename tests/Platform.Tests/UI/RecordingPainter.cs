@@ -1,7 +1,6 @@
 using System.Drawing;
 using System.Numerics;
 using Platform.Rendering;
-using Platform.UI.Drawing;
 using Color = Platform.Rendering.Color;
 
 namespace Platform.Tests.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
 using Platform.UI;
-using Platform.UI.Drawing;
 
 namespace Platform.Tests.UI;
 

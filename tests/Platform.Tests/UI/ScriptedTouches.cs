@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform.Hosting;
 using Platform.Input;
+using Platform.Scenes;
 
 namespace Platform.Tests.UI;
 

@@ -4,7 +4,6 @@ using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 
 namespace Platform.Tests.UI;

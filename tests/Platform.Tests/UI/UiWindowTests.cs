@@ -6,7 +6,6 @@ using Platform.Rendering.Desktop;
 using Platform.Scenes;
 using Platform.Tests.Rendering;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Layout;
 using Platform.UI.Sprites;

@@ -32,7 +32,7 @@ public static class BusyBattle
     public const float FlickStrength = 7f;
 
     /// <summary>Physics layers, tweens and the busy battle as scene 0 of <paramref name="engine"/>.</summary>
-    public static void Compose(Platform.Hosting.Engine engine)
+    public static void Compose(Platform.Scenes.Engine engine)
     {
         var physics = PhysicsWorld.Attach(engine);
         GameLayers.Configure(physics.Layers);

@@ -1,6 +1,5 @@
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
-using Platform.UI.Drawing;
 
 namespace Core.Tests.Drawing;
 

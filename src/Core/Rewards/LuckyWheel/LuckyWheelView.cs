@@ -1,4 +1,4 @@
-using Core.Rewards.UserData;
+using Core.Rewards.Services;
 using Core.Utilities;
 using Platform.Rendering;
 using Platform.Scenes;

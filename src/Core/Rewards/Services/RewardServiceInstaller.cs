@@ -1,6 +1,5 @@
 using Core.Customization;
 using Core.GameResources;
-using Core.Rewards.UserData;
 using Core.User;
 using Platform.Registry;
 

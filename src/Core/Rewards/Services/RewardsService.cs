@@ -1,4 +1,3 @@
-using Core.Rewards.UserData;
 using Core.Timer;
 using Platform.Registry;
 

@@ -14,7 +14,7 @@ public static class EffectTemplates
 
     public static Prefab BaseHit() => Burst("BaseHitEffect", e => GeneratedSprites.For(e).Disc(128), new Color(255, 150, 40), 0.5f, 2.4f, 0f);
 
-    private static Prefab Burst(string name, Func<Platform.Hosting.Engine, Sprite> picture, Color color, float from, float to, float spin) => new(name, root =>
+    private static Prefab Burst(string name, Func<Platform.Scenes.Engine, Sprite> picture, Color color, float from, float to, float spin) => new(name, root =>
     {
         var visual = root.CreateChild("Burst");
         visual.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.3f, 0f);

@@ -4,7 +4,6 @@ using Client.UI;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Sprites;
 
 namespace Game.Content.Battle;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Core.GameResources;
 using Core.Rewards;
 using Core.Rewards.LuckyWheel;
-using Platform.Hosting;
+using Platform.Scenes;
 using Platform.UI.Sprites;
 
 namespace Game.Content.Windows;

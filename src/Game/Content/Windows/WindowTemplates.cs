@@ -1,8 +1,7 @@
 using Core.Extensions;
 using Core.Rewards.LuckyWheel.Window;
-using Core.Windows.Animation;
 using Core.Windows.Config;
-using Platform.Hosting;
+using Core.Windows.Popups;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;

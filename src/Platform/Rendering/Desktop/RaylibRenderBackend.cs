@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Diagnostics;
-using Platform.UI.Drawing;
 using Raylib_cs;
 
 namespace Platform.Rendering.Desktop;

@@ -1,6 +1,5 @@
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
-using Platform.UI.Drawing;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,6 +1,5 @@
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
-using Platform.UI.Drawing;
 
 namespace Platform.Rendering.Headless;
 

@@ -1,5 +1,5 @@
 using Platform.Diagnostics;
-using Platform.Hosting;
+using Platform.Scenes;
 
 namespace Platform.Sdk.Ads;
 

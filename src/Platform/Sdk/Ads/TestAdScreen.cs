@@ -2,8 +2,7 @@ using System.Numerics;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.UI.Drawing;
-using Platform.UI.Events;
+using Platform.UI;
 using RectangleF = System.Drawing.RectangleF;
 
 namespace Platform.Sdk.Ads;

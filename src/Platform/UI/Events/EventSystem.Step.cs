@@ -111,7 +111,7 @@ public sealed partial class EventSystem
 
     private Vector2 ToTopLeft(Vector2 bottomLeft, InputState? input)
     {
-        var height = input is { ScreenHeight: > 0f } ? input.ScreenHeight : Engine.FindSystem<Drawing.ScreenLayers>()?.ScreenSize.Y ?? 0f;
+        var height = input is { ScreenHeight: > 0f } ? input.ScreenHeight : Engine.FindSystem<Rendering.ScreenLayers>()?.ScreenSize.Y ?? 0f;
         return new Vector2(bottomLeft.X, height - bottomLeft.Y);
     }
 

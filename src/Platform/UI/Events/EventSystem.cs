@@ -1,6 +1,6 @@
 using System.Numerics;
 using Platform.Input;
-using Platform.UI.Drawing;
+using Platform.Rendering;
 
 namespace Platform.UI.Events;
 
@@ -20,7 +20,7 @@ public sealed partial class EventSystem : Scenes.Component
     private int activeFingerId = -1;
 
     /// <summary>The current event system of <paramref name="engine"/>, or null.</summary>
-    public static EventSystem? GetCurrent(Hosting.Engine engine) => engine.FindSystem<EventSystems>()?.Current;
+    public static EventSystem? GetCurrent(Scenes.Engine engine) => engine.FindSystem<EventSystems>()?.Current;
 
     /// <summary>
     /// True while the current first touch began on a UI element that takes hits (any raycast-target graphic, a button

@@ -8,7 +8,7 @@ namespace Platform.UI.Layout;
 /// <see cref="LayoutElement"/>s. Children are anchored at the group's top-left corner. The arrangement is redone
 /// only when the group's rectangle, a child, or a layout element changes. Allocation-free.
 /// </summary>
-public abstract class LayoutGroup : UiBehaviour
+public abstract class LayoutGroup : UiBehaviour, IChildLayout
 {
     private bool dirty = true;
     private bool arranging;
@@ -36,7 +36,7 @@ public abstract class LayoutGroup : UiBehaviour
     }
 
     /// <summary>Where the children sit across and along the axis when they do not fill the group.</summary>
-    public Drawing.HorizontalAlignment ChildAlignmentHorizontal
+    public HorizontalAlignment ChildAlignmentHorizontal
     {
         get;
         set
@@ -46,7 +46,7 @@ public abstract class LayoutGroup : UiBehaviour
         }
     }
 
-    public Drawing.VerticalAlignment ChildAlignmentVertical
+    public VerticalAlignment ChildAlignmentVertical
     {
         get;
         set
@@ -132,6 +132,8 @@ public abstract class LayoutGroup : UiBehaviour
         dirty = false;
         signature = Signature(owner);
     }
+
+    void IChildLayout.ArrangeIfNeeded() => ArrangeIfNeeded();
 
     protected override void OnEnable()
     {
@@ -274,17 +276,17 @@ public abstract class LayoutGroup : UiBehaviour
         }
     }
 
-    private static float AlignFraction(Drawing.HorizontalAlignment a) => a switch
+    private static float AlignFraction(HorizontalAlignment a) => a switch
     {
-        Drawing.HorizontalAlignment.Left => 0f,
-        Drawing.HorizontalAlignment.Right => 1f,
+        HorizontalAlignment.Left => 0f,
+        HorizontalAlignment.Right => 1f,
         _ => 0.5f,
     };
 
-    private static float AlignFraction(Drawing.VerticalAlignment a) => a switch
+    private static float AlignFraction(VerticalAlignment a) => a switch
     {
-        Drawing.VerticalAlignment.Top => 0f,
-        Drawing.VerticalAlignment.Bottom => 1f,
+        VerticalAlignment.Top => 0f,
+        VerticalAlignment.Bottom => 1f,
         _ => 0.5f,
     };
 

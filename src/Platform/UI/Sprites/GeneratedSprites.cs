@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform.Hosting;
 using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.UI.Sprites;
 

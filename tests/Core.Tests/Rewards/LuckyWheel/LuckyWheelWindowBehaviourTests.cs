@@ -333,7 +333,7 @@ public sealed class LuckyWheelWindowBehaviourTests
     }
 
     // A new record's first grant is due at 03:00, already past in the morning: put it off to keep the player without a spin.
-    private static void NoSpinUntilNoon(Core.Rewards.UserData.RewardConditionsLocalData record) => record.UpdateLastSpinAddTime(Morning.AddHours(2));
+    private static void NoSpinUntilNoon(Core.Rewards.Services.RewardConditionsLocalData record) => record.UpdateLastSpinAddTime(Morning.AddHours(2));
 
     // Which of the spin button, the ad button and the countdown are active.
     private static (bool Spin, bool Ad, bool Countdown) Shown(LuckyWheelWindow window) =>

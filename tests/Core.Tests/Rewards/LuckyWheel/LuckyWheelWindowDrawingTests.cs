@@ -5,7 +5,7 @@ using Core.Ads.Showing;
 using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.LuckyWheel.Window;
-using Core.Rewards.UserData;
+using Core.Rewards.Services;
 using Core.Tests.Windows;
 using Core.User;
 using Core.Windows;
@@ -20,7 +20,6 @@ using Platform.Storage;
 using Platform.Tests.Rendering;
 using Platform.Tweening;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Events;
 using Platform.UI.Sprites;
 

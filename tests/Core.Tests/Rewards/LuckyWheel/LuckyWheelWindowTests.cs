@@ -9,7 +9,6 @@ using Platform.Scenes;
 using Platform.Tests.Rendering;
 using Platform.Tweening;
 using Platform.UI;
-using Platform.UI.Drawing;
 using Platform.UI.Sprites;
 
 using static Core.Tests.Drawing.FramePixels;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.Services;
-using Core.Rewards.UserData;
 using Core.Tests.Utilities;
 using Platform.Hosting;
 using Platform.Rendering;

@@ -2,7 +2,6 @@ using Core.Ads.Showing;
 using Core.Analytics;
 using Core.GameResources;
 using Core.Rewards.Services;
-using Core.Rewards.UserData;
 using Core.Timer;
 using Core.Windows;
 using Platform.Registry;

@@ -1,8 +1,7 @@
 using System.Text.Json.Serialization;
-using Core.Rewards.Services;
 using Core.User;
 
-namespace Core.Rewards.UserData;
+namespace Core.Rewards.Services;
 
 /// <summary>
 /// The daily spin record, saved under <see cref="ProfileName"/>: the spins the player can use, the moment the next

@@ -1,4 +1,4 @@
-namespace Platform.UI.Drawing;
+namespace Platform.Rendering;
 
 /// <summary>Something drawn over the 3D view in window pixels: UI canvases, test-ad overlays.</summary>
 public interface IScreenLayer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform.UI.Drawing;
+namespace Platform.Rendering;
 
 /// <summary>
 /// A rectangle on screen in window pixels (origin top-left, y down), possibly rotated: its four corners in the

@@ -1,10 +1,11 @@
-using Core.Windows.Animation;
+using Core.Windows;
 using Core.Windows.Config;
+using Core.Windows.Popups;
 using Platform.Registry;
 using Platform.Scenes;
 using Platform.UI;
 
-namespace Core.Windows;
+namespace Core.Installers;
 
 /// <summary>
 /// Registers the window services and creates the main UI canvas from its template at once, kept across scene loads;

@@ -1,10 +1,8 @@
 using Platform.Diagnostics;
-using Platform.Routines;
-using Platform.Scenes;
 using Platform.Threading;
 using Platform.Timing;
 
-namespace Platform.Hosting;
+namespace Platform.Scenes;
 
 /// <summary>
 /// The engine a game runs inside: the scene tree, the frame loop and the systems plugged into its phases.

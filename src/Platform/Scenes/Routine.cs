@@ -1,7 +1,6 @@
 using System.Collections;
-using Platform.Scenes;
 
-namespace Platform.Routines;
+namespace Platform.Scenes;
 
 /// <summary>A running routine: an iterator stepped by the frame loop. Yield null (next frame), <see cref="WaitForSeconds"/>,
 /// <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>, <see cref="WaitUntil"/> or another iterator.</summary>

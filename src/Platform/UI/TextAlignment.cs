@@ -1,4 +1,4 @@
-namespace Platform.UI.Drawing;
+namespace Platform.UI;
 
 public enum HorizontalAlignment
 {

@@ -1,4 +1,4 @@
-namespace Platform.Hosting;
+namespace Platform.Scenes;
 
 /// <summary>Reads the input devices at the start of a frame.</summary>
 public interface IInputPhase
@@ -30,7 +30,7 @@ public interface IRenderPhase
 public interface IRegistryPhase
 {
     /// <summary>Installs the scene's installers into a new scene registry (a child of the project registry) and returns its injector.</summary>
-    Scenes.IComponentInjector BeginScene(Scenes.SceneBuilder scene);
+    IComponentInjector BeginScene(SceneBuilder scene);
 
     /// <summary>Calls Initialize on the new scene registry's services, after the scene's objects are injected and awake.</summary>
     void InitializeScene();

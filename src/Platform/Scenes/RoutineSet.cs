@@ -1,4 +1,4 @@
-namespace Platform.Routines;
+namespace Platform.Scenes;
 
 /// <summary>The routines one component runs, so they can all stop with it.</summary>
 internal sealed class RoutineSet

@@ -1,4 +1,4 @@
-namespace Platform.UI.Drawing;
+namespace Platform.Rendering;
 
 /// <summary>
 /// The layers drawn after the 3D view, in sort order (equal orders keep the order they were added in).
@@ -11,7 +11,7 @@ public sealed class ScreenLayers
     private bool dirty;
 
     /// <summary>The engine's layers, created and registered on first use.</summary>
-    public static ScreenLayers For(Hosting.Engine engine)
+    public static ScreenLayers For(Scenes.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var layers = engine.FindSystem<ScreenLayers>();

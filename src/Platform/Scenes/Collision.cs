@@ -1,6 +1,4 @@
-using Platform.Scenes;
-
-namespace Platform.Physics;
+namespace Platform.Scenes;
 
 /// <summary>
 /// A new contact as one of its two objects sees it. The physics world reuses one instance per callback:

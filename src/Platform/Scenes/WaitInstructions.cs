@@ -1,4 +1,4 @@
-namespace Platform.Routines;
+namespace Platform.Scenes;
 
 /// <summary>Resume after this many scaled seconds; never under a time scale of 0.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,8 +1,6 @@
 using System.Collections;
-using Platform.Hosting;
-using Platform.Scenes;
 
-namespace Platform.Routines;
+namespace Platform.Scenes;
 
 /// <summary>
 /// Steps routines once per frame after the registry ticks, and end-of-frame waits after drawing.

@@ -1,6 +1,6 @@
 using Platform.UI;
 
-namespace Core.Windows.Animation;
+namespace Core.Windows.Popups;
 
 /// <summary>
 /// The one dimming object: placed over the whole canvas directly beneath a window, or switched off. Its look (and

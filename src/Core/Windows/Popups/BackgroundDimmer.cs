@@ -1,8 +1,7 @@
 using Core.Windows.Config;
-using Core.Windows.Popups;
 using Platform.Registry;
 
-namespace Core.Windows.Animation;
+namespace Core.Windows.Popups;
 
 /// <summary>
 /// Keeps the background dimming directly beneath the most recently registered popup that is still registered, and

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Platform.UI.Drawing;
+using Platform.Rendering;
 
-namespace Platform.UI.Events;
+namespace Platform.UI;
 
 /// <summary>A screen layer that touches can hit; the event system asks the layers from the top down.</summary>
 public interface IRaycastLayer : IScreenLayer

@@ -1,8 +1,7 @@
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
-using Platform.Rendering;
 
-namespace Platform.UI.Drawing;
+namespace Platform.Rendering;
 
 /// <summary>
 /// What the UI toolkit draws with, in window pixels (origin top-left, y down). The window backend draws through

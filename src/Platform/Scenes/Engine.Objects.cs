@@ -1,6 +1,4 @@
-using Platform.Scenes;
-
-namespace Platform.Hosting;
+namespace Platform.Scenes;
 
 public sealed partial class Engine
 {
