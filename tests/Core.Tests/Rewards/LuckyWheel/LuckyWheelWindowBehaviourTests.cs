@@ -197,16 +197,24 @@ public sealed class LuckyWheelWindowBehaviourTests
         Assert.Contains(app.Errors, e => e.Contains("Rewarded doesn't exist in AdUnitContainer", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void When_the_daily_timer_finishes_while_the_window_is_open_the_spin_is_granted_at_its_time_and_the_spin_button_shows()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void With_the_window_open_the_countdown_moves_and_the_spin_is_granted_at_its_time_also_while_the_game_clock_stands_still(float timeScale)
     {
-        var grant = Morning.AddSeconds(30);
+        var grant = Morning.AddSeconds(90);
         using var app = new WheelWindowApp(Morning, r => r.UpdateLastSpinAddTime(grant));
+
+        // A game that stops its clock while a window is open, as the battle does.
+        app.Host.Engine.Time.TimeScale = timeScale;
         var window = app.Show();
-        Assert.Equal("00h00m", window.spinTimer!.spinReloadText!.Value);
+        var label = window.spinTimer!.spinReloadText!;
+        Assert.Equal("00h01m", label.Value);
         Assert.Equal((false, true, true), Shown(window));
 
-        Assert.True(app.Host.RunUntil(() => app.Record.AvailableSpins == 1, 200));
+        Assert.True(app.Host.RunUntil(() => label.Value == "00h00m", 200), "the countdown moves to the last minute");
+        Assert.InRange(grant - app.Now, TimeSpan.FromSeconds(59), TimeSpan.FromSeconds(61));
+        Assert.True(app.Host.RunUntil(() => app.Record.AvailableSpins == 1, 400), "the spin is granted");
 
         Assert.Equal(grant, app.Now);
         Assert.Equal((true, false, false), Shown(window));
