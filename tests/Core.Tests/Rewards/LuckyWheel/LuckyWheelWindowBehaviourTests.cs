@@ -282,20 +282,54 @@ public sealed class LuckyWheelWindowBehaviourTests
         Assert.Equal(start - TimeSpan.FromSeconds(3), again.spinTimer.LeftTime);
     }
 
-    [Fact]
-    public void Closing_waits_for_a_turn_under_way_so_the_spent_spin_still_pays_out()
+    [Theory]
+    [InlineData(0)] // during the whole turns
+    [InlineData(4)] // during the final turn
+    public void The_close_button_closes_at_once_during_a_turn_and_the_spent_spin_pays_once_and_is_saved(int framesIntoTheTurn)
     {
         using var app = new WheelWindowApp(Morning, r => r.AddSpin(1));
         var window = app.Show();
-
+        var wheel = window.luckyWheelView!;
         app.Tap(window.spinButton!);
-        app.Tap(window.closeButton!);
-        Assert.False(window.IsClosing);
+        app.Host.RunFrames(framesIntoTheTurn);
+        Assert.True(wheel.IsSpinning);
 
-        Assert.True(app.Host.RunUntil(() => !window.luckyWheelView!.IsSpinning, WheelWindowApp.SpinFrames));
-        Assert.Equal(50, app.ReloadBalance().CurrentAmount);
         app.Tap(window.closeButton!);
+
         Assert.True(window.IsClosing);
+        Assert.False(wheel.IsSpinning);
+        Assert.Equal(0, app.ReloadRecord().AvailableSpins);
+        Assert.Equal(50, app.ReloadBalance().CurrentAmount);
+        Assert.Equal([(AnalyticResourceType.Gold, 50, AnalyticReasonType.WheelSpin)], app.SignalValues);
+
+        // The disc rests on a slice, and nothing more is paid once the window has gone.
+        Assert.Equal(0f, wheel.wheel!.LocalEulerAngles.Z % wheel.SliceAngle, 2);
+        Assert.True(app.Host.RunUntil(() => window.GameObject.IsDestroyed, 8));
+        app.Host.RunFrames(WheelWindowApp.SpinFrames);
+        Assert.Equal(50, app.ReloadBalance().CurrentAmount);
+        Assert.Single(app.Signals);
+        Assert.Empty(app.Errors);
+    }
+
+    [Fact]
+    public void Closing_during_a_turn_that_wins_a_new_unlock_grants_it_once_and_presents_it_over_what_lies_beneath()
+    {
+        var blue = WheelFixture.Unlock("skin.blue", "Blue skin");
+        using var app = new WheelWindowApp(Morning, r => r.AddSpin(1), WheelWindowApp.WheelRewards(blue));
+        var window = app.Show();
+        app.Tap(window.spinButton!);
+
+        app.Tap(window.closeButton!);
+
+        Assert.True(window.IsClosing);
+        Assert.Equal(1, WheelWindowApp.Customization(blue).Grants);
+        Assert.Equal([(AnalyticResourceType.UnlockReward, 1, AnalyticReasonType.WheelSpin)], app.SignalValues);
+        Assert.True(app.Host.RunUntil(() => window.GameObject.IsDestroyed, 8));
+        Assert.True(app.Windows.TryGetWindow<RewardPresentationWindow>(out var popup));
+        Assert.Same(blue, popup.PresentedReward);
+        app.Host.RunFrames(WheelWindowApp.SpinFrames);
+        Assert.Equal(1, WheelWindowApp.Customization(blue).Grants);
+        Assert.Single(app.Signals);
     }
 
     [Fact]
