@@ -89,6 +89,19 @@ public sealed class LuckyWheelWindowBehaviourTests
     }
 
     [Fact]
+    public void The_wheel_turns_and_pays_in_real_time_while_the_game_clock_stands_still_under_the_window()
+    {
+        using var app = new WheelWindowApp(Morning, r => r.AddSpin(1));
+        app.Host.Engine.Time.TimeScale = 0f;
+        var window = app.Show();
+
+        app.Tap(window.spinButton!);
+
+        Assert.True(app.Host.RunUntil(() => !window.luckyWheelView!.IsSpinning, WheelWindowApp.SpinFrames), "the wheel lands in its own time");
+        Assert.Equal(50, app.ReloadBalance().CurrentAmount);
+    }
+
+    [Fact]
     public void A_new_unlock_is_announced_and_presented_in_a_popup_that_its_action_button_closes_over_the_open_wheel()
     {
         var blue = WheelFixture.Unlock("skin.blue", "Blue skin");
