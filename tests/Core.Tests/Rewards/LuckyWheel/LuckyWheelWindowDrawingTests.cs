@@ -96,10 +96,10 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         window.luckyWheelView!.Random = new Core.Tests.Utilities.ScriptedRandom(WheelFixture.DrawFor(1));
         window.spinButton.OnClick.Invoke();
         var windows = registry.Project.Resolve<WindowsContainer>();
-        Assert.True(RunUntil(host, windows.Contains<RewardPresentationWindow>, 400), "the popup opens once the wheel stops");
+        Assert.True(WindowTestClock.RunUntil(host, windows.Contains<RewardPresentationWindow>, 400), "the popup opens once the wheel stops");
         Assert.True(windows.TryGetWindow<RewardPresentationWindow>(out var popup));
         var group = popup.GetComponent<CanvasGroup>()!;
-        Assert.True(RunUntil(host, () => group.Interactable), "the popup's show animation ends");
+        Assert.True(WindowTestClock.RunUntil(host, () => group.Interactable), "the popup's show animation ends");
 
         var frame = host.CaptureFrame(captures.File("reward-presentation.png"));
 
@@ -122,14 +122,7 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
 
     // Its own title: a window test of another process that drives the mouse looks its window up by the game's title.
     private static DesktopHost NewHost() =>
-        new(new DesktopHostOptions { Hidden = true, Title = "Lucky wheel window test" }, clock: NewClock());
-
-    private static FakeTimeProvider NewClock()
-    {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 3, 22, 10, TimeSpan.Zero));
-        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
-        return clock;
-    }
+        new(new DesktopHostOptions { Hidden = true, Title = "Lucky wheel window test" }, clock: WindowTestClock.At(new DateTimeOffset(2026, 3, 2, 3, 22, 10, TimeSpan.Zero)));
 
     // The app over a sky-blue scene, the daily spin record prepared, and the wheel window shown through the window shower.
     private LuckyWheelWindow ShowWheel(DesktopHost host, Action<RewardConditionsLocalData> prepare, out Platform.Registry.RegistryHost registry)
@@ -144,13 +137,13 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         registry = WheelWindowApp.Compose(host.Engine, store, NewAdsShower(store, clock, host.Log), sprites, Rewards(sprites));
         host.Engine.Scenes.Add(new SceneDefinition("Field", BuildField));
         host.Start();
-        RunUntil(host, () => false);
+        WindowTestClock.RunUntil(host, () => false);
 
         var shown = registry.Project.Resolve<WindowShower>().ShowAsync<LuckyWheelWindow>();
-        Assert.True(RunUntil(host, () => shown.IsCompleted), "the window is shown");
+        Assert.True(WindowTestClock.RunUntil(host, () => shown.IsCompleted), "the window is shown");
         var window = shown.GetAwaiter().GetResult();
         var group = window.GetComponent<CanvasGroup>()!;
-        Assert.True(RunUntil(host, () => group.Interactable), "the show animation ends within a second");
+        Assert.True(WindowTestClock.RunUntil(host, () => group.Interactable), "the show animation ends within a second");
         return window;
     }
 
@@ -184,19 +177,6 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         scene.CreateObject("Event System").AddComponent<EventSystem>();
         var canvas = UiFactory.CreateCanvas(scene, "Field Canvas");
         UiFactory.CreateImage(canvas.Transform, "Sky", Sky).RectTransform.StretchToParent();
-    }
-
-    // The frame delta comes from the host's clock: a fake one moves a sixtieth of a second a frame.
-    private static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames = 60)
-    {
-        var clock = (FakeTimeProvider)host.Clock;
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            clock.Advance(TimeSpan.FromSeconds(1d / 60d));
-            host.RunFrames(1);
-        }
-
-        return condition();
     }
 
     private static ScreenQuad QuadAround(float x, float y, float half) =>

@@ -3,6 +3,7 @@ using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Tests.Utilities;
+using Core.Tests.Windows;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
@@ -29,7 +30,7 @@ public sealed class LuckyWheelWindowTests : IDisposable
     [WindowFact]
     public void After_a_spin_the_winning_slice_is_under_the_pointer_and_an_owned_unlock_slice_is_greyed()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true }, clock: WindowTestClock.At(WindowTestClock.Morning));
         host.Engine.Scenes.Add(new SceneDefinition("Empty", _ => { }));
         TweenRunner.Attach(host.Engine);
         host.Start();
@@ -50,12 +51,7 @@ public sealed class LuckyWheelWindowTests : IDisposable
             won = reward;
             landed = true;
         });
-        for (var i = 0; i < 300 && !landed; i++)
-        {
-            host.RunFrames(1);
-        }
-
-        Assert.True(landed, "the spin landed");
+        Assert.True(WindowTestClock.RunUntil(host, () => landed, 300), "the spin landed");
         var frame = host.CaptureFrame(captures.File("lucky-wheel.png"));
 
         Assert.Same(view.Rewards[3].Reward, won);
