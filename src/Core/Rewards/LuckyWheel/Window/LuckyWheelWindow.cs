@@ -16,8 +16,8 @@ namespace Core.Rewards.LuckyWheel.Window;
 /// a spin with a rewarded ad and the countdown to the next free spin; and a close button. A spin is spent and saved
 /// before the wheel turns; the won currency goes to the balance, a new unlock is presented in a popup, and each grant
 /// is announced for analytics; closing the window while the wheel turns lands the turn at once, so the spin still
-/// pays. While it is shown, the countdown follows the daily timer. Shown through the
-/// <see cref="WindowShower"/> by its class. Main thread only.
+/// pays. While it is shown, the countdown follows the daily timer. Shown through the <see cref="WindowShower"/> by its
+/// class. Main thread only.
 /// </summary>
 public sealed class LuckyWheelWindow : WindowBase
 {
