@@ -1,7 +1,7 @@
 namespace Core.Timer;
 
 /// <summary>
-/// A countdown in seconds of frame time. Tick subscribers hear about every whole <see cref="TickDelay"/>
+/// A countdown in seconds of real frame time. Tick subscribers hear about every whole <see cref="TickDelay"/>
 /// interval that has built up; finish subscribers hear once, with true when the countdown ran out or false
 /// when the timer was cancelled. A timer is not reused: once finished it is dropped by its container.
 /// Main thread only.

@@ -5,7 +5,8 @@ namespace Core.Timer;
 
 /// <summary>
 /// The app's running timers, at most one per <see cref="TimerKey"/>. The registry ticks it once per frame;
-/// each timer advances by the scaled frame delta, so a time scale of 0 holds every timer. Main thread only.
+/// each timer advances by the real (unscaled) frame delta: the time scale is the game's clock, which the game stops
+/// under its windows and its end screen, while the app's own countdowns (the daily spin) must run on. Main thread only.
 /// </summary>
 public sealed class TimerContainer : ITickable
 {
@@ -19,7 +20,7 @@ public sealed class TimerContainer : ITickable
     public TimerContainer(FrameTime time) => this.time = time;
 
     /// <summary>
-    /// Advances every running timer by this frame's delta and drops those that finished, after all were
+    /// Advances every running timer by this frame's real delta and drops those that finished, after all were
     /// advanced. Finish subscribers run during the walk, while their timer is still held.
     /// </summary>
     public void Tick()
@@ -41,7 +42,7 @@ public sealed class TimerContainer : ITickable
                 continue;
             }
 
-            if (timer.OnTick(time.DeltaTime))
+            if (timer.OnTick(time.UnscaledDeltaTime))
             {
                 finished.Add(walk[i]);
             }

@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace Platform.Hosting;
 
 /// <summary>
-/// The engine in a desktop window: a resizable portrait window, the Raylib renderer, mouse and touch input and the
-/// real clock. <see cref="Run"/> loops until the window closes; <see cref="RunFrames"/> and <see cref="CaptureFrame"/>
-/// drive it step by step for window tests and tools. Minimising pauses the app and restoring resumes it; closing
+/// The engine in a desktop window: a resizable portrait window, the Raylib renderer, mouse and touch input and a
+/// clock, the system's unless one is given. <see cref="Run"/> loops until the window closes; <see cref="RunFrames"/>
+/// and <see cref="CaptureFrame"/> drive it step by step for window tests and tools. Minimising pauses the app and restoring resumes it; closing
 /// quits the engine (a pause, then the registries are disposed) before the window goes. One window per process;
 /// every call on the thread that opened it.
 /// </summary>
@@ -20,6 +20,13 @@ public sealed partial class DesktopHost : IDisposable
     private long lastTimestamp;
     private bool minimised;
 
+    /// <param name="options">How the window opens; the defaults when not given.</param>
+    /// <param name="log">The app log; a new one when not given.</param>
+    /// <param name="clock">
+    /// Every wait, local date and frame delta goes through it: each frame lasts as long as the clock has moved since
+    /// the previous one. Tests give a fake clock at a stated time, with its local time zone set, and move it a frame at
+    /// a time, so nothing they check depends on the machine's clock or time zone. The system's clock when not given.
+    /// </param>
     public DesktopHost(DesktopHostOptions? options = null, AppLog? log = null, TimeProvider? clock = null)
     {
         Options = options ?? new DesktopHostOptions();

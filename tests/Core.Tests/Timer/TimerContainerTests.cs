@@ -126,19 +126,22 @@ public sealed class TimerContainerTests : IDisposable
         Assert.Equal(["other"], journal);
     }
 
-    [Fact]
-    public void A_timer_does_not_advance_while_the_time_scale_is_zero()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void A_timer_counts_real_frame_time_whatever_the_time_scale(float scale)
     {
-        var timer = new Timer(0.5f, 1);
+        // The game stops or slows its own clock (a window over the battle, the end screen); the app's timers run on.
+        var timer = new Timer(1f, 1);
         container.AddTimer(TimerKey.DailyTimer, timer, null, Finished);
-        host.Engine.Time.TimeScale = 0f;
+        host.Engine.Time.TimeScale = scale;
 
-        Frame(20);
-        Assert.Equal(0.5f, timer.SecondsLeft);
+        Frame(3);
+        Assert.Equal(0.25f, timer.SecondsLeft, 4);
         Assert.Empty(journal);
+        Frame();
 
-        host.Engine.Time.TimeScale = 1f;
-        Frame(2);
         Assert.Equal(["finish True"], journal);
     }
 

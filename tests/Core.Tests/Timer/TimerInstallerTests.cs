@@ -35,18 +35,17 @@ public sealed class TimerInstallerTests : IDisposable
     }
 
     [Fact]
-    public void A_timer_in_the_registry_does_not_advance_under_time_scale_zero()
+    public void A_timer_in_the_registry_keeps_counting_while_the_time_scale_is_zero()
     {
         var finished = new List<bool>();
         var timer = new Timer(0.5f, 1);
         container.AddTimer(TimerKey.DailyTimer, timer, null, finished.Add);
         host.Engine.Time.TimeScale = 0f;
 
-        host.RunFrames(10);
-        Assert.Equal(0.5f, timer.SecondsLeft);
+        host.RunFrames(1);
+        Assert.Equal(0.25f, timer.SecondsLeft, 4);
+        host.RunFrames(1);
 
-        host.Engine.Time.TimeScale = 1f;
-        host.RunFrames(2);
         Assert.Equal([true], finished);
         Assert.False(container.TryToSubscribe(TimerKey.DailyTimer, null, finished.Add));
     }

@@ -39,7 +39,7 @@ public sealed class PopupDrawingTests : IDisposable
     public void A_popup_over_the_scene_is_drawn_on_a_dimmed_background_with_its_title_text_and_buttons()
     {
         // Hidden: a visible window with the game's title would catch the mouse of another process's window test.
-        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true }, clock: WindowTestClock.At(WindowTestClock.Morning));
         TweenRunner.Attach(host.Engine);
         var sprites = GeneratedSprites.For(host.Engine);
         var config = new UserInterfaceConfig
@@ -50,12 +50,12 @@ public sealed class PopupDrawingTests : IDisposable
         var registry = RegistryHost.Attach(host.Engine, new GuiInstaller { mainCanvasPrefab = UiFactory.CreatePrefab("Main Canvas", r => r.AddComponent<Canvas>().SortOrder = 50), userInterfaceConfig = config });
         host.Engine.Scenes.Add(new SceneDefinition("Field", BuildField));
         host.Start();
-        host.RunFrames(2);
+        WindowTestClock.RunFrames(host, 2);
 
         var shown = registry.Project.Resolve<WindowShower>().ShowAsync<RewardPopup>(data: new RewardText("Daily Reward", "You won 250 coins!"));
-        var group = RunUntil(host, () => shown.IsCompleted) ? shown.GetAwaiter().GetResult().GetComponent<CanvasGroup>()! : null;
+        var group = WindowTestClock.RunUntil(host, () => shown.IsCompleted) ? shown.GetAwaiter().GetResult().GetComponent<CanvasGroup>()! : null;
         Assert.NotNull(group);
-        Assert.True(RunUntil(host, () => group.Interactable), "the show animation ends within a second");
+        Assert.True(WindowTestClock.RunUntil(host, () => group.Interactable), "the show animation ends within a second");
         var popup = shown.GetAwaiter().GetResult();
 
         var frame = host.CaptureFrame(captures.File("popup.png"));
@@ -129,16 +129,6 @@ public sealed class PopupDrawingTests : IDisposable
         popup.closeButton = WindowParts.CloseButton(panel.Transform, sprites, CloseColor);
         popup.closeButton.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-30f, -30f));
     });
-
-    private static bool RunUntil(DesktopHost host, Func<bool> condition)
-    {
-        for (var i = 0; i < 60 && !condition(); i++)
-        {
-            host.RunFrames(1);
-        }
-
-        return condition();
-    }
 
     private sealed record RewardText(string Title, string Body);
 

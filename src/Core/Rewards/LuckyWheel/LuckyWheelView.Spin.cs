@@ -42,6 +42,18 @@ public sealed partial class LuckyWheelView
         }
     }
 
+    /// <summary>
+    /// Lands a spin under way at once, as if its turns had run their time: the winner is drawn if the whole turns were
+    /// still running, the disc rests on it, the caller gets the reward, the reward is received and the slices are
+    /// refilled. A spin waiting behind a final turn lands too, after it. Does nothing while the wheel is idle.
+    /// </summary>
+    public void CompleteSpin()
+    {
+        // Completing the whole turns starts their final turn (landing an earlier one first); completing that lands it.
+        fullSpinsTween.Complete();
+        toTargetSpinsTween.Complete();
+    }
+
     private Transform Disc => wheel ?? throw new InvalidOperationException($"Lucky wheel '{GameObject.Name}' has no disc to turn.");
 
     private TweenRunner Tweens => Engine.GetSystem<TweenRunner>();

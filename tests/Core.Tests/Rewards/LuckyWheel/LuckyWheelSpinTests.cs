@@ -269,6 +269,46 @@ public sealed class LuckyWheelSpinTests : IDisposable
         Assert.False(fx.View.IsSpinning);
     }
 
+    [Theory]
+    [InlineData(3)] // during the whole turns: the winner is not drawn yet
+    [InlineData(14)] // during the final turn
+    public void Completing_a_spin_lands_it_at_once_on_its_winner_and_hands_over_the_reward_once(int frames)
+    {
+        fx.Fill(0f);
+        fx.Script(DrawFor(5));
+        fx.Spin();
+        fx.Host.RunFrames(frames);
+
+        fx.View.CompleteSpin();
+
+        Assert.Equal([fx.View.Rewards[5].Reward], fx.Won);
+        Assert.False(fx.View.IsSpinning);
+        Assert.Equal(225f, fx.DiscAngle, 3);
+        fx.Host.RunFrames(SpinFrames);
+        Assert.Single(fx.Won);
+        Assert.Equal(225f, fx.DiscAngle, 3);
+    }
+
+    [Fact]
+    public void Completing_lands_a_spin_waiting_behind_a_final_turn_after_it_and_does_nothing_while_idle()
+    {
+        fx.Fill(0f);
+        fx.Script(DrawFor(1), DrawFor(6));
+        fx.View.CompleteSpin();
+        Assert.Empty(fx.Won);
+
+        fx.Spin();
+        fx.Host.RunFrames(14);
+        fx.Spin();
+        fx.View.CompleteSpin();
+
+        Assert.Equal([fx.View.Rewards[1].Reward, fx.View.Rewards[6].Reward], fx.Won);
+        Assert.False(fx.View.IsSpinning);
+        Assert.Equal(270f, fx.DiscAngle, 3);
+        fx.Host.RunFrames(2 * SpinFrames);
+        Assert.Equal(2, fx.Won.Count);
+    }
+
     [Fact]
     public void An_empty_slice_can_be_won_and_hands_over_no_reward()
     {

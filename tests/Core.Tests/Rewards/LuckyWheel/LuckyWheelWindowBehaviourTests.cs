@@ -89,6 +89,19 @@ public sealed class LuckyWheelWindowBehaviourTests
     }
 
     [Fact]
+    public void The_wheel_turns_and_pays_in_real_time_while_the_game_clock_stands_still_under_the_window()
+    {
+        using var app = new WheelWindowApp(Morning, r => r.AddSpin(1));
+        app.Host.Engine.Time.TimeScale = 0f;
+        var window = app.Show();
+
+        app.Tap(window.spinButton!);
+
+        Assert.True(app.Host.RunUntil(() => !window.luckyWheelView!.IsSpinning, WheelWindowApp.SpinFrames), "the wheel lands in its own time");
+        Assert.Equal(50, app.ReloadBalance().CurrentAmount);
+    }
+
+    [Fact]
     public void A_new_unlock_is_announced_and_presented_in_a_popup_that_its_action_button_closes_over_the_open_wheel()
     {
         var blue = WheelFixture.Unlock("skin.blue", "Blue skin");
@@ -197,16 +210,24 @@ public sealed class LuckyWheelWindowBehaviourTests
         Assert.Contains(app.Errors, e => e.Contains("Rewarded doesn't exist in AdUnitContainer", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void When_the_daily_timer_finishes_while_the_window_is_open_the_spin_is_granted_at_its_time_and_the_spin_button_shows()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void With_the_window_open_the_countdown_moves_and_the_spin_is_granted_at_its_time_also_while_the_game_clock_stands_still(float timeScale)
     {
-        var grant = Morning.AddSeconds(30);
+        var grant = Morning.AddSeconds(90);
         using var app = new WheelWindowApp(Morning, r => r.UpdateLastSpinAddTime(grant));
+
+        // A game that stops its clock while a window is open, as the battle does.
+        app.Host.Engine.Time.TimeScale = timeScale;
         var window = app.Show();
-        Assert.Equal("00h00m", window.spinTimer!.spinReloadText!.Value);
+        var label = window.spinTimer!.spinReloadText!;
+        Assert.Equal("00h01m", label.Value);
         Assert.Equal((false, true, true), Shown(window));
 
-        Assert.True(app.Host.RunUntil(() => app.Record.AvailableSpins == 1, 200));
+        Assert.True(app.Host.RunUntil(() => label.Value == "00h00m", 200), "the countdown moves to the last minute");
+        Assert.InRange(grant - app.Now, TimeSpan.FromSeconds(59), TimeSpan.FromSeconds(61));
+        Assert.True(app.Host.RunUntil(() => app.Record.AvailableSpins == 1, 400), "the spin is granted");
 
         Assert.Equal(grant, app.Now);
         Assert.Equal((true, false, false), Shown(window));
@@ -274,20 +295,54 @@ public sealed class LuckyWheelWindowBehaviourTests
         Assert.Equal(start - TimeSpan.FromSeconds(3), again.spinTimer.LeftTime);
     }
 
-    [Fact]
-    public void Closing_waits_for_a_turn_under_way_so_the_spent_spin_still_pays_out()
+    [Theory]
+    [InlineData(0)] // during the whole turns
+    [InlineData(4)] // during the final turn
+    public void The_close_button_closes_at_once_during_a_turn_and_the_spent_spin_pays_once_and_is_saved(int framesIntoTheTurn)
     {
         using var app = new WheelWindowApp(Morning, r => r.AddSpin(1));
         var window = app.Show();
-
+        var wheel = window.luckyWheelView!;
         app.Tap(window.spinButton!);
-        app.Tap(window.closeButton!);
-        Assert.False(window.IsClosing);
+        app.Host.RunFrames(framesIntoTheTurn);
+        Assert.True(wheel.IsSpinning);
 
-        Assert.True(app.Host.RunUntil(() => !window.luckyWheelView!.IsSpinning, WheelWindowApp.SpinFrames));
-        Assert.Equal(50, app.ReloadBalance().CurrentAmount);
         app.Tap(window.closeButton!);
+
         Assert.True(window.IsClosing);
+        Assert.False(wheel.IsSpinning);
+        Assert.Equal(0, app.ReloadRecord().AvailableSpins);
+        Assert.Equal(50, app.ReloadBalance().CurrentAmount);
+        Assert.Equal([(AnalyticResourceType.Gold, 50, AnalyticReasonType.WheelSpin)], app.SignalValues);
+
+        // The disc rests on a slice, and nothing more is paid once the window has gone.
+        Assert.Equal(0f, wheel.wheel!.LocalEulerAngles.Z % wheel.SliceAngle, 2);
+        Assert.True(app.Host.RunUntil(() => window.GameObject.IsDestroyed, 8));
+        app.Host.RunFrames(WheelWindowApp.SpinFrames);
+        Assert.Equal(50, app.ReloadBalance().CurrentAmount);
+        Assert.Single(app.Signals);
+        Assert.Empty(app.Errors);
+    }
+
+    [Fact]
+    public void Closing_during_a_turn_that_wins_a_new_unlock_grants_it_once_and_presents_it_over_what_lies_beneath()
+    {
+        var blue = WheelFixture.Unlock("skin.blue", "Blue skin");
+        using var app = new WheelWindowApp(Morning, r => r.AddSpin(1), WheelWindowApp.WheelRewards(blue));
+        var window = app.Show();
+        app.Tap(window.spinButton!);
+
+        app.Tap(window.closeButton!);
+
+        Assert.True(window.IsClosing);
+        Assert.Equal(1, WheelWindowApp.Customization(blue).Grants);
+        Assert.Equal([(AnalyticResourceType.UnlockReward, 1, AnalyticReasonType.WheelSpin)], app.SignalValues);
+        Assert.True(app.Host.RunUntil(() => window.GameObject.IsDestroyed, 8));
+        Assert.True(app.Windows.TryGetWindow<RewardPresentationWindow>(out var popup));
+        Assert.Same(blue, popup.PresentedReward);
+        app.Host.RunFrames(WheelWindowApp.SpinFrames);
+        Assert.Equal(1, WheelWindowApp.Customization(blue).Grants);
+        Assert.Single(app.Signals);
     }
 
     [Fact]

@@ -60,27 +60,27 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
 
         // The wheel fills the middle of the screen, above the centre; each slice in its colour where it was turned.
         var wheel = window.luckyWheelView!.RectTransform.GetScreenQuad();
-        Assert.Equal((new Vector2(55f, 205f), new Vector2(485f, 635f)), (wheel.TopLeft, wheel.BottomRight));
+        Assert.Equal((new Vector2(55f, 215f), new Vector2(485f, 645f)), (wheel.TopLeft, wheel.BottomRight));
         for (var i = 0; i < 8; i++)
         {
             var slice = window.luckyWheelView.slices[i]!.RectTransform.GetScreenQuad();
-            AssertNear(WheelWindowTemplates.SliceColors[i], Sample(frame, slice, 0.5f, 0.32f), $"slice {i}");
+            AssertNear(LuckyWheelTemplates.SliceColors[i], Sample(frame, slice, 0.5f, 0.32f), $"slice {i}");
         }
 
         Assert.True(CountNear(frame, QuadAround(wheel.Center.X, wheel.TopLeft.Y - 8f, 24f), Color.White) > 150, "the pointer is drawn over the wheel's top");
 
         var ad = window.spinWithAdButton!.RectTransform.GetScreenQuad();
-        Assert.Equal((new Vector2(130f, 675f), new Vector2(410f, 760f)), (ad.TopLeft, ad.BottomRight));
-        AssertNear(WheelWindowTemplates.AdColor, Sample(frame, ad, 0.05f, 0.5f), "ad button face");
+        Assert.Equal((new Vector2(130f, 665f), new Vector2(410f, 750f)), (ad.TopLeft, ad.BottomRight));
+        AssertNear(LuckyWheelTemplates.AdColor, Sample(frame, ad, 0.05f, 0.5f), "ad button face");
         Assert.True(CountNear(frame, ad, Color.White) > 300, "the ad button's label is drawn");
 
         var countdown = window.spinTimer.spinReloadText.RectTransform.GetScreenQuad();
-        Assert.True(countdown.TopLeft.Y > ad.BottomRight.Y, "the countdown sits below the ad button");
+        Assert.Equal((new Vector2(70f, 805f), new Vector2(470f, 860f)), (countdown.TopLeft, countdown.BottomRight));
         Assert.True(CountNear(frame, countdown, Color.White) > 300, "the time left is drawn");
-        AssertNear(WheelWindowTemplates.Backdrop, frame.GetPixel((int)countdown.TopLeft.X + 2, (int)countdown.TopLeft.Y + 2), "the backdrop behind the countdown");
+        AssertNear(Over(LuckyWheelTemplates.Backdrop, Sky), frame.GetPixel((int)countdown.TopLeft.X + 2, (int)countdown.TopLeft.Y + 2), "the backdrop behind the countdown");
 
         var close = window.closeButton!.RectTransform.GetScreenQuad();
-        AssertNear(WheelWindowTemplates.CloseColor, Sample(frame, close, 0.5f, 0.12f), "close button face");
+        AssertNear(LuckyWheelTemplates.CloseColor, Sample(frame, close, 0.5f, 0.12f), "close button face");
         Assert.True(CountNear(frame, close, Color.White) > 40, "the close cross is drawn");
     }
 
@@ -95,40 +95,33 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         window.luckyWheelView!.Random = new Core.Tests.Utilities.ScriptedRandom(WheelFixture.DrawFor(1));
         window.spinButton.OnClick.Invoke();
         var windows = registry.Project.Resolve<WindowsContainer>();
-        Assert.True(RunUntil(host, windows.Contains<RewardPresentationWindow>, 400), "the popup opens once the wheel stops");
+        Assert.True(WindowTestClock.RunUntil(host, windows.Contains<RewardPresentationWindow>, 400), "the popup opens once the wheel stops");
         Assert.True(windows.TryGetWindow<RewardPresentationWindow>(out var popup));
         var group = popup.GetComponent<CanvasGroup>()!;
-        Assert.True(RunUntil(host, () => group.Interactable), "the popup's show animation ends");
+        Assert.True(WindowTestClock.RunUntil(host, () => group.Interactable), "the popup's show animation ends");
 
         var frame = host.CaptureFrame(captures.File("reward-presentation.png"));
 
         Assert.Equal("Red skin", popup.title!.Value);
         var panel = ((RectTransform)popup.title.RectTransform.Parent!).GetScreenQuad();
         Assert.Equal((new Vector2(60f, 260f), new Vector2(480f, 700f)), (panel.TopLeft, panel.BottomRight));
-        AssertNear(WheelWindowTemplates.PanelColor, Sample(frame, panel, 0.03f, 0.5f), "panel body");
-        Assert.True(CountNear(frame, popup.title.RectTransform.GetScreenQuad(), WheelWindowTemplates.Ink) > 150, "the reward's name is drawn in ink");
-        Assert.True(CountNear(frame, popup.rewardImage!.RectTransform.GetScreenQuad(), WheelWindowTemplates.Gold) > 1500, "the reward's icon is drawn");
+        AssertNear(LuckyWheelTemplates.PanelColor, Sample(frame, panel, 0.03f, 0.5f), "panel body");
+        Assert.True(CountNear(frame, popup.title.RectTransform.GetScreenQuad(), LuckyWheelTemplates.Ink) > 150, "the reward's name is drawn in ink");
+        Assert.True(CountNear(frame, popup.rewardImage!.RectTransform.GetScreenQuad(), LuckyWheelTemplates.Gold) > 1500, "the reward's icon is drawn");
         var claim = popup.actionButton!.RectTransform.GetScreenQuad();
-        AssertNear(WheelWindowTemplates.SpinColor, Sample(frame, claim, 0.06f, 0.5f), "action button face");
+        AssertNear(LuckyWheelTemplates.SpinColor, Sample(frame, claim, 0.06f, 0.5f), "action button face");
         Assert.True(CountNear(frame, claim, Color.White) > 60, "the action button's label is drawn");
 
         // The wheel window stays open beneath, darkened by the dimming.
         Assert.False(window.IsClosing);
         var title = Child(window.RectTransform!, "Title").GetScreenQuad();
-        Assert.True(CountNear(frame, title, Dimmed(WheelWindowTemplates.Gold)) > 150, "the wheel window's title shows through the dimming");
-        Assert.Equal(0, CountNear(frame, title, WheelWindowTemplates.Gold));
+        Assert.True(CountNear(frame, title, Dimmed(LuckyWheelTemplates.Gold)) > 150, "the wheel window's title shows through the dimming");
+        Assert.Equal(0, CountNear(frame, title, LuckyWheelTemplates.Gold));
     }
 
     // Its own title: a window test of another process that drives the mouse looks its window up by the game's title.
     private static DesktopHost NewHost() =>
-        new(new DesktopHostOptions { Hidden = true, Title = "Lucky wheel window test" }, clock: NewClock());
-
-    private static FakeTimeProvider NewClock()
-    {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 3, 22, 10, TimeSpan.Zero));
-        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
-        return clock;
-    }
+        new(new DesktopHostOptions { Hidden = true, Title = "Lucky wheel window test" }, clock: WindowTestClock.At(new DateTimeOffset(2026, 3, 2, 3, 22, 10, TimeSpan.Zero)));
 
     // The app over a sky-blue scene, the daily spin record prepared, and the wheel window shown through the window shower.
     private LuckyWheelWindow ShowWheel(DesktopHost host, Action<RewardConditionsLocalData> prepare, out Platform.Registry.RegistryHost registry)
@@ -143,13 +136,13 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         registry = WheelWindowApp.Compose(host.Engine, store, NewAdsShower(store, clock, host.Log), sprites, Rewards(sprites));
         host.Engine.Scenes.Add(new SceneDefinition("Field", BuildField));
         host.Start();
-        RunUntil(host, () => false);
+        WindowTestClock.RunUntil(host, () => false);
 
         var shown = registry.Project.Resolve<WindowShower>().ShowAsync<LuckyWheelWindow>();
-        Assert.True(RunUntil(host, () => shown.IsCompleted), "the window is shown");
+        Assert.True(WindowTestClock.RunUntil(host, () => shown.IsCompleted), "the window is shown");
         var window = shown.GetAwaiter().GetResult();
         var group = window.GetComponent<CanvasGroup>()!;
-        Assert.True(RunUntil(host, () => group.Interactable), "the show animation ends within a second");
+        Assert.True(WindowTestClock.RunUntil(host, () => group.Interactable), "the show animation ends within a second");
         return window;
     }
 
@@ -185,19 +178,6 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         UiFactory.CreateImage(canvas.Transform, "Sky", Sky).RectTransform.StretchToParent();
     }
 
-    // The frame delta comes from the host's clock: a fake one moves a sixtieth of a second a frame.
-    private static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames = 60)
-    {
-        var clock = (FakeTimeProvider)host.Clock;
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            clock.Advance(TimeSpan.FromSeconds(1d / 60d));
-            host.RunFrames(1);
-        }
-
-        return condition();
-    }
-
     private static ScreenQuad QuadAround(float x, float y, float half) =>
         new(new Vector2(x - half, y - half), new Vector2(x + half, y - half), new Vector2(x + half, y + half), new Vector2(x - half, y + half));
 
@@ -212,6 +192,13 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         }
 
         throw new InvalidOperationException($"'{parent.GameObject.Name}' has no child '{name}'.");
+    }
+
+    // A colour of some transparency drawn over an opaque one.
+    private static Color Over(Color top, Color below)
+    {
+        var a = top.A / 255f;
+        return new Color((byte)((top.R * a) + (below.R * (1f - a))), (byte)((top.G * a) + (below.G * (1f - a))), (byte)((top.B * a) + (below.B * (1f - a))));
     }
 
     private static Color Dimmed(Color color) => Darkened(color, TestTemplates.DimmingColor.A);

@@ -113,8 +113,8 @@ internal sealed class WheelWindowApp : IDisposable
             backgroundDimmingPrefab = TestTemplates.Dimming(),
             windowsAssets =
             {
-                [typeof(LuckyWheelWindow)] = WheelWindowTemplates.Window(sprites, rewards),
-                [typeof(RewardPresentationWindow)] = WheelWindowTemplates.Presentation(sprites),
+                [typeof(LuckyWheelWindow)] = LuckyWheelTemplates.Window(sprites, rewards),
+                [typeof(RewardPresentationWindow)] = LuckyWheelTemplates.Presentation(sprites),
             },
         };
         return RegistryHost.Attach(

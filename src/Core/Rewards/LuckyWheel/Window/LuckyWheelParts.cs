@@ -14,6 +14,9 @@ namespace Core.Rewards.LuckyWheel.Window;
 /// </summary>
 public static class LuckyWheelParts
 {
+    /// <summary>Laid over a slice whose reward the player owns already.</summary>
+    public static readonly Color OwnedShade = new(0, 0, 0, 160);
+
     /// <summary>
     /// Builds the wheel under <paramref name="parent"/>; the caller places the returned view's rectangle. The rim, the
     /// hub and the coins are <paramref name="gold"/>; slice i is <paramref name="sliceColors"/>[i mod count].
@@ -68,7 +71,7 @@ public static class LuckyWheelParts
         unlock.StretchToParent();
         slice.unlockParent = unlock.GameObject;
         slice.unlockIcon = PlaceIcon(unlock, sprites.Star(64));
-        slice._deactivatedSlice = UiFactory.CreateImage(rect, "Deactivated", new Color(0, 0, 0, 160), wedge);
+        slice._deactivatedSlice = UiFactory.CreateImage(rect, "Deactivated", OwnedShade, wedge);
         slice._deactivatedSlice.RectTransform.StretchToParent();
         return slice;
     }

@@ -14,8 +14,9 @@ namespace Core.Rewards.LuckyWheel.Window;
 /// The lucky wheel window: the wheel with a spin button while the player has a spin, otherwise a button that earns
 /// a spin with a rewarded ad and the countdown to the next free spin; and a close button. A spin is spent and saved
 /// before the wheel turns; the won currency goes to the balance, a new unlock is presented in a popup, and each grant
-/// is announced for analytics. While it is shown, the countdown follows the daily timer. Shown through the
-/// <see cref="WindowShower"/> by its class. Main thread only.
+/// is announced for analytics; closing the window while the wheel turns lands the turn at once, so the spin still
+/// pays. While it is shown, the countdown follows the daily timer. Shown through the <see cref="WindowShower"/> by its
+/// class. Main thread only.
 /// </summary>
 public sealed class LuckyWheelWindow : WindowBase
 {
@@ -117,16 +118,17 @@ public sealed class LuckyWheelWindow : WindowBase
     // The daily spin service heard the finish first and has granted the spin already.
     private void OnTimerFinished(bool isCompleted) => UpdateView();
 
-    private void OnCloseButtonClick()
+    /// <summary>
+    /// Closes at once, however it is closed. A turn under way carries a spin already spent and saved: it lands now and
+    /// pays before the window goes, since a destroyed wheel would never land.
+    /// </summary>
+    public override void Close()
     {
-        // A turn under way carries a spin already spent: its reward is handed out before the window may go.
-        if (Wheel.IsSpinning)
-        {
-            return;
-        }
-
-        Close();
+        luckyWheelView?.CompleteSpin();
+        base.Close();
     }
+
+    private void OnCloseButtonClick() => Close();
 
     private void SpinWheelOnce()
     {

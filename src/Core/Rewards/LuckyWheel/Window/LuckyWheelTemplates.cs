@@ -1,64 +1,81 @@
 using System.Numerics;
-using Core.Rewards;
-using Core.Rewards.LuckyWheel;
-using Core.Rewards.LuckyWheel.Window;
+using Core.Extensions;
 using Core.Windows;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Sprites;
 
-namespace Core.Tests.Rewards.LuckyWheel;
+namespace Core.Rewards.LuckyWheel.Window;
 
 /// <summary>
-/// The lucky wheel window and the reward presentation popup as a designer lays them out on the 1080×1920 reference
-/// canvas: a title at the top, the close button in the top right corner, the wheel of eight coloured slices with its
-/// pointer in the middle, and below it the spin button, or the ad button with the countdown beneath it.
+/// The lucky wheel window and the reward presentation popup as the player sees them, laid out on the 1080×1920
+/// reference canvas: the title at the top with the close button beside it, the wheel of eight slices under its
+/// pointer, and below it the spin button, or the ad button with the countdown to the next free spin. The one source
+/// of both templates: the game registers them, and the tests check them as built here.
 /// </summary>
-internal static class WheelWindowTemplates
+public static class LuckyWheelTemplates
 {
     public const float WheelUnits = 860f;
 
-    public static readonly Color Backdrop = new(34, 28, 78);
-    public static readonly Color SpinColor = new(60, 180, 90);
-    public static readonly Color AdColor = new(245, 150, 40);
-    public static readonly Color CloseColor = new(215, 70, 70);
-    public static readonly Color PanelColor = new(248, 246, 240);
-    public static readonly Color Ink = new(40, 44, 60);
+    /// <summary>Laid over the whole screen, nearly opaque.</summary>
+    public static readonly Color Backdrop = new(30, 36, 84, 235);
+
+    /// <summary>The title, the wheel's rim and hub, and the coins.</summary>
     public static readonly Color Gold = new(255, 205, 60);
 
-    public static readonly Color[] SliceColors =
+    /// <summary>The spin button and the popup's action button.</summary>
+    public static readonly Color SpinColor = new(67, 170, 85);
+
+    public static readonly Color AdColor = new(245, 150, 40);
+
+    public static readonly Color CloseColor = new(215, 70, 70);
+
+    /// <summary>The presentation popup's panel.</summary>
+    public static readonly Color PanelColor = new(248, 246, 240);
+
+    /// <summary>The presentation popup's title.</summary>
+    public static readonly Color Ink = new(40, 44, 60);
+
+    /// <summary>Slice i is drawn in colour i (mod the count).</summary>
+    public static IReadOnlyList<Color> SliceColors { get; } =
     [
-        new(230, 57, 70), new(255, 150, 40), new(255, 220, 50), new(67, 170, 85),
-        new(40, 190, 200), new(52, 120, 246), new(140, 80, 220), new(230, 90, 180),
+        new(230, 57, 70), new(255, 150, 40), new(240, 196, 40), new(67, 170, 85),
+        new(40, 180, 200), new(52, 120, 246), new(140, 80, 220), new(230, 90, 180),
     ];
 
-    public static Prefab Window(GeneratedSprites sprites, LuckyWheelReward config) => UiFactory.CreatePrefab("Lucky Wheel Window", root =>
+    public static Prefab Window(GeneratedSprites sprites, LuckyWheelReward rewards) => UiFactory.CreatePrefab("Lucky Wheel Window", root =>
     {
         var window = WindowParts.AddRoot<LuckyWheelWindow>(root);
         UiFactory.CreateImage(root.Transform, "Backdrop", Backdrop).RectTransform.StretchToParent();
 
         var title = UiFactory.CreateText(root.Transform, "Title", "Lucky Wheel", 110f, Gold);
-        title.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(900f, 160f), new Vector2(0f, -110f));
+        title.RaycastTarget = false;
+        title.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(900f, 160f), new Vector2(0f, -150f));
 
-        window.luckyWheelView = LuckyWheelParts.Build(root.Transform, sprites, config, SliceColors, Gold);
-        window.luckyWheelView.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(WheelUnits, WheelUnits), new Vector2(0f, 120f));
+        window.luckyWheelView = LuckyWheelParts.Build(root.Transform, sprites, rewards, SliceColors, Gold);
+        window.luckyWheelView.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(WheelUnits, WheelUnits), new Vector2(0f, 100f));
+
+        // A game may stop its clock while a window is open (the battle does); the wheel turns in real time.
+        window.luckyWheelView.ignoreTimeScale = true;
 
         window.closeButton = WindowParts.CloseButton(root.Transform, sprites, CloseColor);
-        window.closeButton.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-90f, -90f));
+        window.closeButton.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(130f, 130f), new Vector2(-100f, -150f));
 
         window.spinButton = WindowParts.RoundedButton(root.Transform, sprites, "Spin", "SPIN", SpinColor, 80f);
-        window.spinButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 400f));
+        window.spinButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 420f));
 
         window.spinWithAdButton = WindowParts.RoundedButton(root.Transform, sprites, "Spin With Ad", "WATCH AD", AdColor, 72f);
-        window.spinWithAdButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 400f));
+        window.spinWithAdButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 420f));
 
         var countdown = UiFactory.CreateUiObject(root.Transform, "Spin Timer");
-        countdown.PlaceAt(new Vector2(0.5f, 0f), new Vector2(800f, 190f), new Vector2(0f, 180f));
+        countdown.PlaceAt(new Vector2(0.5f, 0f), new Vector2(800f, 190f), new Vector2(0f, 200f));
         var spinTimer = countdown.GameObject.AddComponent<SpinTimer>();
         var caption = UiFactory.CreateText(countdown, "Caption", "Next free spin in", 48f, new Color(200, 200, 230));
+        caption.RaycastTarget = false;
         caption.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(800f, 64f), Vector2.Zero);
         spinTimer.spinReloadText = UiFactory.CreateText(countdown, "Time Left", string.Empty, 76f);
+        spinTimer.spinReloadText.RaycastTarget = false;
         spinTimer.spinReloadText.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(800f, 110f), Vector2.Zero);
         window.spinTimer = spinTimer;
     });
