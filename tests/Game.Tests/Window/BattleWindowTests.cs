@@ -1,7 +1,7 @@
 using System.Numerics;
 using Client.UI;
 using Core.Rewards.LuckyWheel.Window;
-using Core.Rewards.UserData;
+using Core.Rewards.Services;
 using Game.Content.Battle;
 using Microsoft.Extensions.Time.Testing;
 using Platform.Hosting;
