@@ -50,6 +50,8 @@ public sealed partial class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(Render.Settings.TargetFrameRate, 0));
         IsOpen = true;
+        WindowIcon.Apply();
+        PlaceOpenedWindow();
     }
 
     /// <summary>One pass of the loop; false when the window wants to close or the engine quit.</summary>
@@ -60,7 +62,7 @@ public sealed partial class DesktopHost
             return false;
         }
 
-        var isMinimised = IsMinimised();
+        var isMinimised = IsPutAside();
         if (isMinimised != minimised)
         {
             minimised = isMinimised;
@@ -76,6 +78,7 @@ public sealed partial class DesktopHost
             return true;
         }
 
+        FollowWindow();
         RunFrame();
         return true;
     }
