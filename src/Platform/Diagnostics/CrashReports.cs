@@ -85,7 +85,7 @@ public sealed class CrashReports
         var mentionedPath = Path.Combine(Folder, MentionedFileName);
         var mentioned = new HashSet<string>(File.Exists(mentionedPath) ? File.ReadAllLines(mentionedPath) : [], StringComparer.Ordinal);
         var reports = Directory.GetFiles(Folder, Prefix + "*" + Extension);
-        Array.Sort(reports, StringComparer.Ordinal);
+        Array.Sort(reports, CompareByTime);
         var fresh = new List<string>();
         foreach (var report in reports)
         {
@@ -107,5 +107,22 @@ public sealed class CrashReports
         }
 
         return fresh;
+    }
+
+    // crash-<time>.txt before crash-<time>-2.txt before crash-<time>-10.txt.
+    private static int CompareByTime(string a, string b)
+    {
+        var (stemA, numberA) = Split(Path.GetFileNameWithoutExtension(a));
+        var (stemB, numberB) = Split(Path.GetFileNameWithoutExtension(b));
+        var byStem = string.CompareOrdinal(stemA, stemB);
+        return byStem != 0 ? byStem : numberA.CompareTo(numberB);
+    }
+
+    private static (string Stem, int Number) Split(string name)
+    {
+        var dash = name.LastIndexOf('-');
+        return dash > Prefix.Length && int.TryParse(name.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            ? (name[..dash], number)
+            : (name, 1);
     }
 }
