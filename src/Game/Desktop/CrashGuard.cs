@@ -128,9 +128,12 @@ public sealed class CrashGuard
         Environment.Exit(CrashExitCode);
     }
 
+    /// <summary>Keeps the failure of a task nobody observed; the frame loop ends the run with it.</summary>
+    internal void NoteFailedTask(Exception failure) => Interlocked.CompareExchange(ref failedTask, failure, null);
+
     private void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
     {
         e.SetObserved();
-        Interlocked.CompareExchange(ref failedTask, e.Exception, null);
+        NoteFailedTask(e.Exception);
     }
 }

@@ -20,8 +20,8 @@ public sealed partial class DesktopHost
     /// <summary>The placement to open the window with (a saved one); null opens it as <see cref="Options"/> say.</summary>
     public WindowPlacement? InitialPlacement { get; set; }
 
-    /// <summary>The window's placement as last seen; it outlives the window, for saving after the close.</summary>
-    public WindowPlacement Placement { get; private set; }
+    /// <summary>The window's placement as last seen (settled or not); it outlives the window, for saving after the close.</summary>
+    public WindowPlacement Placement => seenPlacement;
 
     public bool IsFullScreen => IsOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -36,7 +36,9 @@ public sealed partial class DesktopHost
     {
         RequireOpen();
         Raylib.ToggleBorderlessWindowed();
-        FollowPlacement(reportNow: true);
+
+        // The window system answers with the new size over the next frames; it is reported once it has settled.
+        FollowPlacement();
     }
 
     /// <summary>Moves and sizes the window to <paramref name="placement"/> (kept on the monitor) and sets full screen as it says.</summary>
@@ -66,7 +68,6 @@ public sealed partial class DesktopHost
 
         Render.RefreshScreenSize();
         placementPending = false;
-        Placement = seenPlacement;
         PlacementChanged?.Invoke(seenPlacement);
     }
 
@@ -80,7 +81,6 @@ public sealed partial class DesktopHost
         else
         {
             seenPlacement = ReadPlacement();
-            Placement = seenPlacement;
         }
     }
 
@@ -93,10 +93,10 @@ public sealed partial class DesktopHost
             return;
         }
 
-        FollowPlacement(reportNow: false);
+        FollowPlacement();
     }
 
-    private void FollowPlacement(bool reportNow)
+    private void FollowPlacement()
     {
         var now = Clock.GetTimestamp();
         var current = ReadPlacement();
@@ -107,10 +107,9 @@ public sealed partial class DesktopHost
             placementPending = true;
         }
 
-        if (placementPending && (reportNow || Clock.GetElapsedTime(placementSeenAt, now) >= PlacementSettleTime))
+        if (placementPending && Clock.GetElapsedTime(placementSeenAt, now) >= PlacementSettleTime)
         {
             placementPending = false;
-            Placement = seenPlacement;
             PlacementChanged?.Invoke(seenPlacement);
         }
     }

@@ -49,6 +49,30 @@ public sealed class DesktopWindowTests
     }
 
     [WindowFact]
+    public void A_placement_change_is_reported_once_it_has_settled()
+    {
+        using var host = NewHost(pauseWhenUnfocused: false, out var clock);
+        var reported = new List<WindowPlacement>();
+        host.PlacementChanged += reported.Add;
+        host.Start();
+        var placed = new WindowPlacement(30, 20, 500, 700, FullScreen: false, HasPosition: true);
+        host.ApplyPlacement(placed);
+        Assert.Equal([placed], reported);
+
+        host.ToggleFullScreen();
+        host.RunFrames(3);
+        clock.Advance(TimeSpan.FromSeconds(0.2));
+        host.RunFrames(1);
+        var beforeSettling = reported.Count;
+        clock.Advance(TimeSpan.FromSeconds(0.2));
+        host.RunFrames(1);
+
+        Assert.Equal(1, beforeSettling);
+        Assert.Equal([placed, placed with { FullScreen = true }], reported);
+        Assert.Equal(placed with { FullScreen = true }, host.Placement);
+    }
+
+    [WindowFact]
     public void The_window_icon_is_a_blue_hero_disc_with_a_white_rim_and_a_white_number()
     {
         using var host = NewHost(pauseWhenUnfocused: false);
@@ -88,9 +112,11 @@ public sealed class DesktopWindowTests
         return bytes;
     }
 
-    private static DesktopHost NewHost(bool pauseWhenUnfocused)
+    private static DesktopHost NewHost(bool pauseWhenUnfocused) => NewHost(pauseWhenUnfocused, out _);
+
+    private static DesktopHost NewHost(bool pauseWhenUnfocused, out FakeTimeProvider clock)
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
+        clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
         var host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick desktop window test", PauseWhenUnfocused = pauseWhenUnfocused }, clock: clock);
         host.Engine.Scenes.Add(DemoScene.Definition);
         return host;
