@@ -17,7 +17,7 @@ internal static class Program
         var started = Stopwatch.StartNew();
         var log = new AppLog { EchoToConsole = true };
         var dataFolder = DataFolder.ForCurrentUser();
-        var guard = new CrashGuard(dataFolder, log, TimeProvider.System, Console.Error);
+        var guard = new CrashGuard(dataFolder, log, TimeProvider.System, WindowsNotice.Around(Console.Error));
         guard.WatchProcess();
         return guard.Run(() => Play(log, dataFolder, guard, started));
     }

@@ -120,6 +120,8 @@ public sealed class CrashGuard
             log.Warning(line);
             output.WriteLine(line);
         }
+
+        output.Flush();
     }
 
     private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
