@@ -63,12 +63,26 @@ public sealed partial class DesktopHost
         if (fitted.FullScreen)
         {
             Raylib.ToggleBorderlessWindowed();
+            AwaitScreenSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             seenPlacement = seenPlacement with { FullScreen = true };
         }
 
         Render.RefreshScreenSize();
         placementPending = false;
         PlacementChanged?.Invoke(seenPlacement);
+    }
+
+    /// <summary>
+    /// Waits (a fifth of a second at most) until the window system has told the new size of the window, so the first
+    /// frame lays out at the size it is drawn at: going full screen, the size arrives as an event, not at once.
+    /// </summary>
+    private static void AwaitScreenSize(int width, int height)
+    {
+        for (var i = 0; i < 40 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib.WaitTime(0.005);
+            Raylib.PollInputEvents();
+        }
     }
 
     /// <summary>Called once the window is open: the saved placement goes on, and following starts.</summary>

@@ -43,9 +43,10 @@ public sealed class WindowSettingsWindowTests : IDisposable
         using (var second = new Start(data))
         {
             Assert.True(second.Host.IsFullScreen);
-            Assert.True(second.Host.RunFrames(3));
             Assert.Equal(screen, second.Host.WindowSize);
             Assert.Equal(screen, second.Host.Render.ScreenSize);
+            Assert.True(second.Host.RunFrames(3));
+            Assert.Equal(screen, second.Host.WindowSize);
             second.Host.ToggleFullScreen();
             Assert.True(second.Host.RunFrames(3));
             Assert.Equal(new Vector2(600, 800), second.Host.WindowSize);
