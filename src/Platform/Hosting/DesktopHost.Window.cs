@@ -51,6 +51,8 @@ public sealed partial class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(Render.Settings.TargetFrameRate, 0));
         IsOpen = true;
+        WindowIcon.Apply();
+        PlaceOpenedWindow();
     }
 
     /// <summary>One pass of the loop; false when the window wants to close or the engine quit.</summary>
@@ -61,7 +63,7 @@ public sealed partial class DesktopHost
             return false;
         }
 
-        var isMinimised = IsMinimised();
+        var isMinimised = IsPutAside();
         if (isMinimised != minimised)
         {
             minimised = isMinimised;
@@ -77,6 +79,7 @@ public sealed partial class DesktopHost
             return true;
         }
 
+        FollowWindow();
         RunFrame();
         return true;
     }

@@ -13,4 +13,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>An invisible window that still draws and reads back: for tests and tools.</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>Pause the app, as minimising does, while the window is without the focus (the game does; tests and tools do not).</summary>
+    public bool PauseWhenUnfocused { get; init; }
 }

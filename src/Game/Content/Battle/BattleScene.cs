@@ -46,5 +46,6 @@ public static class BattleScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 56f;
         camera.backgroundColor = Color.FromHex(0x87CEEB);
+        cameraObject.AddComponent<Game.Desktop.FieldFraming>();
     }
 }

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Text;
+using Platform.Storage;
+
+namespace Platform.Diagnostics;
+
+/// <summary>
+/// The crash reports folder, "crashes" in the data folder: one text file per crash (the time, the version, the
+/// exception and the last app-log lines), and a list of the reports the player was already told about, so each is
+/// mentioned at one start only.
+/// </summary>
+public sealed class CrashReports
+{
+    public const string FolderName = "crashes";
+
+    /// <summary>Names of the reports already mentioned, one a line.</summary>
+    public const string MentionedFileName = "mentioned.txt";
+
+    private const string Prefix = "crash-";
+    private const string Extension = ".txt";
+
+    public CrashReports(DataFolder dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        Folder = Path.Combine(dataFolder.Path, FolderName);
+    }
+
+    public string Folder { get; }
+
+    /// <summary>
+    /// Writes a report of <paramref name="error"/> as crash-&lt;UTC time&gt;.txt and returns its path. Writing must
+    /// not fail on top of a crash, so a second report in the same second gets a number, and the text is written
+    /// whole or not at all (a temporary file renamed into place).
+    /// </summary>
+    public string Write(Exception error, DateTimeOffset time, string version, IReadOnlyList<string> recentLines)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        ArgumentNullException.ThrowIfNull(recentLines);
+        Directory.CreateDirectory(Folder);
+        var utc = time.ToUniversalTime();
+        var stem = Prefix + utc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var path = Path.Combine(Folder, stem + Extension);
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(Folder, $"{stem}-{n}{Extension}");
+        }
+
+        var temporary = path + ".tmp";
+        File.WriteAllText(temporary, Format(error, utc, version, recentLines), Encoding.UTF8);
+        File.Move(temporary, path);
+        return path;
+    }
+
+    /// <summary>The text of a report.</summary>
+    public static string Format(Exception error, DateTimeOffset time, string version, IReadOnlyList<string> recentLines)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        ArgumentNullException.ThrowIfNull(recentLines);
+        var text = new StringBuilder();
+        text.AppendLine("PowerFlick crash report");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Time: {time.ToUniversalTime():yyyy-MM-dd HH:mm:ss} UTC");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Version: {version}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"System: {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}), .NET {Environment.Version}");
+        text.AppendLine();
+        text.AppendLine("Exception:");
+        text.AppendLine(error.ToString());
+        text.AppendLine();
+        text.AppendLine(CultureInfo.InvariantCulture, $"Last {recentLines.Count} app-log lines:");
+        for (var i = 0; i < recentLines.Count; i++)
+        {
+            text.AppendLine(recentLines[i]);
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>Paths of the reports not mentioned before, oldest first; from now on they count as mentioned.</summary>
+    public IReadOnlyList<string> TakeUnmentioned()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return [];
+        }
+
+        var mentionedPath = Path.Combine(Folder, MentionedFileName);
+        var mentioned = new HashSet<string>(File.Exists(mentionedPath) ? File.ReadAllLines(mentionedPath) : [], StringComparer.Ordinal);
+        var reports = Directory.GetFiles(Folder, Prefix + "*" + Extension);
+        Array.Sort(reports, CompareByTime);
+        var fresh = new List<string>();
+        foreach (var report in reports)
+        {
+            if (!mentioned.Contains(Path.GetFileName(report)))
+            {
+                fresh.Add(report);
+            }
+        }
+
+        if (fresh.Count > 0)
+        {
+            var names = new string[fresh.Count];
+            for (var i = 0; i < fresh.Count; i++)
+            {
+                names[i] = Path.GetFileName(fresh[i]);
+            }
+
+            File.AppendAllLines(mentionedPath, names);
+        }
+
+        return fresh;
+    }
+
+    // crash-<time>.txt before crash-<time>-2.txt before crash-<time>-10.txt.
+    private static int CompareByTime(string a, string b)
+    {
+        var (stemA, numberA) = Split(Path.GetFileNameWithoutExtension(a));
+        var (stemB, numberB) = Split(Path.GetFileNameWithoutExtension(b));
+        var byStem = string.CompareOrdinal(stemA, stemB);
+        return byStem != 0 ? byStem : numberA.CompareTo(numberB);
+    }
+
+    private static (string Stem, int Number) Split(string name)
+    {
+        var dash = name.LastIndexOf('-');
+        return dash > Prefix.Length && int.TryParse(name.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            ? (name[..dash], number)
+            : (name, 1);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Core.User;
+using Game.Desktop;
+using Microsoft.Extensions.Time.Testing;
+using Platform.Hosting;
+using Platform.Storage;
+using Platform.Tests.Rendering;
+
+namespace Game.Tests.Window;
+
+/// <summary>The window's size, position and full screen kept across starts of the game, in real (hidden) windows.</summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class WindowSettingsWindowTests : IDisposable
+{
+    private readonly CaptureFolder folder = new("powerflick-window-settings");
+
+    public void Dispose() => folder.Dispose();
+
+    [WindowFact]
+    public void Size_position_and_full_screen_come_back_after_a_restart()
+    {
+        var data = new DataFolder(Path.Combine(folder.Path, "data", Guid.NewGuid().ToString("N")));
+        var moved = new WindowPlacement(100, 40, 600, 800, FullScreen: false, HasPosition: true);
+
+        // First start: the player moves and resizes the window, then presses F11, then closes the window.
+        Vector2 screen;
+        using (var first = new Start(data))
+        {
+            Assert.Equal(new Vector2(540, 960), first.Host.WindowSize);
+            first.Host.ApplyPlacement(moved);
+            Assert.True(first.Host.RunFrames(3));
+            var onDisk = new Profile(data, new Platform.Diagnostics.AppLog(), first.Host.Clock).InitLocalData<WindowSettingsLocalData>(WindowSettingsLocalData.ProfileName);
+            Assert.Equal((100, 40, 600, 800), (onDisk.X, onDisk.Y, onDisk.Width, onDisk.Height));
+            first.Host.ToggleFullScreen();
+            Assert.True(first.Host.RunFrames(3));
+            Assert.True(first.Host.IsFullScreen);
+            screen = first.Host.WindowSize;
+            Assert.True(screen.X > 600 && screen.Y > 800, $"full screen should cover the screen, is {screen}");
+        }
+
+        // Second start: full screen again, and leaving it returns to the window the player had.
+        using (var second = new Start(data))
+        {
+            Assert.True(second.Host.IsFullScreen);
+            Assert.Equal(screen, second.Host.WindowSize);
+            Assert.Equal(screen, second.Host.Render.ScreenSize);
+            Assert.True(second.Host.RunFrames(3));
+            Assert.Equal(screen, second.Host.WindowSize);
+            second.Host.ToggleFullScreen();
+            Assert.True(second.Host.RunFrames(3));
+            Assert.Equal(new Vector2(600, 800), second.Host.WindowSize);
+            Assert.Equal(moved, second.Host.Placement);
+        }
+
+        // Third start: windowed, where and as big as it was.
+        using (var third = new Start(data))
+        {
+            Assert.False(third.Host.IsFullScreen);
+            Assert.Equal(new Vector2(600, 800), third.Host.WindowSize);
+            Assert.Equal(moved, third.Host.Placement);
+            Assert.Equal((100, 40, 600, 800, false), (third.Settings.Record.X, third.Settings.Record.Y, third.Settings.Record.Width, third.Settings.Record.Height, third.Settings.Record.FullScreen));
+        }
+    }
+
+    /// <summary>One start of the game in a hidden window with a title of its own; disposing closes it as the player does and saves.</summary>
+    private sealed class Start : IDisposable
+    {
+        public Start(DataFolder data)
+        {
+            var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
+            clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+            Host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick window settings test" }, clock: clock);
+            GameApp.Compose(Host.Engine, data);
+            Settings = WindowSettings.Attach(Host, Host.Engine.GetSystem<Profile>());
+            Host.Start();
+        }
+
+        public DesktopHost Host { get; }
+
+        public WindowSettings Settings { get; }
+
+        public void Dispose()
+        {
+            Host.Close();
+            Settings.SaveNow();
+        }
+    }
+}

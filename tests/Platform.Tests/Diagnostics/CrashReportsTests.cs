@@ -1,0 +1,67 @@
+using Platform.Diagnostics;
+using Platform.Storage;
+
+namespace Platform.Tests.Diagnostics;
+
+public sealed class CrashReportsTests : IDisposable
+{
+    private static readonly DateTimeOffset CrashTime = new(2026, 3, 2, 10, 15, 30, TimeSpan.FromHours(2));
+
+    private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-crash-tests", Guid.NewGuid().ToString("N")));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder.Path))
+        {
+            Directory.Delete(folder.Path, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_report_holds_the_utc_time_the_version_the_exception_and_the_log_lines()
+    {
+        var reports = new CrashReports(folder);
+        var error = Thrown(new InvalidOperationException("the scene fell over"));
+
+        var path = reports.Write(error, CrashTime, "v1.2.0-3-gabc1234", ["[Info] one", "[Warning] two"]);
+
+        Assert.Equal(Path.Combine(folder.Path, "crashes", "crash-20260302T081530Z.txt"), path);
+        var text = File.ReadAllText(path);
+        Assert.Contains("Time: 2026-03-02 08:15:30 UTC", text);
+        Assert.Contains("Version: v1.2.0-3-gabc1234", text);
+        Assert.Contains("System.InvalidOperationException: the scene fell over", text);
+        Assert.Contains(nameof(Thrown), text);
+        Assert.Contains("Last 2 app-log lines:" + Environment.NewLine + "[Info] one" + Environment.NewLine + "[Warning] two", text);
+    }
+
+    [Fact]
+    public void Reports_of_the_same_second_get_their_own_files_and_each_is_mentioned_once()
+    {
+        var reports = new CrashReports(folder);
+        Assert.Empty(reports.TakeUnmentioned());
+
+        var first = reports.Write(new InvalidOperationException("one"), CrashTime, "v", []);
+        var second = reports.Write(new InvalidOperationException("two"), CrashTime, "v", []);
+        var mentioned = reports.TakeUnmentioned();
+        var third = reports.Write(new InvalidOperationException("three"), CrashTime.AddMinutes(1), "v", []);
+
+        Assert.NotEqual(first, second);
+        Assert.Contains("one", File.ReadAllText(first));
+        Assert.Contains("two", File.ReadAllText(second));
+        Assert.Equal([first, second], mentioned);
+        Assert.Equal([third], new CrashReports(folder).TakeUnmentioned());
+        Assert.Empty(reports.TakeUnmentioned());
+    }
+
+    private static Exception Thrown(Exception error)
+    {
+        try
+        {
+            throw error;
+        }
+        catch (Exception caught)
+        {
+            return caught;
+        }
+    }
+}
