@@ -1,12 +1,12 @@
-using System.Diagnostics;
-using Balance.Simulation;
-using Game.Content.Battle;
+using Balance;
+using Spectre.Console;
 
-var plan = Simulator.Plan([1], ["idle", "careful", "greedy", "random"], int.Parse(args[0]), 1);
-var sw = Stopwatch.StartNew();
-var run = Simulator.Run(plan, int.Parse(args[1]), 600f);
-foreach (var r in run.Results)
+var commandLine = "dotnet run -c Release --project tools/Balance --" + (args.Length == 0 ? string.Empty : " " + string.Join(' ', args));
+var console = AnsiConsole.Console;
+if (Console.IsOutputRedirected)
 {
-    Console.WriteLine($"{r.Spec.Bot} {r.Outcome} {r.Seconds:F1} h{r.HealthLeft} f{r.Flicks} m{r.Merges} {r.Error}");
+    // A file or a pipe has no width of its own; give the tables room.
+    console.Profile.Width = 180;
 }
-Console.WriteLine($"{run.BattlesPerSecond:F2}/s {sw.Elapsed}");
+
+return CommandLine.Build(options => BalanceApp.Run(options, commandLine, console)).Parse(args).Invoke();

@@ -39,6 +39,9 @@ internal sealed class FieldView
     /// <summary>The power of the hero in the front slot, or -1 while the slot is empty.</summary>
     public int FrontPower { get; private set; } = -1;
 
+    /// <summary>Where the front hero is; it may still be on its way to the front slot.</summary>
+    public Vector3 FrontHeroPosition { get; private set; }
+
     /// <summary>Heroes standing in the slots, the front one included.</summary>
     public int WaitingHeroes { get; private set; }
 
@@ -53,7 +56,9 @@ internal sealed class FieldView
         enemies.Clear();
         fieldHeroes.Clear();
         var slots = line.heroes;
-        FrontPower = slots.Length > 0 && slots[0] is { } front ? front.Power : -1;
+        var front = slots.Length > 0 ? slots[0] : null;
+        FrontPower = front?.Power ?? -1;
+        FrontHeroPosition = front?.Transform.Position ?? FrontSlot;
         WaitingHeroes = 0;
         for (var i = 0; i < slots.Length; i++)
         {
