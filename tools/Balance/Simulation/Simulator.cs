@@ -34,14 +34,35 @@ internal static class Simulator
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(jobs);
         var results = new BattleResult[plan.Count];
         var busyTicks = 0L;
+        var next = -1;
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, plan.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+
+        // Each worker takes the next battle not yet taken, one at a time: battles differ a lot in length, and
+        // handing out ranges would leave workers idle while one finishes a run of long battles.
+        var workers = new Thread[Math.Min(jobs, Math.Max(1, plan.Count))];
+        for (var w = 0; w < workers.Length; w++)
         {
-            var started = Stopwatch.GetTimestamp();
-            results[i] = BattleRunner.Play(plan[i], maxSeconds);
-            Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - started);
-            onBattleDone?.Invoke();
-        });
+            workers[w] = new Thread(() =>
+            {
+                for (var i = Interlocked.Increment(ref next); i < plan.Count; i = Interlocked.Increment(ref next))
+                {
+                    var started = Stopwatch.GetTimestamp();
+                    results[i] = BattleRunner.Play(plan[i], maxSeconds);
+                    Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - started);
+                    onBattleDone?.Invoke();
+                }
+            })
+            {
+                IsBackground = true,
+                Name = $"battle worker {w + 1}",
+            };
+            workers[w].Start();
+        }
+
+        foreach (var worker in workers)
+        {
+            worker.Join();
+        }
 
         return new SimulationRun(results, jobs, clock.Elapsed, TimeSpan.FromSeconds((double)busyTicks / Stopwatch.Frequency));
     }
