@@ -22,6 +22,12 @@ internal static class BalanceApp
                 run = Simulator.Run(plan, options.Jobs, options.MaxSeconds, () => task.Increment(1));
             });
 
+        if (options.Jobs > 1)
+        {
+            console.WriteLine("Timing one worker alone on a sample of the battles…");
+            run = run with { LoneWorkerRate = Simulator.LoneWorkerRate(plan, options.MaxSeconds) };
+        }
+
         var report = Build(options, commandLine, run);
         Write(report);
         Print(console, report);
@@ -59,17 +65,25 @@ internal static class BalanceApp
 
     public static string ClosingNote(SimulationRun run)
     {
-        var speedUp = run.BattlesPerSecond / Math.Max(run.BattlesPerSecondPerWorker, 1e-9);
-        return string.Format(
+        var note = string.Format(
             CultureInfo.InvariantCulture,
-            "{0} battles in {1:0.0} s: {2:0.0} battles/s with {3} workers on {4} processors. Each worker played {5:0.00} battles/s while all ran, so the run went {6:0.0}× as fast as one of its workers alone (a run with --jobs 1 gives the rate of a lone worker, unslowed by the others).",
+            "{0} battles in {1:0.0} s: {2:0.0} battles/s with {3} worker{4} on {5} processors.",
             run.Results.Count,
             run.Elapsed.TotalSeconds,
             run.BattlesPerSecond,
             run.Jobs,
-            Environment.ProcessorCount,
-            run.BattlesPerSecondPerWorker,
-            speedUp);
+            run.Jobs == 1 ? string.Empty : "s",
+            Environment.ProcessorCount);
+        if (double.IsNaN(run.LoneWorkerRate))
+        {
+            return note;
+        }
+
+        return note + string.Format(
+            CultureInfo.InvariantCulture,
+            " One worker alone played {0:0.0} battles/s (timed on a sample of the same battles after the run), so the run went {1:0.0}× as fast as one worker.",
+            run.LoneWorkerRate,
+            run.BattlesPerSecond / run.LoneWorkerRate);
     }
 
     private static void Write(RunReport report)

@@ -31,7 +31,7 @@ internal static class BattleRunner
         catch (Exception error)
 #pragma warning restore CA1031
         {
-            return new BattleResult(spec, BattleOutcome.Error, 0f, 0, 0, 0, [], $"{error.GetType().Name}: {error.Message}");
+            return new BattleResult(spec, BattleOutcome.Error, 0f, 0, 0, 0, [], $"{error.GetType().Name}: {error.Message}".ReplaceLineEndings(" "));
         }
     }
 

@@ -11,4 +11,7 @@ internal sealed record SimulationRun(IReadOnlyList<BattleResult> Results, int Jo
 
     /// <summary>Battles a second one worker managed on average while all ran.</summary>
     public double BattlesPerSecondPerWorker => Results.Count / Math.Max(Busy.TotalSeconds, 1e-9);
+
+    /// <summary>Battles a second of one worker playing alone, timed on a sample of the plan after the run; NaN when not timed.</summary>
+    public double LoneWorkerRate { get; init; } = double.NaN;
 }

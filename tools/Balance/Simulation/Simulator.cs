@@ -9,13 +9,24 @@ namespace Balance.Simulation;
 /// </summary>
 internal static class Simulator
 {
-    /// <summary>The battles of a run: for each level and bot, <paramref name="battles"/> battles with seeds derived from <paramref name="runSeed"/>.</summary>
+    /// <summary>The battles of a run: for each level of the catalogue and each bot, <paramref name="battles"/> battles with seeds derived from <paramref name="runSeed"/>.</summary>
     public static List<BattleSpec> Plan(IReadOnlyList<int> levels, IReadOnlyList<string> bots, int battles, int runSeed)
     {
-        var plan = new List<BattleSpec>(levels.Count * bots.Count * battles);
+        var numbered = new List<(int Number, BattleLevel Level)>(levels.Count);
         foreach (var number in levels)
         {
-            var level = BattleLevels.Get(number);
+            numbered.Add((number, BattleLevels.Get(number)));
+        }
+
+        return Plan(numbered, bots, battles, runSeed);
+    }
+
+    /// <summary>The battles of a run over levels given with their numbers, which may lie outside the catalogue.</summary>
+    public static List<BattleSpec> Plan(IReadOnlyList<(int Number, BattleLevel Level)> levels, IReadOnlyList<string> bots, int battles, int runSeed)
+    {
+        var plan = new List<BattleSpec>(levels.Count * bots.Count * battles);
+        foreach (var (number, level) in levels)
+        {
             foreach (var bot in bots)
             {
                 for (var i = 0; i < battles; i++)
@@ -26,6 +37,22 @@ internal static class Simulator
         }
 
         return plan;
+    }
+
+    /// <summary>
+    /// Times one worker alone on a sample of the plan, spread evenly over it (up to <paramref name="maxBattles"/>
+    /// battles, one in fifty), to compare a parallel run with: battles a second on one worker.
+    /// </summary>
+    public static double LoneWorkerRate(IReadOnlyList<BattleSpec> plan, float maxSeconds, int maxBattles = 24)
+    {
+        var count = Math.Clamp(plan.Count / 50, 1, maxBattles);
+        var clock = Stopwatch.StartNew();
+        for (var k = 0; k < count; k++)
+        {
+            BattleRunner.Play(plan[(int)((k + 0.5) * plan.Count / count)], maxSeconds);
+        }
+
+        return count / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
     }
 
     /// <summary>Plays <paramref name="plan"/> on <paramref name="jobs"/> workers; <paramref name="onBattleDone"/> is called (from any worker) after each battle.</summary>
