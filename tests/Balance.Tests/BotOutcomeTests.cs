@@ -13,11 +13,11 @@ public sealed class BotOutcomeTests
     {
         var results = Play(TestLevels.Easy, ["idle", "careful"]);
 
-        var careful = results.Where(r => r.Spec.Bot == "careful").ToList();
+        var careful = results.Where(r => r.Battle.Bot == "careful").ToList();
         Assert.All(careful, r => Assert.Equal(BattleOutcome.Won, r.Outcome));
         Assert.All(careful, r => Assert.True(r.Flicks >= 2, $"won with {r.Flicks} flicks"));
         Assert.All(careful, r => Assert.True(r.HealthLeft >= 1));
-        Assert.All(results.Where(r => r.Spec.Bot == "idle"), r =>
+        Assert.All(results.Where(r => r.Battle.Bot == "idle"), r =>
         {
             Assert.Equal(BattleOutcome.Lost, r.Outcome);
             Assert.Equal((0, 0), (r.HealthLeft, r.Flicks));
@@ -30,10 +30,10 @@ public sealed class BotOutcomeTests
         var results = Play(TestLevels.Hopeless, BotCatalogue.Names);
 
         Assert.All(results, r => Assert.Equal(BattleOutcome.Lost, r.Outcome));
-        Assert.All(results.Where(r => r.Spec.Bot == "idle"), r => Assert.InRange(r.Seconds, 5f, TestLevels.HopelessIdleLossWithin));
+        Assert.All(results.Where(r => r.Battle.Bot == "idle"), r => Assert.InRange(r.Seconds, 5f, TestLevels.HopelessIdleLossWithin));
 
         // The bots that play do flick on this level; they lose all the same.
-        Assert.All(results.Where(r => r.Spec.Bot is "greedy" or "random"), r => Assert.True(r.Flicks > 0));
+        Assert.All(results.Where(r => r.Battle.Bot is "greedy" or "random"), r => Assert.True(r.Flicks > 0));
     }
 
     private static IReadOnlyList<BattleResult> Play(BattleLevel level, IReadOnlyList<string> bots)

@@ -18,7 +18,7 @@ public sealed class DeterminismTests
         Assert.All(parallel, r => Assert.Null(r.Error));
 
         // Other seeds: other spawn points and delays, so other battle lengths.
-        Assert.NotEqual(plan.Select(s => s.Seed), otherSeed.Select(r => r.Spec.Seed));
+        Assert.NotEqual(plan.Select(s => s.Seed), otherSeed.Select(r => r.Battle.Seed));
         var sameLength = parallel.Zip(otherSeed).Count(p => p.First.Seconds == p.Second.Seconds);
         Assert.True(sameLength < parallel.Count / 2, $"{sameLength} of {parallel.Count} battles lasted exactly as long with another seed");
     }
@@ -43,5 +43,5 @@ public sealed class DeterminismTests
     }
 
     private static List<string> Fingerprints(IReadOnlyList<BattleResult> results) =>
-        results.Select(r => $"{r.Spec.Bot} {r.Spec.Seed} {r.Outcome} {r.Seconds} {r.HealthLeft} {r.Flicks} {r.Merges} {string.Join(",", r.HealthBySecond)}").ToList();
+        results.Select(r => $"{r.Battle.Bot} {r.Battle.Seed} {r.Outcome} {r.Seconds} {r.HealthLeft} {r.Flicks} {r.Merges} {string.Join(",", r.HealthBySecond)}").ToList();
 }

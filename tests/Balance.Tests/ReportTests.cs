@@ -53,13 +53,13 @@ public sealed class ReportTests : IDisposable
     [Fact]
     public void Summaries_leave_errors_out_of_the_rates_and_count_time_outs_as_losses_by_time()
     {
-        var spec = new BattleSpec(1, Game.Content.Battle.BattleLevel.Default, "careful", 1);
+        var battle = new PlannedBattle(1, Game.Content.Battle.BattleLevel.Default, "careful", 1);
         BattleResult[] results =
         [
-            new(spec, BattleOutcome.Won, 80f, 3, 40, 10, []),
-            new(spec, BattleOutcome.Lost, 60f, 0, 30, 5, []),
-            new(spec, BattleOutcome.TimedOut, 600f, 2, 90, 20, []),
-            new(spec, BattleOutcome.Error, 0f, 0, 0, 0, [], "NaN"),
+            new(battle, BattleOutcome.Won, 80f, 3, 40, 10, []),
+            new(battle, BattleOutcome.Lost, 60f, 0, 30, 5, []),
+            new(battle, BattleOutcome.TimedOut, 600f, 2, 90, 20, []),
+            new(battle, BattleOutcome.Error, 0f, 0, 0, 0, [], "NaN"),
         ];
 
         var summary = Assert.Single(BotSummary.Of(results));

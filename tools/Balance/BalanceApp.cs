@@ -58,7 +58,7 @@ internal static class BalanceApp
 
         var errors = run.Results
             .Where(r => r.Outcome == BattleOutcome.Error)
-            .Select(r => $"level {r.Spec.LevelNumber}, {r.Spec.Bot}, seed {r.Spec.Seed}: {r.Error}")
+            .Select(r => $"level {r.Battle.LevelNumber}, {r.Battle.Bot}, seed {r.Battle.Seed}: {r.Error}")
             .ToList();
         return new RunReport(commandLine, options, run, summaries, pictures, ClosingNote(run), errors);
     }

@@ -35,10 +35,10 @@ internal sealed record BotSummary(
         var groups = new List<(int Level, string Bot, List<BattleResult> Results)>();
         foreach (var result in results)
         {
-            var index = groups.FindIndex(g => g.Level == result.Spec.LevelNumber && g.Bot == result.Spec.Bot);
+            var index = groups.FindIndex(g => g.Level == result.Battle.LevelNumber && g.Bot == result.Battle.Bot);
             if (index < 0)
             {
-                groups.Add((result.Spec.LevelNumber, result.Spec.Bot, []));
+                groups.Add((result.Battle.LevelNumber, result.Battle.Bot, []));
                 index = groups.Count - 1;
             }
 

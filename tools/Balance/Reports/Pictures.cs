@@ -66,7 +66,7 @@ internal static class Pictures
         var longest = 0d;
         foreach (var r in results)
         {
-            if (r.Spec.LevelNumber == level && r.Outcome != BattleOutcome.Error)
+            if (r.Battle.LevelNumber == level && r.Outcome != BattleOutcome.Error)
             {
                 longest = Math.Max(longest, r.Seconds);
             }
@@ -79,7 +79,7 @@ internal static class Pictures
             var total = 0;
             foreach (var r in results)
             {
-                if (r.Spec.LevelNumber == level && r.Spec.Bot == bots[b] && r.Outcome != BattleOutcome.Error)
+                if (r.Battle.LevelNumber == level && r.Battle.Bot == bots[b] && r.Outcome != BattleOutcome.Error)
                 {
                     counts[Math.Min(bins - 1, (int)(r.Seconds / LengthBin))]++;
                     total++;
@@ -117,7 +117,7 @@ internal static class Pictures
     /// <summary>The base's health over game time in <paramref name="bot"/>'s battles of <paramref name="level"/>: the median and the 10–90 % band.</summary>
     public static void HealthOverTime(string path, int level, string bot, IReadOnlyList<BattleResult> results, int startHealth)
     {
-        var battles = results.Where(r => r.Spec.LevelNumber == level && r.Spec.Bot == bot && r.Outcome != BattleOutcome.Error).ToList();
+        var battles = results.Where(r => r.Battle.LevelNumber == level && r.Battle.Bot == bot && r.Outcome != BattleOutcome.Error).ToList();
         var plot = new Plot();
         if (battles.Count > 0)
         {

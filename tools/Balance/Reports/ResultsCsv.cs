@@ -15,7 +15,7 @@ internal static class ResultsCsv
         text.Append(Header).Append('\n');
         foreach (var r in results)
         {
-            text.Append(CultureInfo.InvariantCulture, $"{r.Spec.LevelNumber},{r.Spec.Bot},{r.Spec.Seed},{(r.Won ? 1 : 0)},{r.Seconds:0.00},{r.HealthLeft},{r.Flicks},{r.Merges},{Outcome(r.Outcome)},{Quote(r.Error)}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{r.Battle.LevelNumber},{r.Battle.Bot},{r.Battle.Seed},{(r.Won ? 1 : 0)},{r.Seconds:0.00},{r.HealthLeft},{r.Flicks},{r.Merges},{Outcome(r.Outcome)},{Quote(r.Error)}\n");
         }
 
         File.WriteAllText(path, text.ToString());

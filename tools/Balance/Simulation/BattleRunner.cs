@@ -20,25 +20,25 @@ internal static class BattleRunner
 
     private static readonly string MergeEffectName = EffectTemplates.Merge().Name;
 
-    /// <summary>Plays <paramref name="spec"/>; a battle not ended after <paramref name="maxSeconds"/> game seconds is a time-out, one that throws an error.</summary>
-    public static BattleResult Play(BattleSpec spec, float maxSeconds)
+    /// <summary>Plays <paramref name="battle"/>; a battle not ended after <paramref name="maxSeconds"/> game seconds is a time-out, one that throws an error.</summary>
+    public static BattleResult Play(PlannedBattle battle, float maxSeconds)
     {
         try
         {
-            return PlayBattle(spec, maxSeconds);
+            return PlayBattle(battle, maxSeconds);
         }
 #pragma warning disable CA1031 // A battle that throws is counted and the run goes on.
         catch (Exception error)
 #pragma warning restore CA1031
         {
-            return new BattleResult(spec, BattleOutcome.Error, 0f, 0, 0, 0, [], $"{error.GetType().Name}: {error.Message}".ReplaceLineEndings(" "));
+            return new BattleResult(battle, BattleOutcome.Error, 0f, 0, 0, 0, [], $"{error.GetType().Name}: {error.Message}".ReplaceLineEndings(" "));
         }
     }
 
-    private static BattleResult PlayBattle(BattleSpec spec, float maxSeconds)
+    private static BattleResult PlayBattle(PlannedBattle battle, float maxSeconds)
     {
         using var host = new HeadlessHost(frameDelta: FrameSeconds);
-        GameApp.Compose(host.Engine, host.DataFolder, spec.Level, new SilentAttributionSdk(), seed: spec.Seed);
+        GameApp.Compose(host.Engine, host.DataFolder, battle.Level, new SilentAttributionSdk(), seed: battle.Seed);
         host.Start();
 
         var engine = host.Engine;
@@ -46,7 +46,7 @@ internal static class BattleRunner
         var health = Find<HealthComponent>(engine);
         var endScreen = Find<EndGameWindow>(engine);
         var camera = host.Render.MainCamera ?? throw new InvalidOperationException("The battle scene has no main camera.");
-        var bot = BotCatalogue.Create(spec.Bot, new Random(Seeds.ForBot(spec.Seed)));
+        var bot = BotCatalogue.Create(battle.Bot, new Random(Seeds.ForBot(battle.Seed)));
         var view = new FieldView(engine, line);
         var mergeEffects = new HashSet<GameObject>();
         var healthBySecond = new List<int>();
@@ -97,7 +97,7 @@ internal static class BattleRunner
 
         var ended = endScreen.GameObject.ActiveInHierarchy;
         var outcome = !ended ? BattleOutcome.TimedOut : health.Health > 0 ? BattleOutcome.Won : BattleOutcome.Lost;
-        return new BattleResult(spec, outcome, ended ? seconds : maxSeconds, health.Health, flicks, merges, [.. healthBySecond]);
+        return new BattleResult(battle, outcome, ended ? seconds : maxSeconds, health.Health, flicks, merges, [.. healthBySecond]);
     }
 
     private static int CountNewMergeEffects(Engine engine, HashSet<GameObject> seen)

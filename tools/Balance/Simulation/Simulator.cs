@@ -10,7 +10,7 @@ namespace Balance.Simulation;
 internal static class Simulator
 {
     /// <summary>The battles of a run: for each level of the catalogue and each bot, <paramref name="battles"/> battles with seeds derived from <paramref name="runSeed"/>.</summary>
-    public static List<BattleSpec> Plan(IReadOnlyList<int> levels, IReadOnlyList<string> bots, int battles, int runSeed)
+    public static List<PlannedBattle> Plan(IReadOnlyList<int> levels, IReadOnlyList<string> bots, int battles, int runSeed)
     {
         var numbered = new List<(int Number, BattleLevel Level)>(levels.Count);
         foreach (var number in levels)
@@ -22,16 +22,16 @@ internal static class Simulator
     }
 
     /// <summary>The battles of a run over levels given with their numbers, which may lie outside the catalogue.</summary>
-    public static List<BattleSpec> Plan(IReadOnlyList<(int Number, BattleLevel Level)> levels, IReadOnlyList<string> bots, int battles, int runSeed)
+    public static List<PlannedBattle> Plan(IReadOnlyList<(int Number, BattleLevel Level)> levels, IReadOnlyList<string> bots, int battles, int runSeed)
     {
-        var plan = new List<BattleSpec>(levels.Count * bots.Count * battles);
+        var plan = new List<PlannedBattle>(levels.Count * bots.Count * battles);
         foreach (var (number, level) in levels)
         {
             foreach (var bot in bots)
             {
                 for (var i = 0; i < battles; i++)
                 {
-                    plan.Add(new BattleSpec(number, level, bot, Seeds.ForBattle(runSeed, number, bot, i)));
+                    plan.Add(new PlannedBattle(number, level, bot, Seeds.ForBattle(runSeed, number, bot, i)));
                 }
             }
         }
@@ -43,7 +43,7 @@ internal static class Simulator
     /// Times one worker alone on a sample of the plan, spread evenly over it (up to <paramref name="maxBattles"/>
     /// battles, one in fifty), to compare a parallel run with: battles a second on one worker.
     /// </summary>
-    public static double LoneWorkerRate(IReadOnlyList<BattleSpec> plan, float maxSeconds, int maxBattles = 24)
+    public static double LoneWorkerRate(IReadOnlyList<PlannedBattle> plan, float maxSeconds, int maxBattles = 24)
     {
         var count = Math.Clamp(plan.Count / 50, 1, maxBattles);
         var clock = Stopwatch.StartNew();
@@ -56,7 +56,7 @@ internal static class Simulator
     }
 
     /// <summary>Plays <paramref name="plan"/> on <paramref name="jobs"/> workers; <paramref name="onBattleDone"/> is called (from any worker) after each battle.</summary>
-    public static SimulationRun Run(IReadOnlyList<BattleSpec> plan, int jobs, float maxSeconds, Action? onBattleDone = null)
+    public static SimulationRun Run(IReadOnlyList<PlannedBattle> plan, int jobs, float maxSeconds, Action? onBattleDone = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(jobs);
         var results = new BattleResult[plan.Count];
