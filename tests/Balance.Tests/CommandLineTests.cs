@@ -1,0 +1,52 @@
+using System.CommandLine;
+
+namespace Balance.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Defaults_are_the_first_level_every_bot_500_battles_and_a_worker_per_processor()
+    {
+        BalanceOptions? seen = null;
+        var exit = CommandLine.Build(o => { seen = o; return 0; }).Parse([]).Invoke();
+
+        Assert.Equal(0, exit);
+        Assert.NotNull(seen);
+        Assert.Equal([1], seen.Levels);
+        Assert.Equal(["idle", "random", "careful", "greedy"], seen.Bots);
+        Assert.Equal((500, Environment.ProcessorCount, "balance-report", 600f), (seen.Battles, seen.Jobs, seen.Output, seen.MaxSeconds));
+    }
+
+    [Fact]
+    public void Options_are_read_in_any_spelling_the_help_names()
+    {
+        BalanceOptions? seen = null;
+        CommandLine.Build(o => { seen = o; return 0; })
+            .Parse(["--levels", "all", "--bots", "greedy,careful", "--battles", "7", "--seed", "-3", "--jobs", "2", "--output", "out", "--max-seconds", "90"])
+            .Invoke();
+
+        Assert.NotNull(seen);
+        Assert.Equal([1], seen.Levels);
+        Assert.Equal(["careful", "greedy"], seen.Bots);
+        Assert.Equal((7, -3, 2, "out", 90f), (seen.Battles, seen.Seed, seen.Jobs, seen.Output, seen.MaxSeconds));
+    }
+
+    [Theory]
+    [InlineData("--levels", "0", "There is no level '0'")]
+    [InlineData("--levels", "two", "There is no level 'two'")]
+    [InlineData("--bots", "clever", "There is no bot 'clever'; the bots are idle, random, careful, greedy")]
+    [InlineData("--battles", "0", "--battles must be 1 or more")]
+    [InlineData("--jobs", "-1", "--jobs must be 1 or more")]
+    [InlineData("--max-seconds", "0", "--max-seconds must be more than 0")]
+    public void Bad_values_are_refused_with_a_message_and_nothing_runs(string option, string value, string message)
+    {
+        var ran = false;
+        var result = CommandLine.Build(_ => { ran = true; return 0; }).Parse([option, value]);
+        var error = new StringWriter();
+        var exit = result.Invoke(new InvocationConfiguration { Error = error, Output = TextWriter.Null });
+
+        Assert.False(ran);
+        Assert.NotEqual(0, exit);
+        Assert.Contains(result.Errors, e => e.Message.Contains(message, StringComparison.Ordinal));
+    }
+}
