@@ -1,4 +1,5 @@
 using Client.Analytics;
+using Client.Spawners;
 using Core.Ads;
 using Core.Ads.Showing;
 using Core.Debugs;
@@ -15,7 +16,6 @@ using Game.Content.Windows;
 using Platform.Devices;
 using Platform.Physics;
 using Platform.Registry;
-using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Sdk.Ads;
 using Platform.Sdk.Attribution;
@@ -35,7 +35,11 @@ public static class GameApp
     /// <summary>Set (to anything but 0) to keep the app log on after start-up.</summary>
     public const string KeepLogVariable = "POWERFLICK_KEEP_LOG";
 
-    /// <summary>Composes the game into <paramref name="engine"/>; the outside SDKs default to their desktop stand-ins.</summary>
+    /// <summary>
+    /// Composes the game into <paramref name="engine"/>: adds physics and tweens to its parts, then makes the project
+    /// registry, which registers every part and the installers' services. The outside SDKs default to their desktop
+    /// stand-ins. Returns the registries.
+    /// </summary>
     /// <param name="engine">The engine the game runs in.</param>
     /// <param name="dataFolder">Where the saved records and the attribution outbox live.</param>
     /// <param name="level">The battle to play; the default level when not given.</param>
@@ -48,7 +52,7 @@ public static class GameApp
     /// Seeds every random source the game draws on (the engine's, which the spawners use, and the desktop ad
     /// network's), so that a battle played with the same touches plays the same; unseeded sources when not given.
     /// </param>
-    public static void Compose(
+    public static RegistryHost Compose(
         Engine engine,
         DataFolder dataFolder,
         BattleLevel? level = null,
@@ -69,17 +73,11 @@ public static class GameApp
         var physics = PhysicsWorld.Attach(engine);
         GameLayers.Configure(physics.Layers);
         TweenRunner.Attach(engine);
-        if (engine.FindSystem<RenderSettings>() is { } render)
-        {
-            render.LightDirection = new System.Numerics.Vector3(-0.4f, -1f, 0.6f);
-        }
-
         var profile = new Profile(dataFolder, engine.Log, engine.Clock);
-        engine.AddSystem(profile);
         var attributionSdk = attribution ?? new DesktopAttributionSdk(dataFolder, engine.Log, engine.Clock);
-        engine.AddSystem(attributionSdk);
 
-        // What the host brings: the profile store, the data folder and the outside SDKs the services talk to.
+        // What the host brings: the profile store, the data folder, the outside SDKs the services talk to, and the
+        // app-wide state of the battle (the input block flag and the analytics events).
         var host = new InlineInstaller(
             binder =>
             {
@@ -87,6 +85,9 @@ public static class GameApp
                 binder.BindInstance(dataFolder).AsCached();
                 binder.Bind<IAttributionSdk>().FromInstance(attributionSdk).AsCached();
                 binder.Bind<IDeviceInfo>().FromInstance(device ?? new DeviceInfo()).AsCached();
+                binder.BindInstance(new InputBlocker()).AsCached();
+                binder.BindInstance(new AnalyticsEvents(attributionSdk, engine.Log)).AsCached();
+                binder.BindInterfacesAndSelfTo<SceneLighting>().AsSingle();
                 if (keepAppLog)
                 {
                     binder.BindInstance(new DebugSettings { KeepAppLog = true });
@@ -94,7 +95,7 @@ public static class GameApp
             },
             "HostInstaller");
 
-        RegistryHost.Attach(
+        var registries = RegistryHost.Attach(
             engine,
             host,
             new AppInstaller(profile) { appServices = AppServicesTemplate.Create() },
@@ -111,5 +112,6 @@ public static class GameApp
             new IapInstaller());
 
         engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));
+        return registries;
     }
 }

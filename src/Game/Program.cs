@@ -29,8 +29,8 @@ internal static class Program
         try
         {
             var keepLog = Environment.GetEnvironmentVariable(GameApp.KeepLogVariable) is { Length: > 0 } value && value != "0";
-            GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog);
-            var window = WindowSettings.Attach(host, host.Engine.GetSystem<Profile>());
+            var registries = GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog);
+            var window = WindowSettings.Attach(host, registries.Project.Resolve<Profile>());
             try
             {
                 host.Start();

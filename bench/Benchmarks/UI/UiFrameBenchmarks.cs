@@ -31,11 +31,11 @@ public class UiFrameBenchmarks
     public void Setup()
     {
         host = new HeadlessHost();
-        var state = new InputState { ScreenHeight = ScreenSize.Y };
-        host.Engine.AddSystem(state);
+        var state = host.Input.State;
+        state.ScreenHeight = ScreenSize.Y;
         var held = new HeldTouch(state, new Vector2(135f, ScreenSize.Y - 100f));
         host.Engine.Input = held;
-        layers = ScreenLayers.For(host.Engine);
+        layers = host.Render.Layers;
         layers.ScreenSize = ScreenSize;
         painter = new NullUiPainter(() => ScreenSize);
         events = host.Engine.CreateObject("EventSystem").AddComponent<EventSystem>();

@@ -9,15 +9,14 @@ public sealed partial class AnalyticsBootstrapper
     /// <summary>Hands deep links to the attribution SDK, then configures and starts it with every designer option, in the SDK's order.</summary>
     private void InitializeAdjust()
     {
-        sdk = Engine.FindSystem<IAttributionSdk>();
         if (sdk is null)
         {
             Engine.Log.Error("AnalyticsBootstrapper: no attribution SDK is installed in the engine; analytics events are not sent.");
             return;
         }
 
-        links = AppLinks.For(Engine);
         links.DeepLinkActivated += sdk.AppWillOpenUrl;
+        handsDeepLinks = true;
         if (!string.IsNullOrEmpty(links.LaunchUrl))
         {
             sdk.AppWillOpenUrl(links.LaunchUrl);

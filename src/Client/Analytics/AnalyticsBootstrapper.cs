@@ -1,5 +1,6 @@
 using Core.User;
 using Platform.Hosting;
+using Platform.Registry;
 using Platform.Scenes;
 using Platform.Sdk.Attribution;
 
@@ -9,7 +10,8 @@ namespace Client.Analytics;
 /// Placed in the first scene: loads the "analytics" and "gameSessions" records, starts the attribution SDK with
 /// the designer's configuration, and turns the app's pause and resume into app-session events. One lives for the
 /// whole run of an engine and is kept across scene loads; a copy that comes with a later scene load removes
-/// itself at creation. It finds the profile store and the attribution SDK among the engine's systems.
+/// itself at creation. It receives the profile store, the attribution SDK, the deep links and the app's
+/// <see cref="AnalyticsEvents"/> by injection; the events know the live bootstrapper.
 /// </summary>
 public sealed partial class AnalyticsBootstrapper : Component
 {
@@ -40,33 +42,36 @@ public sealed partial class AnalyticsBootstrapper : Component
     public bool idfaInfoReading = true;
     public bool skAdNetworkHandling = true;
 
-    private IAttributionSdk? sdk;
-    private AppLinks? links;
+    [Inject(Optional = true)]
+    private Profile? profile = null;
+
+    [Inject(Optional = true)]
+    private IAttributionSdk? sdk = null;
+
+    [Inject]
+    private AppLinks links = null!;
+
+    [Inject]
+    private AnalyticsEvents events = null!;
+
+    private bool handsDeepLinks;
 
     public AnalyticsUserData? AnalyticsData { get; private set; }
 
     public GameSessionsUserData? GameSessionsData { get; private set; }
 
-    /// <summary>The live bootstrapper of <paramref name="engine"/>, or null.</summary>
-    public static AnalyticsBootstrapper? InstanceOf(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        return engine.FindSystem<AnalyticsBootstrapper>() is { GameObject.IsAlive: true } live ? live : null;
-    }
-
     protected override void Awake()
     {
-        var live = InstanceOf(Engine);
+        var live = events.Bootstrapper;
         if (live is not null && live != this)
         {
             GameObject.Destroy();
             return;
         }
 
-        Engine.AddSystem(this);
+        events.Bootstrapper = this;
         GameObject.KeepAcrossSceneLoads();
 
-        var profile = Engine.FindSystem<Profile>();
         if (profile is null)
         {
             Engine.Log.Error("AnalyticsBootstrapper: no profile store is installed in the engine; analytics is off.");
@@ -75,7 +80,6 @@ public sealed partial class AnalyticsBootstrapper : Component
 
         AnalyticsData = profile.InitLocalData<AnalyticsUserData>(AnalyticsProfileName);
         GameSessionsData = profile.InitLocalData<GameSessionsUserData>(GameSessionsProfileName);
-        var events = AnalyticsEvents.For(Engine);
         events.SetAnalyticsData(AnalyticsData);
         events.SetGameSessionsData(GameSessionsData);
         InitializeAdjust();
@@ -89,7 +93,6 @@ public sealed partial class AnalyticsBootstrapper : Component
         }
 
         AnalyticsData.PauseTimeWatcher(pauseStatus);
-        var events = AnalyticsEvents.For(Engine);
         if (pauseStatus)
         {
             events.SendAdjustSessionEnd();
@@ -104,7 +107,7 @@ public sealed partial class AnalyticsBootstrapper : Component
 
     protected override void OnDestroy()
     {
-        if (links is not null && sdk is not null)
+        if (handsDeepLinks && sdk is not null)
         {
             links.DeepLinkActivated -= sdk.AppWillOpenUrl;
         }

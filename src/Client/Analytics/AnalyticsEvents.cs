@@ -1,19 +1,19 @@
 using System.Globalization;
 using Platform.Diagnostics;
-using Platform.Scenes;
 using Platform.Sdk.Attribution;
 
 namespace Client.Analytics;
 
 /// <summary>
 /// Sends the app-session and game-session events to the attribution SDK, each with the session time and the
-/// life time in whole seconds, and saves the records after each event. One per engine (<see cref="For"/>); the
-/// analytics bootstrapper hands it the two records. Main thread only.
+/// life time in whole seconds, and saves the records after each event. One per app, bound in the project registry;
+/// the analytics bootstrapper hands it the two records. Main thread only.
 /// </summary>
 public sealed class AnalyticsEvents
 {
     private readonly IAttributionSdk? sdk;
     private readonly AppLog log;
+    private AnalyticsBootstrapper? bootstrapper;
 
     public AnalyticsEvents(IAttributionSdk? sdk, AppLog log)
     {
@@ -26,18 +26,11 @@ public sealed class AnalyticsEvents
 
     public GameSessionsUserData? GameSessionsData { get; private set; }
 
-    /// <summary>The engine's event sender, made on first use with the engine's attribution SDK.</summary>
-    public static AnalyticsEvents For(Engine engine)
+    /// <summary>The bootstrapper that loaded the records, while its object lives; a later copy removes itself.</summary>
+    public AnalyticsBootstrapper? Bootstrapper
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        if (engine.FindSystem<AnalyticsEvents>() is { } events)
-        {
-            return events;
-        }
-
-        events = new AnalyticsEvents(engine.FindSystem<IAttributionSdk>(), engine.Log);
-        engine.AddSystem(events);
-        return events;
+        get => bootstrapper is { GameObject.IsAlive: true } live ? live : null;
+        internal set => bootstrapper = value;
     }
 
     public void SetAnalyticsData(AnalyticsUserData analyticsData) => AnalyticsData = analyticsData;

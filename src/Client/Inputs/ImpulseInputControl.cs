@@ -1,6 +1,7 @@
 using System.Numerics;
 using Client.Spawners;
 using Platform.Input;
+using Platform.Registry;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI.Events;
@@ -21,8 +22,14 @@ public class ImpulseInputControl : Component
     public Plane gamePLane;
     public Camera? mainCamera;
 
+    [Inject]
     private InputState input = null!;
+    [Inject]
     private InputBlocker blocker = null!;
+    [Inject]
+    private RenderSystem render = null!;
+    [Inject]
+    private EventSystems eventSystems = null!;
     private bool touchBelongsToUi;
 
     public ImpulseInputControl()
@@ -32,10 +39,8 @@ public class ImpulseInputControl : Component
 
     protected override void Awake()
     {
-        mainCamera = Engine.GetSystem<RenderSystem>().MainCamera;
+        mainCamera = render.MainCamera;
         gamePLane = new Plane(Vector3.UnitY, -Transform.Position.Y);
-        input = Engine.GetSystem<InputState>();
-        blocker = InputBlocker.For(Engine);
     }
 
     protected override void Update()
@@ -49,7 +54,7 @@ public class ImpulseInputControl : Component
         var touch = input.GetTouch(0);
         if (touch.Phase == TouchPhase.Began)
         {
-            touchBelongsToUi = EventSystem.GetCurrent(Engine)?.IsPointerOverUi(touch.Position) ?? false;
+            touchBelongsToUi = eventSystems.Current?.IsPointerOverUi(touch.Position) ?? false;
         }
 
         var belongsToUi = touchBelongsToUi;
@@ -78,7 +83,7 @@ public class ImpulseInputControl : Component
 
     private void OnPressed()
     {
-        mainCamera ??= Engine.GetSystem<RenderSystem>().MainCamera;
+        mainCamera ??= render.MainCamera;
         if (mainCamera is null || arrowViewControl is null)
         {
             return;

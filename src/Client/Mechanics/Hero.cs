@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Platform.Physics;
+using Platform.Registry;
 using Platform.Scenes;
 
 namespace Client.Mechanics;
@@ -18,6 +19,9 @@ public class Hero : HeroBase
     public int enemyLayerIndex;
     public bool isCollided;
     public bool destroyed;
+
+    [Inject]
+    private PhysicsWorld physics = null!;
 
     public Hero()
     {
@@ -50,7 +54,7 @@ public class Hero : HeroBase
             collider.Enabled = false;
         }
 
-        var layers = Engine.GetSystem<PhysicsWorld>().Layers;
+        var layers = physics.Layers;
         heroLayerIndex = layers.NameToLayer("Hero");
         enemyLayerIndex = layers.NameToLayer("Enemy");
     }

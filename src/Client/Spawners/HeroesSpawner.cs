@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Mechanics;
+using Platform.Registry;
 using Platform.Scenes;
 using Platform.Tweening;
 
@@ -19,7 +20,10 @@ public class HeroesSpawner : SpawnerBase
     public Hero?[] heroes = [];
 
     private readonly Dictionary<Hero, Tween> moves = [];
+    [Inject]
     private InputBlocker blocker = null!;
+    [Inject]
+    private TweenRunner tweens = null!;
 
     public HeroesSpawner()
     {
@@ -61,7 +65,6 @@ public class HeroesSpawner : SpawnerBase
     protected override void Awake()
     {
         lastHeroPointIndex = heroesPoints.Length - 1;
-        blocker = InputBlocker.For(Engine);
     }
 
     protected override void StartInternal()
@@ -136,7 +139,7 @@ public class HeroesSpawner : SpawnerBase
 
         // A new move replaces a running one, so the hero always ends on the point of the slot it holds.
         StopMove(hero);
-        var tween = Engine.GetSystem<TweenRunner>().Move(hero.Transform, heroesPoints[j].Transform.Position, moveDuration);
+        var tween = tweens.Move(hero.Transform, heroesPoints[j].Transform.Position, moveDuration);
         moves[hero] = tween;
         tween.OnComplete(() =>
         {

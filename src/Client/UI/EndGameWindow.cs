@@ -1,5 +1,6 @@
 using Client.Analytics;
 using Client.Spawners;
+using Platform.Registry;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -27,6 +28,9 @@ public class EndGameWindow : Component
     /// <summary>Real seconds the end screen is shown before it takes a tap, so a tap meant as a flick cannot dismiss it unseen.</summary>
     public const float TapDelay = 0.6f;
 
+    [Inject]
+    private AnalyticsEvents analytics = null!;
+
     private bool shown;
     private double shownAt;
 
@@ -44,7 +48,7 @@ public class EndGameWindow : Component
         }
 
         shown = true;
-        AnalyticsEvents.For(Engine).SendGameSessionEnd(isWin);
+        analytics.SendGameSessionEnd(isWin);
         if (icon is not null)
         {
             icon.Sprite = isWin ? winIcon : failIcon;
@@ -109,7 +113,7 @@ public class EndGameWindow : Component
     private void OnRestartButtonClicked()
     {
         Time.TimeScale = 1f;
-        AnalyticsEvents.For(Engine).SendGameSessionStart();
+        analytics.SendGameSessionStart();
         Engine.LoadScene(Engine.ActiveSceneIndex);
     }
 }

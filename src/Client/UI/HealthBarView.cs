@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Registry;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -16,9 +17,12 @@ public class HealthBarView : Component
     public RectTransform? rectTransform;
     public Camera? mainCamera;
 
+    [Inject]
+    private RenderSystem render = null!;
+
     protected override void Awake()
     {
-        mainCamera = Engine.GetSystem<RenderSystem>().MainCamera;
+        mainCamera = render.MainCamera;
         rectTransform = Transform as RectTransform;
     }
 
@@ -30,7 +34,7 @@ public class HealthBarView : Component
     // the element's pivot on the point at whatever size the canvas is laid out.
     private void Pin()
     {
-        mainCamera ??= Engine.GetSystem<RenderSystem>().MainCamera;
+        mainCamera ??= render.MainCamera;
         if (target is null || rectTransform is null || mainCamera is null)
         {
             return;

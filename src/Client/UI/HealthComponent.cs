@@ -1,5 +1,6 @@
 using Client.Mechanics;
 using Platform.Physics;
+using Platform.Registry;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -16,6 +17,9 @@ public class HealthComponent : Component
     public int enemyLayerIndex;
 
     private bool dead;
+
+    [Inject]
+    private PhysicsWorld physics = null!;
 
     public HealthComponent()
     {
@@ -59,7 +63,7 @@ public class HealthComponent : Component
 
     protected override void Awake()
     {
-        enemyLayerIndex = Engine.GetSystem<PhysicsWorld>().Layers.NameToLayer("Enemy");
+        enemyLayerIndex = physics.Layers.NameToLayer("Enemy");
         health = startHealth;
         UpdateView();
     }

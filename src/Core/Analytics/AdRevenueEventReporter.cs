@@ -5,21 +5,11 @@ using Platform.Sdk.Attribution;
 namespace Core.Analytics;
 
 /// <summary>Passes every ad revenue that the ad-mediation SDK reports, for all three ad kinds, on to the attribution SDK in US dollars.</summary>
-public sealed class AdRevenueEventReporter : IInitializable, IDisposable
+public sealed class AdRevenueEventReporter(IAdMediationRevenueEvents ads, IAttributionSdk attribution) : IInitializable, IDisposable
 {
     /// <summary>The currency the ad-mediation SDK reports revenue in.</summary>
     public const string RevenueCurrency = "USD";
 
-    private readonly IAdMediationRevenueEvents ads;
-    private readonly IAttributionSdk attribution;
-
-    public AdRevenueEventReporter(IAdMediationRevenueEvents ads, IAttributionSdk attribution)
-    {
-        ArgumentNullException.ThrowIfNull(ads);
-        ArgumentNullException.ThrowIfNull(attribution);
-        this.ads = ads;
-        this.attribution = attribution;
-    }
 
     public void Initialize()
     {

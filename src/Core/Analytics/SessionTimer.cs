@@ -1,16 +1,9 @@
 namespace Core.Analytics;
 
 /// <summary>Measures play time in slices: each <see cref="GetSeconds"/> gives the time since the previous one.</summary>
-public sealed class SessionTimer
+public sealed class SessionTimer(TimeProvider clock)
 {
-    private readonly TimeProvider clock;
     private ClockStopwatch? stopwatch;
-
-    public SessionTimer(TimeProvider clock)
-    {
-        ArgumentNullException.ThrowIfNull(clock);
-        this.clock = clock;
-    }
 
     /// <summary>Creates and starts the stopwatch.</summary>
     public void Initialize() => stopwatch = ClockStopwatch.StartNew(clock);

@@ -7,16 +7,8 @@ namespace Core.Customization;
 /// set when the registry initialises, cleared when it is torn down. Bind it under its interfaces and itself,
 /// in the registry that holds the <see cref="CustomizationsLocalData"/> record.
 /// </summary>
-public sealed class CustomizationsRegistryLink : IInitializable, IDisposable
+public sealed class CustomizationsRegistryLink(IResolver registry) : IInitializable, IDisposable
 {
-    private readonly IResolver registry;
-
-    public CustomizationsRegistryLink(IResolver registry)
-    {
-        ArgumentNullException.ThrowIfNull(registry);
-        this.registry = registry;
-    }
-
     public void Initialize() => CustomizationBase.ProjectRegistry = registry;
 
     public void Dispose()

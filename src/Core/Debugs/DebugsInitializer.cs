@@ -7,18 +7,10 @@ namespace Core.Debugs;
 /// Switches the app log off once the app has been composed, so every line written anywhere afterwards is dropped.
 /// A developer keeps it on by registering <see cref="DebugSettings"/> with <see cref="DebugSettings.KeepAppLog"/> set.
 /// </summary>
-public sealed class DebugsInitializer : IInitializable
+public sealed class DebugsInitializer(AppLog log) : IInitializable
 {
-    private readonly AppLog log;
-
     [Inject(Optional = true)]
     private DebugSettings? settings = null;
-
-    public DebugsInitializer(AppLog log)
-    {
-        ArgumentNullException.ThrowIfNull(log);
-        this.log = log;
-    }
 
     public void Initialize()
     {

@@ -6,19 +6,8 @@ namespace Core.Graphics;
 /// Sets the graphics quality once, when its registry is initialised: always the highest level, whatever the
 /// device rates (the meter is kept beside it for a later choice by device).
 /// </summary>
-public sealed class GraphicsInitializer : IInitializable
+public sealed class GraphicsInitializer(PerformanceLevelMeter performanceLevelMeter, QualityLevelApplier qualityLevelApplier) : IInitializable
 {
-    private readonly PerformanceLevelMeter performanceLevelMeter;
-    private readonly QualityLevelApplier qualityLevelApplier;
-
-    public GraphicsInitializer(PerformanceLevelMeter performanceLevelMeter, QualityLevelApplier qualityLevelApplier)
-    {
-        ArgumentNullException.ThrowIfNull(performanceLevelMeter);
-        ArgumentNullException.ThrowIfNull(qualityLevelApplier);
-        this.performanceLevelMeter = performanceLevelMeter;
-        this.qualityLevelApplier = qualityLevelApplier;
-    }
-
     /// <summary>The device rating, not consulted by the start-up choice.</summary>
     public PerformanceLevelMeter PerformanceLevelMeter => performanceLevelMeter;
 

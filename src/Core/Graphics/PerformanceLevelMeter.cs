@@ -3,16 +3,8 @@ using Platform.Devices;
 namespace Core.Graphics;
 
 /// <summary>Rates the device from its processor count and system memory.</summary>
-public sealed class PerformanceLevelMeter
+public sealed class PerformanceLevelMeter(IDeviceInfo deviceInfo)
 {
-    private readonly IDeviceInfo deviceInfo;
-
-    public PerformanceLevelMeter(IDeviceInfo deviceInfo)
-    {
-        ArgumentNullException.ThrowIfNull(deviceInfo);
-        this.deviceInfo = deviceInfo;
-    }
-
     /// <summary>The level the device can carry; 2 or 3 processors never rate above <see cref="QualityLevel.Medium"/>.</summary>
     public QualityLevel GetDevicePerformanceQualityLevel()
     {

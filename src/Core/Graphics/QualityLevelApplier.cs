@@ -1,25 +1,16 @@
 using Platform.Rendering;
-using Platform.Scenes;
+using Platform.Diagnostics;
 
 namespace Core.Graphics;
 
 /// <summary>
-/// Selects the engine's quality preset and target frame rate on its <see cref="RenderSettings"/> system and logs
-/// what took effect. The engine must carry a <see cref="RenderSettings"/> system with a preset for every
-/// <see cref="QualityLevel"/>. Main thread only.
+/// Selects the renderer's quality preset and target frame rate on its <see cref="RenderSettings"/> and logs what
+/// took effect. The settings need a preset for every <see cref="QualityLevel"/>. Main thread only.
 /// </summary>
-public sealed class QualityLevelApplier
+public sealed class QualityLevelApplier(RenderSettings settings, AppLog log)
 {
     /// <summary>The target frame rate of every level.</summary>
     public const int FrameRate = 60;
-
-    private readonly Engine engine;
-
-    public QualityLevelApplier(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        this.engine = engine;
-    }
 
     /// <summary>
     /// Selects preset <paramref name="level"/>, passing <paramref name="applyExpensiveChanges"/> on, sets the frame
@@ -27,16 +18,15 @@ public sealed class QualityLevelApplier
     /// </summary>
     public void SetLevel(QualityLevel level, bool applyExpensiveChanges)
     {
-        var settings = engine.GetSystem<RenderSettings>();
         settings.SetQualityLevel((int)level, applyExpensiveChanges);
         ApplyFrameRate(level);
-        engine.Log.Info($"Frame rate = {settings.TargetFrameRate} and current quality lvl: {level} ");
+        log.Info($"Frame rate = {settings.TargetFrameRate} and current quality lvl: {level} ");
     }
 
     /// <summary>Sets the target frame rate for <paramref name="level"/>: the same for every level.</summary>
     public void ApplyFrameRate(QualityLevel level)
     {
         _ = level;
-        engine.GetSystem<RenderSettings>().TargetFrameRate = FrameRate;
+        settings.TargetFrameRate = FrameRate;
     }
 }

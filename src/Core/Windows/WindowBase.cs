@@ -12,8 +12,8 @@ namespace Core.Windows;
 /// The base of every window: a full-screen UI object that is registered (initialised and hidden), shown with an
 /// animation, and closed, after which it fades out and is destroyed; there is no reopening. The root object of a
 /// window template carries a rectangle transform, a <see cref="CanvasGroup"/>, a nested <see cref="Canvas"/> and a
-/// <see cref="Platform.UI.Events.GraphicRaycaster"/> besides the window. The registry fills the three services
-/// when the window is made from its template. Main thread only.
+/// <see cref="Platform.UI.Events.GraphicRaycaster"/> besides the window. The registry fills the four services
+/// (the tween runner among them) when the window is made from its template. Main thread only.
 /// </summary>
 public partial class WindowBase : Component
 {
@@ -31,6 +31,9 @@ public partial class WindowBase : Component
 
     [Inject]
     private WindowsContainer windowsContainer = null!;
+
+    [Inject]
+    private TweenRunner tweens = null!;
 
     private IWindowAnimator? windowAnimator;
 
@@ -112,7 +115,7 @@ public partial class WindowBase : Component
 
     /// <summary>The animator the window shows and hides with; by default the fade-and-scale one of the UI configuration.</summary>
     protected virtual IWindowAnimator GetWindowAnimator() =>
-        new FadeWindowAnimator(rectTransform, canvasGroup, userInterfaceConfig.FadeAnimationConfig, Engine.GetSystem<TweenRunner>());
+        new FadeWindowAnimator(rectTransform, canvasGroup, userInterfaceConfig.FadeAnimationConfig, tweens);
 
     /// <summary>Stops the animator, so no step or completion reaches a destroyed window.</summary>
     protected override void OnDestroy() => windowAnimator?.Kill();

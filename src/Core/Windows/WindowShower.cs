@@ -9,16 +9,9 @@ namespace Core.Windows;
 /// through the queue. Keeps the scope stack of shown windows in the order their shows completed; an entry may
 /// outlive its window until it is swept from the top. Main thread only; the returned tasks complete there.
 /// </summary>
-public sealed class WindowShower
+public sealed class WindowShower(AppLog log)
 {
     private readonly Stack<WindowBase> _windowsScope = new();
-    private readonly AppLog log;
-
-    public WindowShower(AppLog log)
-    {
-        ArgumentNullException.ThrowIfNull(log);
-        this.log = log;
-    }
 
     // Filled by the registry after construction: the queue itself needs this shower.
     [Inject]

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Core.Windows.Config;
 using Platform.Diagnostics;
-using Platform.Scenes;
 using Platform.Threading;
 
 namespace Core.Windows;
@@ -11,26 +10,13 @@ namespace Core.Windows;
 /// the class's template, registers it and shows it if asked. Misconfiguration is logged, and the show then fails
 /// when the missing window is registered. Main thread only.
 /// </summary>
-public sealed class WindowShowerAsync
+public sealed class WindowShowerAsync(
+    WindowBase.Factory windowFactory,
+    WindowsContainer windowsContainer,
+    UserInterfaceConfig userInterfaceConfig,
+    AppLog log,
+    MainThreadContext mainThread)
 {
-    private readonly WindowBase.Factory windowFactory;
-    private readonly WindowsContainer windowsContainer;
-    private readonly UserInterfaceConfig userInterfaceConfig;
-    private readonly AppLog log;
-    private readonly MainThreadContext mainThread;
-
-    public WindowShowerAsync(WindowBase.Factory windowFactory, WindowsContainer windowsContainer, UserInterfaceConfig userInterfaceConfig, Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(windowFactory);
-        ArgumentNullException.ThrowIfNull(windowsContainer);
-        ArgumentNullException.ThrowIfNull(userInterfaceConfig);
-        ArgumentNullException.ThrowIfNull(engine);
-        this.windowFactory = windowFactory;
-        this.windowsContainer = windowsContainer;
-        this.userInterfaceConfig = userInterfaceConfig;
-        log = engine.Log;
-        mainThread = engine.MainThread;
-    }
 
     /// <summary>The window of <paramref name="windowType"/>, registered and, with <paramref name="isShow"/>, shown.</summary>
     public async Task<WindowBase> ShowAsync(Type windowType, bool isShow, object? data)

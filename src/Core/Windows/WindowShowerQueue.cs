@@ -1,5 +1,4 @@
 using Platform.Diagnostics;
-using Platform.Scenes;
 using Platform.Threading;
 
 namespace Core.Windows;
@@ -19,13 +18,11 @@ public sealed class WindowShowerQueue
     private WindowBase? currentWindow;
     private bool canRun = true;
 
-    public WindowShowerQueue(WindowShower windowShower, Engine engine)
+    public WindowShowerQueue(WindowShower windowShower, AppLog log, MainThreadContext mainThread)
     {
-        ArgumentNullException.ThrowIfNull(windowShower);
-        ArgumentNullException.ThrowIfNull(engine);
         this.windowShower = windowShower;
-        log = engine.Log;
-        mainThread = engine.MainThread;
+        this.log = log;
+        this.mainThread = mainThread;
         runNext = RunNext;
     }
 

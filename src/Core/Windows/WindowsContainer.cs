@@ -8,17 +8,10 @@ namespace Core.Windows;
 /// child of the main canvas (drawn above the canvas's other children) and stretches it over the canvas. Events are
 /// raised synchronously inside <see cref="Add"/> and <see cref="Remove"/>. Main thread only.
 /// </summary>
-public sealed class WindowsContainer
+/// <param name="canvas">The main UI canvas; the registry supplies it to this class alone.</param>
+public sealed class WindowsContainer(Canvas canvas)
 {
-    private readonly Canvas canvas;
     private readonly Dictionary<int, WindowBase> windows = [];
-
-    /// <param name="canvas">The main UI canvas; the registry supplies it to this class alone.</param>
-    public WindowsContainer(Canvas canvas)
-    {
-        ArgumentNullException.ThrowIfNull(canvas);
-        this.canvas = canvas;
-    }
 
     /// <summary>Raised after a window has been registered.</summary>
     public event Action<WindowBase>? WindowAdded;

@@ -1,10 +1,8 @@
-using Platform.Scenes;
-
 namespace Platform.Hosting;
 
 /// <summary>
-/// Deep links: the URL that launched the app, and the links that reach it while it runs. An engine system; the
-/// host fills it (the desktop app has no launch URL unless one is handed to it). Main thread only.
+/// Deep links: the URL that launched the app, and the links that reach it while it runs. One of the engine's parts; the
+/// host makes it with the engine and fills it (the desktop app has no launch URL unless one is handed to it). Main thread only.
 /// </summary>
 public sealed class AppLinks
 {
@@ -13,20 +11,6 @@ public sealed class AppLinks
 
     /// <summary>Raised with each deep link that reaches the running app.</summary>
     public event Action<string>? DeepLinkActivated;
-
-    /// <summary>The engine's app links, added to it on first use.</summary>
-    public static AppLinks For(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        if (engine.FindSystem<AppLinks>() is { } links)
-        {
-            return links;
-        }
-
-        links = new AppLinks();
-        engine.AddSystem(links);
-        return links;
-    }
 
     /// <summary>Delivers a deep link to the running app.</summary>
     public void Activate(string url)

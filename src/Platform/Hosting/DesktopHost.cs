@@ -14,7 +14,7 @@ namespace Platform.Hosting;
 /// quits the engine (a pause, then the registries are disposed) before the window goes. One window per process;
 /// every call on the thread that opened it.
 /// </summary>
-public sealed partial class DesktopHost : IDisposable
+public sealed partial class DesktopHost : EngineHost
 {
     private readonly RaylibRenderBackend backend;
     private long lastTimestamp;
@@ -27,29 +27,29 @@ public sealed partial class DesktopHost : IDisposable
     /// the previous one. Tests give a fake clock at a stated time, with its local time zone set, and move it a frame at
     /// a time, so nothing they check depends on the machine's clock or time zone. The system's clock when not given.
     /// </param>
-    public DesktopHost(DesktopHostOptions? options = null, AppLog? log = null, TimeProvider? clock = null)
+    /// <param name="input">Where touches come from; the mouse and touch screen when not given (a test scripts them).</param>
+    public DesktopHost(DesktopHostOptions? options = null, AppLog? log = null, TimeProvider? clock = null, IInputSource? input = null)
+        : this(log ?? new AppLog(), options ?? new DesktopHostOptions(), clock ?? TimeProvider.System, input)
     {
-        Options = options ?? new DesktopHostOptions();
-        Log = log ?? new AppLog();
-        Clock = clock ?? TimeProvider.System;
-        Engine = new Engine(Log, Clock);
-        backend = new RaylibRenderBackend(Log);
-        Render = RenderSystem.Attach(Engine, backend);
+    }
+
+    private DesktopHost(AppLog log, DesktopHostOptions options, TimeProvider clock, IInputSource? input)
+        : this(options, log, clock, new RaylibRenderBackend(log), input ?? new DesktopInput(new InputState()))
+    {
+    }
+
+    private DesktopHost(DesktopHostOptions options, AppLog log, TimeProvider clock, RaylibRenderBackend backend, IInputSource input)
+        : base(log, clock, backend, input)
+    {
+        Options = options;
+        this.backend = backend;
         Render.Settings.TargetFrameRate = Options.TargetFrameRate;
-        Input = DesktopInput.Attach(Engine);
     }
 
     public DesktopHostOptions Options { get; }
 
-    public Engine Engine { get; }
-
-    public AppLog Log { get; }
-
-    public TimeProvider Clock { get; }
-
-    public RenderSystem Render { get; }
-
-    public DesktopInput Input { get; }
+    /// <summary>Where touches come from: the window's mouse and touch screen unless the host was given a source.</summary>
+    public IInputSource Input => InputSource;
 
     public bool IsOpen { get; private set; }
 
@@ -127,7 +127,7 @@ public sealed partial class DesktopHost : IDisposable
         }
     }
 
-    public void Dispose() => Close();
+    public override void Dispose() => Close();
 
     private void RequireOpen()
     {

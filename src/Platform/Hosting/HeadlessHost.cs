@@ -1,8 +1,6 @@
 using Platform.Diagnostics;
 using Platform.Input;
-using Platform.Rendering;
 using Platform.Rendering.Headless;
-using Platform.Scenes;
 using Platform.Storage;
 using Platform.Timing;
 
@@ -14,37 +12,39 @@ namespace Platform.Hosting;
 /// A failure caught inside a frame (a lifecycle step, a routine) fails the frame call unless
 /// <see cref="ThrowOnFailure"/> is cleared.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : EngineHost
 {
     /// <summary>The clock starts here, in local time: a weekday morning.</summary>
     public static readonly DateTimeOffset DefaultStart = new(2026, 3, 2, 10, 0, 0, TimeSpan.Zero);
 
     private readonly bool ownsDataFolder;
 
-    public HeadlessHost(float frameDelta = 1f / 60f, ManualClock? clock = null, DataFolder? dataFolder = null)
+    /// <param name="frameDelta">Real seconds each frame lasts.</param>
+    /// <param name="clock">The manual clock; <see cref="NewClock"/> when not given.</param>
+    /// <param name="dataFolder">Where saved records go; a temporary folder, removed on dispose, when not given.</param>
+    /// <param name="backend">The renderer's backend; the headless one with its default screen when not given.</param>
+    public HeadlessHost(float frameDelta = 1f / 60f, ManualClock? clock = null, DataFolder? dataFolder = null, HeadlessRenderBackend? backend = null)
+        : this(frameDelta, clock ?? NewClock(), dataFolder, backend ?? new HeadlessRenderBackend(), new ScriptedInput(new InputState()))
+    {
+    }
+
+    private HeadlessHost(float frameDelta, ManualClock clock, DataFolder? dataFolder, HeadlessRenderBackend backend, ScriptedInput input)
+        : base(new AppLog(), clock, backend, input)
     {
         FrameDelta = frameDelta;
-        Clock = clock ?? NewClock();
-        Log = new AppLog();
+        Clock = clock;
+        Input = input;
         Log.Written += (level, line) => LogLines.Add((level, line));
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N")));
-        Engine = new Engine(Log, Clock) { CollectFailures = true };
-        Render = RenderSystem.Attach(Engine, new HeadlessRenderBackend());
-        Input = ScriptedInput.Attach(Engine);
+        Engine.CollectFailures = true;
     }
-
-    /// <summary>The headless renderer: cameras, renderers and screen layers keep their state; nothing is drawn.</summary>
-    public RenderSystem Render { get; }
 
     /// <summary>Scripted touches, fed to the engine frame by frame.</summary>
     public ScriptedInput Input { get; }
 
-    public Engine Engine { get; }
-
-    public ManualClock Clock { get; }
-
-    public AppLog Log { get; }
+    /// <summary>The manual clock the host advances with every frame.</summary>
+    public new ManualClock Clock { get; }
 
     public DataFolder DataFolder { get; }
 
@@ -109,7 +109,7 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (!Engine.IsQuitRequested)
         {

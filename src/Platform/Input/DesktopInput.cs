@@ -8,7 +8,7 @@ namespace Platform.Input;
 /// The window's input: the first touch comes from the touch screen when a finger is down, otherwise from the left
 /// mouse button. Positions are window pixels, origin bottom-left, y up. Reads Raylib in the input phase.
 /// </summary>
-public sealed class DesktopInput : IInputPhase
+public sealed class DesktopInput : IInputSource
 {
     private readonly TouchTracker mouse = new() { FingerId = 0 };
     private readonly TouchTracker finger = new() { FingerId = 0 };
@@ -16,16 +16,6 @@ public sealed class DesktopInput : IInputPhase
     public DesktopInput(InputState state) => State = state;
 
     public InputState State { get; }
-
-    /// <summary>Registers <see cref="InputState"/> (the engine's own if it has one) and a desktop source as the engine's input.</summary>
-    public static DesktopInput Attach(Engine engine)
-    {
-        var state = engine.FindSystem<InputState>() ?? new InputState();
-        engine.AddSystem(state);
-        var source = new DesktopInput(state);
-        engine.Input = source;
-        return source;
-    }
 
     public void PollInput()
     {

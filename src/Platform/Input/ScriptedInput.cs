@@ -7,7 +7,7 @@ namespace Platform.Input;
 /// Touches for tests, queued frame by frame: each call adds one frame (Tap adds two). Frames with nothing queued
 /// have no touch. Positions are window pixels, origin bottom-left, y up, as the window reports them.
 /// </summary>
-public sealed class ScriptedInput : IInputPhase
+public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<Touch[]> frames = new();
     private Vector2 last;
@@ -21,16 +21,6 @@ public sealed class ScriptedInput : IInputPhase
 
     /// <summary>Frames still queued.</summary>
     public int Pending => frames.Count;
-
-    /// <summary>Registers <see cref="InputState"/> (the engine's own if it has one) and a scripted source as the engine's input.</summary>
-    public static ScriptedInput Attach(Engine engine)
-    {
-        var state = engine.FindSystem<InputState>() ?? new InputState();
-        engine.AddSystem(state);
-        var source = new ScriptedInput(state);
-        engine.Input = source;
-        return source;
-    }
 
     public ScriptedInput Press(Vector2 position) => Single(position, TouchPhase.Began);
 

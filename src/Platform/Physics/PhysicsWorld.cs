@@ -41,13 +41,17 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     /// <summary>Bodies in the world, static collider bodies included.</summary>
     public int BodyCount => links.Count;
 
-    /// <summary>Creates the physics world of <paramref name="engine"/> and plugs it into the frame loop and the engine's systems.</summary>
+    /// <summary>Creates the physics world of <paramref name="engine"/>, plugs it into the frame loop and adds it to the engine's parts.</summary>
     public static PhysicsWorld Attach(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var physics = new PhysicsWorld(engine);
+        if (engine.Physics is not null)
+        {
+            throw new InvalidOperationException("The engine already has a physics world.");
+        }
+
+        var physics = engine.Parts.Add(new PhysicsWorld(engine));
         engine.Physics = physics;
-        engine.AddSystem(physics);
         return physics;
     }
 
@@ -64,7 +68,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     /// <summary>The world of the engine <paramref name="component"/> runs in; logs a warning when there is none.</summary>
     internal static PhysicsWorld? Find(Component component)
     {
-        var found = component.Engine.FindSystem<PhysicsWorld>();
+        var found = component.Engine.Parts.Find<PhysicsWorld>();
         if (found is null)
         {
             component.Engine.Log.Warning($"No physics world is attached to the engine; {component.GetType().Name} on '{component.GameObject.Name}' takes no part in physics.");

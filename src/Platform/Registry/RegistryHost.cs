@@ -17,7 +17,8 @@ public sealed class RegistryHost : IRegistryPhase
 
     /// <summary>
     /// Composes the project registry from <paramref name="projectInstallers"/> now, in order, then initialises it.
-    /// Besides the installers' services it offers the <see cref="Engine"/>, its AppLog, TimeProvider and FrameTime,
+    /// Besides the installers' services it offers the <see cref="Engine"/>, its AppLog, TimeProvider, FrameTime,
+    /// MainThreadContext and every one of its <see cref="Engine.Parts"/>,
     /// the <see cref="SignalBus"/>, an <see cref="IPrefabFactory"/> and an <see cref="IResolver"/> of itself.
     /// </summary>
     public RegistryHost(Engine engine, params Installer[] projectInstallers)

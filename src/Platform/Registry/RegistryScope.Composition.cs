@@ -7,7 +7,7 @@ internal sealed partial class RegistryScope
 {
     private const string SceneTag = "scene";
 
-    /// <summary>Builds the project registry: the engine's shared services, then the installers' registrations.</summary>
+    /// <summary>Builds the project registry: the engine, its shared services and its parts, then the installers' registrations.</summary>
     public static RegistryScope ComposeProject(Engine engine, SignalBus signals, IReadOnlyList<Installer> installers)
     {
         var registry = new RegistryScope(engine, null, "project");
@@ -17,6 +17,13 @@ internal sealed partial class RegistryScope
             builder.RegisterInstance(engine.Log).ExternallyOwned();
             builder.RegisterInstance(engine.Clock).As<TimeProvider>().ExternallyOwned();
             builder.RegisterInstance(engine.Time).ExternallyOwned();
+            builder.RegisterInstance(engine.MainThread).ExternallyOwned();
+            foreach (var part in engine.Parts.All)
+            {
+                builder.RegisterInstance(part.Value).As(part.Key).ExternallyOwned();
+            }
+
+            engine.Parts.Seal();
             builder.RegisterInstance(signals).ExternallyOwned();
             registry.RegisterOwnServices(builder);
             foreach (var installer in installers)

@@ -45,15 +45,15 @@ public sealed partial class Camera : Component
 
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
 
-    private System.Numerics.Vector2 ScreenSize => Engine.FindSystem<RenderSystem>()?.ScreenSize ?? RenderSystem.DefaultScreenSize;
+    private System.Numerics.Vector2 ScreenSize => Engine.Parts.Find<RenderSystem>()?.ScreenSize ?? RenderSystem.DefaultScreenSize;
 
     /// <summary>True when objects on <paramref name="layer"/> are drawn by this camera.</summary>
     public bool SeesLayer(int layer) => layer is >= 0 and < 32 && (cullingMask & (1 << layer)) != 0;
 
     /// <summary>Draws this camera's view now, into its target texture or the window, whether it is enabled or not.</summary>
-    public void Render() => Engine.FindSystem<RenderSystem>()?.RenderOnce(this);
+    public void Render() => Engine.Parts.Find<RenderSystem>()?.RenderOnce(this);
 
-    protected override void OnEnable() => Engine.FindSystem<RenderSystem>()?.Add(this);
+    protected override void OnEnable() => Engine.Parts.Find<RenderSystem>()?.Add(this);
 
-    protected override void OnDisable() => Engine.FindSystem<RenderSystem>()?.Remove(this);
+    protected override void OnDisable() => Engine.Parts.Find<RenderSystem>()?.Remove(this);
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Platform.Rendering;
 
 /// <summary>
-/// Graphics quality presets, the target frame rate and the scene light: an engine system the render backend reads.
+/// Graphics quality presets, the target frame rate and the scene light: one of the engine's parts, which the render backend reads.
 /// Headless it is only state. Main thread only.
 /// </summary>
 public sealed class RenderSettings

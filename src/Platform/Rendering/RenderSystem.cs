@@ -74,19 +74,23 @@ public sealed class RenderSystem : IRenderPhase
     }
 
     /// <summary>
-    /// Makes the engine draw through <paramref name="backend"/>: registers this system, the render settings, the
-    /// screen layers (the engine's own if it has them) and the backend's painter as engine systems.
+    /// Makes the engine draw through <paramref name="backend"/>: adds this system, the render settings, the screen
+    /// layers and the backend's painter to the engine's parts. The host does it once, when it makes the engine.
     /// </summary>
-    public static RenderSystem Attach(Engine engine, IRenderBackend backend, RenderSettings? settings = null)
+    internal static RenderSystem Attach(Engine engine, IRenderBackend backend, RenderSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(backend);
-        var layers = engine.FindSystem<ScreenLayers>() ?? new ScreenLayers();
-        var system = new RenderSystem(backend, settings ?? engine.FindSystem<RenderSettings>() ?? new RenderSettings(), layers);
-        engine.AddSystem(system);
-        engine.AddSystem(system.Settings);
-        engine.AddSystem(layers);
-        engine.AddSystem(backend.Painter);
+        if (engine.Renderer is not null)
+        {
+            throw new InvalidOperationException("The engine already has a renderer.");
+        }
+
+        var system = new RenderSystem(backend, settings ?? new RenderSettings(), new ScreenLayers());
+        engine.Parts.Add(system);
+        engine.Parts.Add(system.Settings);
+        engine.Parts.Add(system.Layers);
+        engine.Parts.Add(backend.Painter);
         engine.Renderer = system;
         backend.Initialize(system);
         system.RefreshScreenSize();

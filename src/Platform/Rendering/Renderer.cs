@@ -21,7 +21,7 @@ public abstract class Renderer : Component
     /// <summary>Breaks ties of order and distance, so a label drawn at its piece's sprite sits on top of it.</summary>
     internal virtual int KindOrder => 0;
 
-    protected override void OnEnable() => Engine.FindSystem<RenderSystem>()?.Add(this);
+    protected override void OnEnable() => Engine.Parts.Find<RenderSystem>()?.Add(this);
 
-    protected override void OnDisable() => Engine.FindSystem<RenderSystem>()?.Remove(this);
+    protected override void OnDisable() => Engine.Parts.Find<RenderSystem>()?.Remove(this);
 }

@@ -2,7 +2,7 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// The layers drawn after the 3D view, in sort order (equal orders keep the order they were added in).
-/// An engine system: the renderer draws <see cref="Sorted"/> each frame.
+/// A part of the engine's renderer: it draws <see cref="Sorted"/> each frame.
 /// </summary>
 public sealed class ScreenLayers
 {
@@ -10,18 +10,11 @@ public sealed class ScreenLayers
     private readonly List<IScreenLayer> sorted = [];
     private bool dirty;
 
-    /// <summary>The engine's layers, created and registered on first use.</summary>
-    public static ScreenLayers For(Scenes.Engine engine)
+    /// <summary>The layers of <paramref name="engine"/>'s renderer, for the platform's own components.</summary>
+    internal static ScreenLayers For(Scenes.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var layers = engine.FindSystem<ScreenLayers>();
-        if (layers is null)
-        {
-            layers = new ScreenLayers();
-            engine.AddSystem(layers);
-        }
-
-        return layers;
+        return engine.Parts.Find<ScreenLayers>() ?? throw new InvalidOperationException("The engine has no renderer, so no screen layers.");
     }
 
     /// <summary>

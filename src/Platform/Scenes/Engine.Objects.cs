@@ -34,7 +34,7 @@ public sealed partial class Engine
     }
 
     /// <summary>Injects every component of an unbuilt tree, then runs the creation and enable steps of its active objects.</summary>
-    public void CompleteClone(GameObject root) => CompleteClone(root, Injector);
+    public void CompleteClone(GameObject root) => CompleteClone(root, CurrentInjector);
 
     /// <summary>As <see cref="CompleteClone(GameObject)"/>, with the given injector.</summary>
     public void CompleteClone(GameObject root, IComponentInjector? injector)

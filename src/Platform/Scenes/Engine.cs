@@ -5,8 +5,9 @@ using Platform.Timing;
 namespace Platform.Scenes;
 
 /// <summary>
-/// The engine a game runs inside: the scene tree, the frame loop and the systems plugged into its phases.
-/// The whole frame order lives in <see cref="RunFrame"/>. Main thread only.
+/// The engine a game runs inside: the scene tree, the frame loop and the parts plugged into its phases.
+/// The whole frame order lives in <see cref="RunFrame"/>. A host makes it with its parts (see
+/// <see cref="Parts"/>); the project registry offers every part to the services and components. Main thread only.
 /// </summary>
 public sealed partial class Engine
 {
@@ -15,7 +16,6 @@ public sealed partial class Engine
     private readonly List<GameObject> destroyBatch = [];
     private readonly List<(GameObject Target, double DueTime)> delayedDestroy = [];
     private readonly List<Component> scratchComponents = [];
-    private readonly Dictionary<Type, object> systems = [];
     private readonly List<string> failures = [];
     private float fixedAccumulator;
     private int pendingSceneIndex = -1;
@@ -52,18 +52,30 @@ public sealed partial class Engine
 
     internal List<GameObject> Roots => roots;
 
-    public IInputPhase? Input { get; set; }
+    /// <summary>The parts the engine was made with, which the project registry registers as instances.</summary>
+    public EngineParts Parts { get; } = new();
 
-    public IPhysicsPhase? Physics { get; set; }
+    public IInputPhase? Input { get; internal set; }
 
-    public ITweenPhase? Tweens { get; set; }
+    public IPhysicsPhase? Physics { get; internal set; }
 
-    public IRenderPhase? Renderer { get; set; }
+    public ITweenPhase? Tweens { get; internal set; }
 
-    public IRegistryPhase? Registry { get; set; }
+    public IRenderPhase? Renderer { get; internal set; }
 
-    /// <summary>Fills injected members of components made in the current scene.</summary>
-    public IComponentInjector? Injector { get; set; }
+    public IRegistryPhase? Registry { get; internal set; }
+
+    /// <summary>Fills injected members of components made in the current scene; the registry sets it.</summary>
+    public IComponentInjector? Injector { get; internal set; }
+
+    /// <summary>
+    /// Fills injected members from <see cref="Parts"/> alone while no registry injects (an engine without one); the
+    /// host sets it when it makes the engine.
+    /// </summary>
+    public IComponentInjector? PartsInjector { get; internal set; }
+
+    /// <summary>The injector that fills components made now.</summary>
+    internal IComponentInjector? CurrentInjector => Injector ?? PartsInjector;
 
     /// <summary>The scene recipes by index.</summary>
     public List<SceneDefinition> Scenes { get; } = [];
@@ -86,17 +98,6 @@ public sealed partial class Engine
 
     /// <summary>Raised after a scene has been built, injected and initialised.</summary>
     public event Action<int>? SceneLoaded;
-
-    /// <summary>Registers a platform system (physics world, renderer, input…) for components to find.</summary>
-    public void AddSystem<T>(T system)
-        where T : class => systems[typeof(T)] = system;
-
-    public T GetSystem<T>()
-        where T : class =>
-        systems.TryGetValue(typeof(T), out var system) ? (T)system : throw new InvalidOperationException($"No {typeof(T).Name} system is installed in the engine.");
-
-    public T? FindSystem<T>()
-        where T : class => systems.TryGetValue(typeof(T), out var system) ? (T)system : null;
 
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
     public void RunFrame(float realSeconds)

@@ -84,7 +84,7 @@ public sealed class GameObject
         components.Add(component);
         if (Built)
         {
-            Engine.Injector?.Inject(component);
+            Engine.CurrentInjector?.Inject(component);
             if (ActiveInHierarchy)
             {
                 Engine.Lifecycle.Awake(component);

@@ -5,8 +5,8 @@ namespace Platform.Tweening;
 
 /// <summary>
 /// Runs every tween of an engine: the engine advances it once per frame after the routines, so complete callbacks
-/// run on the main thread inside that frame's tween update. Components find it with
-/// <c>Engine.GetSystem&lt;TweenRunner&gt;()</c>. Ended tweens are pooled and reused, so advancing running tweens
+/// run on the main thread inside that frame's tween update. It is one of the engine's
+/// parts: services take it in their constructor and components through an injected member. Ended tweens are pooled and reused, so advancing running tweens
 /// allocates nothing. Tweens started during a frame's update take their first step in the next frame. Main thread only.
 /// </summary>
 public sealed partial class TweenRunner : ITweenPhase
@@ -43,7 +43,7 @@ public sealed partial class TweenRunner : ITweenPhase
         }
     }
 
-    /// <summary>Creates the runner, plugs it into <paramref name="engine"/>'s tween phase and registers it as a system.</summary>
+    /// <summary>Creates the runner, plugs it into <paramref name="engine"/>'s tween phase and adds it to the engine's parts.</summary>
     public static TweenRunner Attach(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -52,9 +52,8 @@ public sealed partial class TweenRunner : ITweenPhase
             throw new InvalidOperationException("The engine already has a tween runner.");
         }
 
-        var runner = new TweenRunner(engine);
+        var runner = engine.Parts.Add(new TweenRunner(engine));
         engine.Tweens = runner;
-        engine.AddSystem(runner);
         return runner;
     }
 

@@ -73,7 +73,7 @@ public sealed class AnalyticsBootstrapperTests
     public void The_launch_url_is_passed_on_before_the_start_and_later_deep_links_as_they_come()
     {
         using var app = new AnalyticsHost();
-        var links = AppLinks.For(app.Engine);
+        var links = app.Host.Links;
         links.LaunchUrl = "powerflick://open?from=mail";
         app.Host.Start();
 
@@ -97,15 +97,15 @@ public sealed class AnalyticsBootstrapperTests
     {
         using var app = new AnalyticsHost();
         app.Host.Start(0);
-        var first = AnalyticsBootstrapper.InstanceOf(app.Engine)!;
+        var first = app.Events.Bootstrapper!;
         var records = (app.Analytics, app.Sessions);
 
         app.Engine.LoadScene(1);
         app.Host.RunFrame();
         app.Host.RunFrame();
-        AppLinks.For(app.Engine).Activate("powerflick://again");
+        app.Host.Links.Activate("powerflick://again");
 
-        Assert.Same(first, AnalyticsBootstrapper.InstanceOf(app.Engine));
+        Assert.Same(first, app.Events.Bootstrapper);
         Assert.True(first.GameObject.IsAlive);
         Assert.Single(app.Engine.RootObjects, o => o.Name == "analytics");
         Assert.Single(app.Sdk.Configs);
@@ -133,8 +133,9 @@ public sealed class AnalyticsBootstrapperTests
     {
         using var host = new HeadlessHost(frameDelta: 1f);
         var outbox = new DesktopAttributionSdk(host.DataFolder, host.Log, host.Clock);
-        host.Engine.AddSystem(new Core.User.Profile(host.DataFolder, host.Log, host.Clock));
-        host.Engine.AddSystem<IAttributionSdk>(outbox);
+        host.Engine.Parts.Add(new Core.User.Profile(host.DataFolder, host.Log, host.Clock));
+        host.Engine.Parts.Add<IAttributionSdk>(outbox);
+        host.Engine.Parts.Add(new AnalyticsEvents(outbox, host.Log));
         host.Engine.Scenes.Add(new SceneDefinition("start", b => b.CreateObject("analytics").AddComponent(
             new AnalyticsBootstrapper { appToken = "tok3n-value", secretId = 4242, info1 = 98765 })));
         host.Start();
@@ -156,7 +157,8 @@ public sealed class AnalyticsBootstrapperTests
     {
         using var host = new HeadlessHost();
         var sdk = new RecordingAttributionSdk();
-        host.Engine.AddSystem<IAttributionSdk>(sdk);
+        host.Engine.Parts.Add<IAttributionSdk>(sdk);
+        host.Engine.Parts.Add(new AnalyticsEvents(sdk, host.Log));
         host.Engine.Scenes.Add(new SceneDefinition("start", b => b.CreateObject("analytics").AddComponent<AnalyticsBootstrapper>()));
 
         host.Start();

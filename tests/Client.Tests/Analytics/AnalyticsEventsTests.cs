@@ -1,6 +1,7 @@
 using Client.Analytics;
 using Platform.Diagnostics;
 using Platform.Hosting;
+using Platform.Registry;
 using Platform.Sdk.Attribution;
 
 namespace Client.Tests.Analytics;
@@ -123,13 +124,14 @@ public sealed class AnalyticsEventsTests : IDisposable
     public void Events_without_loaded_records_or_sdk_are_not_sent_and_say_why()
     {
         using var bare = new HeadlessHost();
-        var events = AnalyticsEvents.For(bare.Engine);
+        var registry = RegistryHost.Attach(bare.Engine, new InlineInstaller(b => b.BindInstance(new AnalyticsEvents(null, bare.Log)))).Project;
+        var events = registry.Resolve<AnalyticsEvents>();
 
         events.SendGameSessionEnd(true);
         var withSdk = new AnalyticsEvents(new RecordingAttributionSdk(), bare.Log);
         withSdk.SendAdjustSessionStart();
 
-        Assert.Same(events, AnalyticsEvents.For(bare.Engine));
+        Assert.Same(events, registry.Resolve<AnalyticsEvents>());
         Assert.Equal(
             [
                 (LogLevel.Warning, "Analytics event 9xe3la not sent: no attribution SDK is installed."),

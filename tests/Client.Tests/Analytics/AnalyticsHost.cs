@@ -7,7 +7,8 @@ using Platform.Sdk.Attribution;
 namespace Client.Tests.Analytics;
 
 /// <summary>
-/// A headless engine with a profile store on its temporary data folder, a recording attribution SDK, and two
+/// A headless engine with a profile store on its temporary data folder, a recording attribution SDK, the app's
+/// analytics events among its parts, and two
 /// scenes that each hold a bootstrapper (as the designers place it in the first scene and a copy may come with
 /// another). Frames last one second.
 /// </summary>
@@ -17,8 +18,9 @@ internal sealed class AnalyticsHost : IDisposable
     {
         Host = new HeadlessHost(frameDelta: 1f);
         Profile = new Profile(Host.DataFolder, Host.Log, Host.Clock);
-        Engine.AddSystem(Profile);
-        Engine.AddSystem<IAttributionSdk>(Sdk);
+        Engine.Parts.Add(Profile);
+        Engine.Parts.Add<IAttributionSdk>(Sdk);
+        Events = Engine.Parts.Add(new AnalyticsEvents(Sdk, Host.Log));
         Engine.Scenes.Add(new SceneDefinition("start", b => AddBootstrapper(b, configure)));
         Engine.Scenes.Add(new SceneDefinition("battle", b => AddBootstrapper(b, configure)));
     }
@@ -31,7 +33,7 @@ internal sealed class AnalyticsHost : IDisposable
 
     public RecordingAttributionSdk Sdk { get; } = new();
 
-    public AnalyticsEvents Events => AnalyticsEvents.For(Engine);
+    public AnalyticsEvents Events { get; }
 
     public AnalyticsUserData Analytics => Events.AnalyticsData!;
 

@@ -105,7 +105,7 @@ public sealed class AimTests : IDisposable
         AssertNear(5f * aim, firstVelocity);
 
         battle.Host.RunFrames(2);
-        Assert.True(InputBlocker.For(battle.Engine).IsBlocked);
+        Assert.True(battle.Blocker.IsBlocked);
         battle.Input.Press(At(Origin + new Vector3(-2f, 0f, 1f))).MoveTo(At(Origin + new Vector3(-1f, 0f, 2.5f)));
         battle.Host.RunFrames(2);
         AssertNear(aim, input.impulseVector);
@@ -114,7 +114,7 @@ public sealed class AimTests : IDisposable
         line.SpawnHero(3);
         battle.Input.Hold(3);
         battle.Host.RunFrames(3);
-        Assert.False(InputBlocker.For(battle.Engine).IsBlocked);
+        Assert.False(battle.Blocker.IsBlocked);
         var second = Assert.IsAssignableFrom<Hero>(line.heroes[0]);
 
         battle.Input.Release();
@@ -159,7 +159,7 @@ public sealed class AimTests : IDisposable
     {
         battle.PlayScene(() => Build([2], spacing: 1f, camera: null));
         battle.Host.RunFrames(3);
-        Assert.False(InputBlocker.For(battle.Engine).IsBlocked);
+        Assert.False(battle.Blocker.IsBlocked);
 
         battle.Engine.LoadScene(0);
         battle.Host.RunFrame();
@@ -270,7 +270,7 @@ public sealed class AimTests : IDisposable
         battle.Host.RunFrame();
         line.PushHero(Vector3.Zero);
         battle.Host.RunFrames(2);
-        Assert.True(InputBlocker.For(battle.Engine).IsBlocked);
+        Assert.True(battle.Blocker.IsBlocked);
         battle.Input.Release(onButton);
         battle.Host.RunFrame();
 
@@ -279,7 +279,7 @@ public sealed class AimTests : IDisposable
         battle.Host.RunFrame();
         line.SpawnHero(3);
         battle.Host.RunFrames(4);
-        Assert.False(InputBlocker.For(battle.Engine).IsBlocked);
+        Assert.False(battle.Blocker.IsBlocked);
         var next = Assert.IsAssignableFrom<Hero>(line.heroes[0]);
         battle.Input.Release();
         battle.Host.RunFrame();
@@ -301,7 +301,7 @@ public sealed class AimTests : IDisposable
     {
         Build(startHeroes, spacing, camera);
         battle.Host.RunFrames(3);
-        Assert.False(InputBlocker.For(battle.Engine).IsBlocked);
+        Assert.False(battle.Blocker.IsBlocked);
         return Assert.IsAssignableFrom<Hero>(line.heroes[0]);
     }
 

@@ -126,7 +126,7 @@ public sealed class BaseAndEndTests : IDisposable
         Assert.Equal(["False"], EndResults());
         Assert.Same(screens.FailIcon, screens.EndScreen.icon!.Sprite);
         Assert.Equal("Tap to restart", screens.EndScreen.text!.Value);
-        var sessions = AnalyticsEvents.For(battle.Engine).GameSessionsData!;
+        var sessions = battle.Analytics!.GameSessionsData!;
         Assert.Equal((0, 1, 1), (sessions.Wins, sessions.Loses, sessions.Games));
     }
 
@@ -155,7 +155,7 @@ public sealed class BaseAndEndTests : IDisposable
         battle.Host.RunFrames(5);
         Assert.Equal(["False", "False"], EndResults());
         Assert.Equal(1, StartCount());
-        var sessions = AnalyticsEvents.For(battle.Engine).GameSessionsData!;
+        var sessions = battle.Analytics!.GameSessionsData!;
         Assert.Equal((0, 2, 2), (sessions.Wins, sessions.Loses, sessions.Games));
     }
 

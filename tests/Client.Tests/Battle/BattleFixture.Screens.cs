@@ -15,12 +15,16 @@ internal sealed partial class BattleFixture
     /// <summary>The attribution SDK the analytics report to, once <see cref="UseAnalytics"/> has installed it.</summary>
     public RecordingAttributionSdk? Attribution { get; private set; }
 
+    /// <summary>The app's analytics events, once <see cref="UseAnalytics"/> or <see cref="Screens"/> has added them to the engine's parts.</summary>
+    public AnalyticsEvents? Analytics { get; private set; }
+
     /// <summary>Installs a profile store on the host's data folder and a recording attribution SDK, as the app does at start.</summary>
     public RecordingAttributionSdk UseAnalytics()
     {
-        Engine.AddSystem(new Profile(Host.DataFolder, Host.Log, Host.Clock));
+        Engine.Parts.Add(new Profile(Host.DataFolder, Host.Log, Host.Clock));
         Attribution = new RecordingAttributionSdk();
-        Engine.AddSystem<IAttributionSdk>(Attribution);
+        Engine.Parts.Add<IAttributionSdk>(Attribution);
+        Analytics = Engine.Parts.Add(new AnalyticsEvents(Attribution, Host.Log));
         return Attribution;
     }
 
@@ -37,6 +41,7 @@ internal sealed partial class BattleFixture
     /// </summary>
     public BattleScreens Screens(int startHealth, params EnemySpawner[] spawners)
     {
+        Analytics ??= Engine.Parts.Add(new AnalyticsEvents(null, Host.Log));
         Create<AnalyticsBootstrapper>("analytics");
         Engine.CreateObject("event system").AddComponent<EventSystem>();
         var canvas = UiFactory.CreateCanvas(Engine, "canvas");

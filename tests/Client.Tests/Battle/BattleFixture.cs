@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Mechanics;
+using Client.Spawners;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Physics;
@@ -11,7 +12,7 @@ namespace Client.Tests.Battle;
 
 /// <summary>
 /// A headless engine set up as the battle needs it: physics with the "Hero", "Enemy" and "Base" layers, tweens,
-/// a headless renderer, scripted touches and a piece factory whose templates are plain spheres.
+/// the input block flag, a headless renderer, scripted touches and a piece factory whose templates are plain spheres.
 /// </summary>
 internal sealed partial class BattleFixture : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed partial class BattleFixture : IDisposable
         Physics.Layers.SetName(BaseLayer, "Base");
         Physics.Gravity = Vector3.Zero;
         Tweens = TweenRunner.Attach(Engine);
+        Blocker = Engine.Parts.Add(new InputBlocker());
 
         MergeEffect = new Prefab("merge", r => r.AddComponent<EffectComponent>());
         KickEffect = new Prefab("kick", r => r.AddComponent<EffectComponent>());
@@ -49,6 +51,9 @@ internal sealed partial class BattleFixture : IDisposable
     public PhysicsWorld Physics { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>The input block flag, one for the app, among the engine's parts.</summary>
+    public InputBlocker Blocker { get; }
 
     public RenderSystem Render => Host.Render;
 

@@ -40,7 +40,7 @@ public sealed class HeroLineTests : IDisposable
             Assert.False(created[i].collider!.Enabled, "a hero waiting in its slot touches nothing");
         }
 
-        Assert.False(InputBlocker.For(battle.Engine).IsBlocked);
+        Assert.False(battle.Blocker.IsBlocked);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class HeroLineTests : IDisposable
     [Fact]
     public void Input_is_blocked_exactly_while_the_front_slot_is_empty_and_stays_blocked_when_the_line_runs_dry()
     {
-        var blocker = InputBlocker.For(battle.Engine);
+        var blocker = battle.Blocker;
         Assert.True(blocker.IsBlocked);
         var line = battle.HeroLine(FourSlots, 1, 2);
         var unblockedFrames = 0;

@@ -25,7 +25,7 @@ public sealed class DesktopAdsFlowTests : IDisposable
     public void A_rewarded_showing_ends_as_the_player_watches_with_the_sound_log_around_it(double watchSeconds, string expected)
     {
         using var main = fx.OnMainThread();
-        var input = ScriptedInput.Attach(fx.Host.Engine);
+        var input = fx.Host.Input;
         var network = new DesktopAdNetwork(fx.Host.Engine, new DesktopAdNetworkOptions { LoadFailureChance = 0 }, new Random(3));
         var registry = RegistryHost.Attach(
             fx.Host.Engine,

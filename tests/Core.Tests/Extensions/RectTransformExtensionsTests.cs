@@ -13,7 +13,7 @@ public sealed class RectTransformExtensionsTests : IDisposable
 
     public RectTransformExtensionsTests()
     {
-        ScreenLayers.For(host.Engine).ScreenSize = new Vector2(540f, 960f);
+        host.Render.Layers.ScreenSize = new Vector2(540f, 960f);
         canvas = UiFactory.CreateCanvas(host.Engine, "Canvas");
     }
 

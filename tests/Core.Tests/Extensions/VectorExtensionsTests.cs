@@ -35,8 +35,7 @@ public sealed class VectorExtensionsTests
     [InlineData(200f, 150f, 0f)]
     public void ScreenToWorld_flips_y_against_the_camera_pixel_height(float x, float y, float worldY)
     {
-        using var host = new HeadlessHost();
-        RenderSystem.Attach(host.Engine, new HeadlessRenderBackend(screenSize: new Vector2(400f, 300f)));
+        using var host = new HeadlessHost(backend: new HeadlessRenderBackend(screenSize: new Vector2(400f, 300f)));
         var camera = host.Engine.CreateObject("camera").AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = 5f;

@@ -15,7 +15,7 @@ public sealed class GraphicsTests : IDisposable
     public GraphicsTests()
     {
         // The settings the host's renderer reads, started away from the level the app picks.
-        settings = host.Engine.GetSystem<RenderSettings>();
+        settings = host.Render.Settings;
         settings.SetQualityLevel(0);
     }
 
@@ -69,7 +69,7 @@ public sealed class GraphicsTests : IDisposable
         }
 
         settings.FrameRateChanged += CapAt30;
-        var applier = new QualityLevelApplier(host.Engine);
+        var applier = new QualityLevelApplier(settings, host.Log);
 
         applier.SetLevel(QualityLevel.Medium, applyExpensiveChanges: true);
 

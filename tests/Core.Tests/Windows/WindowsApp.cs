@@ -27,7 +27,7 @@ internal sealed class WindowsApp : IDisposable
     public WindowsApp(Action<UserInterfaceConfig>? configure = null)
     {
         Host = new HeadlessHost(FrameDelta);
-        ScreenLayers.For(Host.Engine).ScreenSize = new Vector2(540f, 960f);
+        Host.Render.Layers.ScreenSize = new Vector2(540f, 960f);
         Tweens = TweenRunner.Attach(Host.Engine);
         Config = new UserInterfaceConfig
         {

@@ -47,7 +47,7 @@ internal sealed class GameSession : IDisposable
 
     public HeroesSpawner Heroes => Find<HeroesSpawner>();
 
-    public GameSessionsUserData Sessions => AnalyticsBootstrapper.InstanceOf(Engine)!.GameSessionsData!;
+    public GameSessionsUserData Sessions => Registry.Resolve<AnalyticsEvents>().Bootstrapper!.GameSessionsData!;
 
     public int EventCount(string token) => Attribution.Events.Count(e => e.Token == token);
 

@@ -48,7 +48,7 @@ public sealed class WholeGameTests
 
         for (var flick = 0; flick < 12 && !game.EndScreen.GameObject.ActiveInHierarchy; flick++)
         {
-            game.Host.RunUntil(() => !InputBlocker.For(game.Engine).IsBlocked || game.EndScreen.GameObject.ActiveInHierarchy, 500);
+            game.Host.RunUntil(() => !game.Registry.Resolve<InputBlocker>().IsBlocked || game.EndScreen.GameObject.ActiveInHierarchy, 500);
             var enemies = game.Enemies();
             if (enemies.Count == 0)
             {

@@ -226,8 +226,8 @@ public sealed class BattleWindowTests : IDisposable
 
         // Hidden, and under a title of its own: window tests of other test projects run at the same time on the same
         // display, and one of them drives the real mouse into the window it finds by its title.
-        var host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick battle test" }, clock: clock);
-        input = ScriptedInput.Attach(host.Engine);
+        input = new ScriptedInput(new InputState());
+        var host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick battle test" }, clock: clock, input: input);
         GameApp.Compose(host.Engine, new DataFolder(Path.Combine(captures.Path, "data", Guid.NewGuid().ToString("N"))));
         host.Start();
         return host;

@@ -71,8 +71,8 @@ public sealed class WindowSettingsWindowTests : IDisposable
             var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
             clock.SetLocalTimeZone(TimeZoneInfo.Utc);
             Host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick window settings test" }, clock: clock);
-            GameApp.Compose(Host.Engine, data);
-            Settings = WindowSettings.Attach(Host, Host.Engine.GetSystem<Profile>());
+            var registries = GameApp.Compose(Host.Engine, data);
+            Settings = WindowSettings.Attach(Host, registries.Project.Resolve<Profile>());
             Host.Start();
         }
 

@@ -45,15 +45,15 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Attach_makes_the_script_the_engines_input_and_registers_the_state()
+    public void The_host_makes_the_script_the_engines_input_and_adds_its_state_to_the_parts()
     {
         using var host = new Platform.Hosting.HeadlessHost();
-        var input = ScriptedInput.Attach(host.Engine);
+        var input = host.Input;
         input.Tap(new Vector2(3, 4));
 
         host.Engine.RunFrame(0.016f);
 
         Assert.Same(input, host.Engine.Input);
-        Assert.Equal(TouchPhase.Began, host.Engine.GetSystem<InputState>().GetTouch(0).Phase);
+        Assert.Equal(TouchPhase.Began, host.Engine.Parts.Find<InputState>()!.GetTouch(0).Phase);
     }
 }

@@ -105,7 +105,7 @@ internal static class DemoScene
         previewCamera.backgroundColor = PreviewBackground;
         previewCamera.TargetTexture = new RenderTexture(128, 128, "preview");
 
-        var layers = scene.Engine.GetSystem<ScreenLayers>();
+        var layers = scene.Engine.Parts.Find<ScreenLayers>()!;
         layers.Add(new TopStrip());
         layers.Add(new PreviewInset(previewCamera.TargetTexture));
         layers.Add(new ClipProbe());

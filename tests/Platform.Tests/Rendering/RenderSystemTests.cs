@@ -10,14 +10,14 @@ public sealed class RenderSystemTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void Attach_registers_the_systems_components_and_ui_look_for()
+    public void Attach_adds_the_parts_components_and_ui_look_for()
     {
         var engine = scene.Host.Engine;
-        Assert.Same(scene.Render, engine.GetSystem<RenderSystem>());
+        Assert.Same(scene.Render, engine.Parts.Find<RenderSystem>());
         Assert.Same(scene.Render, engine.Renderer);
-        Assert.Same(scene.Render.Settings, engine.GetSystem<RenderSettings>());
-        Assert.Same(scene.Render.Layers, engine.GetSystem<ScreenLayers>());
-        Assert.Same(scene.Backend.Painter, engine.GetSystem<IUiPainter>());
+        Assert.Same(scene.Render.Settings, engine.Parts.Find<RenderSettings>());
+        Assert.Same(scene.Render.Layers, engine.Parts.Find<ScreenLayers>());
+        Assert.Same(scene.Backend.Painter, engine.Parts.Find<IUiPainter>());
     }
 
     [Fact]

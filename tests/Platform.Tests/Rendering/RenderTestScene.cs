@@ -5,14 +5,14 @@ using Platform.Scenes;
 
 namespace Platform.Tests.Rendering;
 
-/// <summary>A headless host with the headless renderer attached and an empty scene to add objects to.</summary>
+/// <summary>A headless host made with a headless backend of its own and an empty scene to add objects to.</summary>
 internal sealed class RenderTestScene : IDisposable
 {
     public RenderTestScene(Platform.Rendering.IUiPainter? painter = null)
     {
-        Host = new HeadlessHost();
         Backend = new HeadlessRenderBackend(painter);
-        Render = RenderSystem.Attach(Host.Engine, Backend);
+        Host = new HeadlessHost(backend: Backend);
+        Render = Host.Render;
         Host.Engine.Scenes.Add(new SceneDefinition("Empty", static _ => { }));
         Host.Start();
     }

@@ -153,7 +153,7 @@ public sealed class WindowTests : IDisposable
         var pixels = new byte[2 * 2 * 4];
         Fill(pixels, Color.Red);
         var texture = new Texture("swatch", 2, 2, pixels);
-        host.Engine.GetSystem<Platform.Rendering.ScreenLayers>().Add(new Swatch(texture));
+        host.Render.Layers.Add(new Swatch(texture));
         host.Start();
 
         // The demo's sprite, laid flat facing up, becomes a wide ellipse seen from the tilted camera.

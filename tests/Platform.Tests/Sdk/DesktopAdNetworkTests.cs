@@ -11,15 +11,15 @@ namespace Platform.Tests.Sdk;
 
 public sealed class DesktopAdNetworkTests : IDisposable
 {
-    private readonly HeadlessHost host = new(0.05f);
+    private readonly HeadlessHost host;
     private readonly AdPainter painter = new();
     private readonly ScriptedInput input;
     private readonly List<string> events = [];
 
     public DesktopAdNetworkTests()
     {
-        RenderSystem.Attach(host.Engine, new HeadlessRenderBackend(painter, painter.ScreenSize));
-        input = ScriptedInput.Attach(host.Engine);
+        host = new HeadlessHost(0.05f, backend: new HeadlessRenderBackend(painter, painter.ScreenSize));
+        input = host.Input;
     }
 
     public void Dispose() => host.Dispose();

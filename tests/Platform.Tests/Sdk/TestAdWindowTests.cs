@@ -22,9 +22,9 @@ public sealed class TestAdWindowTests : IDisposable
     [WindowFact]
     public void A_rewarded_test_ad_watched_to_the_end_grants_its_reward_and_one_closed_early_does_not()
     {
-        using var host = new DesktopHost();
+        var input = new ScriptedInput(new InputState());
+        using var host = new DesktopHost(input: input);
         host.Engine.Scenes.Add(DemoScene.Definition);
-        var input = ScriptedInput.Attach(host.Engine);
         var options = new DesktopAdNetworkOptions
         {
             InitializeSeconds = 0.1, MinLoadSeconds = 0.05, MaxLoadSeconds = 0.1, LoadFailureChance = 0, RewardedSeconds = 1,

@@ -206,9 +206,9 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void The_runner_attaches_once_and_components_find_it_as_a_system()
+    public void The_runner_attaches_once_and_is_one_of_the_engines_parts()
     {
-        Assert.Same(tweens, host.Engine.GetSystem<TweenRunner>());
+        Assert.Same(tweens, host.Engine.Parts.Find<TweenRunner>());
         Assert.Same(tweens, host.Engine.Tweens);
         var error = Assert.Throws<InvalidOperationException>(() => TweenRunner.Attach(host.Engine));
         Assert.Equal("The engine already has a tween runner.", error.Message);

@@ -14,11 +14,11 @@ internal sealed class UiFixture : IDisposable
     public UiFixture(float width = 540f, float height = 960f)
     {
         Host = new HeadlessHost();
-        Input = new InputState { ScreenHeight = height };
-        Host.Engine.AddSystem(Input);
+        Input = Host.Input.State;
+        Input.ScreenHeight = height;
         Touches = new ScriptedTouches(Input);
         Host.Engine.Input = Touches;
-        Layers = ScreenLayers.For(Host.Engine);
+        Layers = Host.Render.Layers;
         Layers.ScreenSize = new Vector2(width, height);
         Painter = new RecordingPainter(new Vector2(width, height));
         Events = Host.Engine.CreateObject("EventSystem").AddComponent<EventSystem>();

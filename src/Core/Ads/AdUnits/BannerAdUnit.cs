@@ -10,23 +10,10 @@ namespace Core.Ads.AdUnits;
 /// while <see cref="BannerAdAllowed"/> is true. It only logs load failures; the SDK refreshes banners itself.
 /// Main thread only.
 /// </summary>
-public sealed class BannerAdUnit : IInitializable, IDisposable
+public sealed class BannerAdUnit(AdsConfig adsConfig, IAdMediationSdk sdk, AppLog log) : IInitializable, IDisposable
 {
     private static readonly Color Background = new(0, 0, 0, 255);
 
-    private readonly AdsConfig adsConfig;
-    private readonly IAdMediationSdk sdk;
-    private readonly AppLog log;
-
-    public BannerAdUnit(AdsConfig adsConfig, IAdMediationSdk sdk, AppLog log)
-    {
-        ArgumentNullException.ThrowIfNull(adsConfig);
-        ArgumentNullException.ThrowIfNull(sdk);
-        ArgumentNullException.ThrowIfNull(log);
-        this.adsConfig = adsConfig;
-        this.sdk = sdk;
-        this.log = log;
-    }
 
     /// <summary>
     /// The banner's ad-unit id, copied from the configuration at every <see cref="ShowBanner"/>; read by the layouts

@@ -11,33 +11,19 @@ namespace Core.Ads.AdUnits;
 /// hidden or failed displays during an outage never start a second retry series. Counts displayed interstitials
 /// in the session record. Main thread only; SDK events and delays resume there.
 /// </summary>
-public sealed class InterstitialAdUnit : IAdUnit, IDisposable
+public sealed class InterstitialAdUnit(
+    SessionProgressLocalData sessionProgressLocalData,
+    AdsConfig adsConfig,
+    IAdMediationSdk sdk,
+    TimeProvider clock,
+    AppLog log) : IAdUnit, IDisposable
 {
-    private readonly SessionProgressLocalData sessionProgressLocalData;
-    private readonly AdsConfig adsConfig;
-    private readonly IAdMediationSdk sdk;
-    private readonly TimeProvider clock;
-    private readonly AppLog log;
     private int retryAttempt;
     private bool loadInFlight;
     private bool retryWaiting;
 
     // Moved on whenever a waiting retry is no longer wanted (an ad arrived, or the unit was disposed).
     private int retrySeries;
-
-    public InterstitialAdUnit(SessionProgressLocalData sessionProgressLocalData, AdsConfig adsConfig, IAdMediationSdk sdk, TimeProvider clock, AppLog log)
-    {
-        ArgumentNullException.ThrowIfNull(sessionProgressLocalData);
-        ArgumentNullException.ThrowIfNull(adsConfig);
-        ArgumentNullException.ThrowIfNull(sdk);
-        ArgumentNullException.ThrowIfNull(clock);
-        ArgumentNullException.ThrowIfNull(log);
-        this.sessionProgressLocalData = sessionProgressLocalData;
-        this.adsConfig = adsConfig;
-        this.sdk = sdk;
-        this.clock = clock;
-        this.log = log;
-    }
 
     public void Initialize()
     {

@@ -19,9 +19,6 @@ public sealed class RewardAdLoadingTask : INotifyCompletion, IDisposable
     /// <summary>Listens for the outcome at once; nothing is requested until the task is awaited.</summary>
     public RewardAdLoadingTask(string rewardedAdUnitId, IAdMediationSdk sdk, AppLog log)
     {
-        ArgumentNullException.ThrowIfNull(rewardedAdUnitId);
-        ArgumentNullException.ThrowIfNull(sdk);
-        ArgumentNullException.ThrowIfNull(log);
         this.rewardedAdUnitId = rewardedAdUnitId;
         this.sdk = sdk;
         this.log = log;

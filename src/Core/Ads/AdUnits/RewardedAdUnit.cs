@@ -13,15 +13,15 @@ namespace Core.Ads.AdUnits;
 /// <see cref="Show"/> replaces the pending one, whose waiters then never resume. At most one load or retry is
 /// under way at a time, so hidden or failed displays during an outage add no loads beside it. Main thread only.
 /// </summary>
-public sealed partial class RewardedAdUnit : IAdUnit, IDisposable, INotifyCompletion
+public sealed partial class RewardedAdUnit(
+    SessionProgressLocalData sessionProgressLocalData,
+    AdsConfig adsConfig,
+    IAdMediationSdk sdk,
+    TimeProvider clock,
+    AppLog log) : IAdUnit, IDisposable, INotifyCompletion
 {
     private const int maxRetryAttempt = 6;
 
-    private readonly SessionProgressLocalData sessionProgressLocalData;
-    private readonly AdsConfig adsConfig;
-    private readonly IAdMediationSdk sdk;
-    private readonly TimeProvider clock;
-    private readonly AppLog log;
     private TaskCompletionSource<AdResult>? result;
     private bool receivedReward;
     private int retryAttempt;
@@ -34,20 +34,6 @@ public sealed partial class RewardedAdUnit : IAdUnit, IDisposable, INotifyComple
 
     // Moved on whenever a waiting retry is no longer wanted (a player asked for an ad, or the unit was disposed).
     private int retrySeries;
-
-    public RewardedAdUnit(SessionProgressLocalData sessionProgressLocalData, AdsConfig adsConfig, IAdMediationSdk sdk, TimeProvider clock, AppLog log)
-    {
-        ArgumentNullException.ThrowIfNull(sessionProgressLocalData);
-        ArgumentNullException.ThrowIfNull(adsConfig);
-        ArgumentNullException.ThrowIfNull(sdk);
-        ArgumentNullException.ThrowIfNull(clock);
-        ArgumentNullException.ThrowIfNull(log);
-        this.sessionProgressLocalData = sessionProgressLocalData;
-        this.adsConfig = adsConfig;
-        this.sdk = sdk;
-        this.clock = clock;
-        this.log = log;
-    }
 
     public void Initialize()
     {

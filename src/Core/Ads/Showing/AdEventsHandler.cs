@@ -5,19 +5,8 @@ using Platform.Sdk.Ads;
 namespace Core.Ads.Showing;
 
 /// <summary>Logs when a full-screen ad takes the screen and when it gives it back. The app's sound is not touched.</summary>
-public sealed class AdEventsHandler : IInitializable, IDisposable
+public sealed class AdEventsHandler(IAdMediationSdk sdk, AppLog log) : IInitializable, IDisposable
 {
-    private readonly IAdMediationSdk sdk;
-    private readonly AppLog log;
-
-    public AdEventsHandler(IAdMediationSdk sdk, AppLog log)
-    {
-        ArgumentNullException.ThrowIfNull(sdk);
-        ArgumentNullException.ThrowIfNull(log);
-        this.sdk = sdk;
-        this.log = log;
-    }
-
     public void Initialize()
     {
         sdk.InterstitialDisplayed += OnAdDisplayed;

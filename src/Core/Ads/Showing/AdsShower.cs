@@ -4,19 +4,8 @@ using Core.Ads.AdUnits;
 namespace Core.Ads.Showing;
 
 /// <summary>The one service through which the game shows ads. Keeps no state between calls. Main thread only.</summary>
-public sealed class AdsShower
+public sealed class AdsShower(AdUnitContainer adUnitContainer, BannerAdUnit bannerAdUnit)
 {
-    private readonly AdUnitContainer adUnitContainer;
-    private readonly BannerAdUnit bannerAdUnit;
-
-    public AdsShower(AdUnitContainer adUnitContainer, BannerAdUnit bannerAdUnit)
-    {
-        ArgumentNullException.ThrowIfNull(adUnitContainer);
-        ArgumentNullException.ThrowIfNull(bannerAdUnit);
-        this.adUnitContainer = adUnitContainer;
-        this.bannerAdUnit = bannerAdUnit;
-    }
-
     /// <summary>
     /// Shows a rewarded ad and calls <paramref name="onSuccess"/> when the player earned the reward, otherwise
     /// <paramref name="onFailure"/>, on the main thread. The returned task ends after the callback; before the ad

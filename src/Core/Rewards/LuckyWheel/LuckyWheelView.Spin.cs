@@ -28,7 +28,7 @@ public sealed partial class LuckyWheelView
 
         fullSpinsTween.Complete();
 
-        var tween = Tweens.LocalRotate(disc, new Vector3(0f, 0f, 360f), spinDuration, RotateMode.FastBeyond360)
+        var tween = tweens.LocalRotate(disc, new Vector3(0f, 0f, 360f), spinDuration, RotateMode.FastBeyond360)
             .SetRelative()
             .SetEase(Ease.Linear)
             .SetLoops(spinLoops)
@@ -56,8 +56,6 @@ public sealed partial class LuckyWheelView
 
     private Transform Disc => wheel ?? throw new InvalidOperationException($"Lucky wheel '{GameObject.Name}' has no disc to turn.");
 
-    private TweenRunner Tweens => Engine.GetSystem<TweenRunner>();
-
     /// <summary>
     /// Draws the winner by the slices' weights as they are now and turns the disc onto it with
     /// <see cref="endEraseType"/>; on landing it rests exactly on the winner, the caller gets the reward, the reward
@@ -71,7 +69,7 @@ public sealed partial class LuckyWheelView
         var disc = Disc;
         var selectedRewardIndex = WeightedRandom.GetRandomElementIndex(rewards, Random);
         var angle = CalculateAngleToTarget(selectedRewardIndex);
-        toTargetSpinsTween = Tweens.LocalRotate(disc, new Vector3(0f, 0f, angle), targetSpinDuration, RotateMode.FastBeyond360)
+        toTargetSpinsTween = tweens.LocalRotate(disc, new Vector3(0f, 0f, angle), targetSpinDuration, RotateMode.FastBeyond360)
             .SetRelative()
             .SetEase(endEraseType)
             .SetUpdate(ignoreTimeScale)

@@ -1,5 +1,6 @@
 using Core.Rewards.Services;
 using Core.Utilities;
+using Platform.Registry;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Tweening;
@@ -55,6 +56,8 @@ public sealed partial class LuckyWheelView : UiBehaviour
     private RewardContainer[] rewards = [];
 
     private float sliceAngle;
+    [Inject]
+    private TweenRunner tweens = null!;
     private Tween fullSpinsTween;
     private Tween toTargetSpinsTween;
 

@@ -11,25 +11,15 @@ using Timer = Core.Timer.Timer;
 /// finish grants the spin that falls due while the app runs. A grant happens only when the player has no spin
 /// left; an unspent spin pushes the next grant to the next day's spin time. Main thread only.
 /// </summary>
-public sealed class RewardsService : IInitializable
+public sealed class RewardsService(
+    RewardConditionsLocalData rewardConditionsLocal,
+    TimerContainer timerContainer,
+    TimeProvider clock) : IInitializable
 {
     public const int SpinAddHour = 3;
 
     public const int SpinAddMinute = 0;
 
-    private readonly RewardConditionsLocalData rewardConditionsLocal;
-    private readonly TimerContainer timerContainer;
-    private readonly TimeProvider clock;
-
-    public RewardsService(RewardConditionsLocalData rewardConditionsLocal, TimerContainer timerContainer, TimeProvider clock)
-    {
-        ArgumentNullException.ThrowIfNull(rewardConditionsLocal);
-        ArgumentNullException.ThrowIfNull(timerContainer);
-        ArgumentNullException.ThrowIfNull(clock);
-        this.rewardConditionsLocal = rewardConditionsLocal;
-        this.timerContainer = timerContainer;
-        this.clock = clock;
-    }
 
     /// <summary>Today's date at the spin time, local to <paramref name="clock"/>, also when that time is still ahead.</summary>
     public static DateTime GetTodaySpinAddTime(TimeProvider clock)

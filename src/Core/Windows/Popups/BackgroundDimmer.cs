@@ -23,9 +23,6 @@ public sealed class BackgroundDimmer : IInitializable, IDisposable
 
     public BackgroundDimmer(WindowsContainer windowsContainer, UserInterfaceConfig userInterfaceConfig, IPrefabFactory prefabFactory)
     {
-        ArgumentNullException.ThrowIfNull(windowsContainer);
-        ArgumentNullException.ThrowIfNull(userInterfaceConfig);
-        ArgumentNullException.ThrowIfNull(prefabFactory);
         this.windowsContainer = windowsContainer;
         this.userInterfaceConfig = userInterfaceConfig;
         this.prefabFactory = prefabFactory;

@@ -114,7 +114,7 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
             network.OnRewardEarned(openAd!);
         }
 
-        var input = Engine.FindSystem<InputState>();
+        var input = Engine.Parts.Find<InputState>();
         if (input is null || input.TouchCount == 0)
         {
             return;

@@ -15,7 +15,7 @@ public sealed partial class EventSystem
         }
 
         processedFrame = Time.FrameCount;
-        var input = Engine.FindSystem<InputState>();
+        var input = Engine.Parts.Find<InputState>();
         if (input is null)
         {
             return;
@@ -107,11 +107,11 @@ public sealed partial class EventSystem
         return null;
     }
 
-    private Vector2 ToTopLeft(Vector2 bottomLeft) => ToTopLeft(bottomLeft, Engine.FindSystem<InputState>());
+    private Vector2 ToTopLeft(Vector2 bottomLeft) => ToTopLeft(bottomLeft, Engine.Parts.Find<InputState>());
 
     private Vector2 ToTopLeft(Vector2 bottomLeft, InputState? input)
     {
-        var height = input is { ScreenHeight: > 0f } ? input.ScreenHeight : Engine.FindSystem<Rendering.ScreenLayers>()?.ScreenSize.Y ?? 0f;
+        var height = input is { ScreenHeight: > 0f } ? input.ScreenHeight : Engine.Parts.Find<Rendering.ScreenLayers>()?.ScreenSize.Y ?? 0f;
         return new Vector2(bottomLeft.X, height - bottomLeft.Y);
     }
 

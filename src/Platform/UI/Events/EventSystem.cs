@@ -20,7 +20,7 @@ public sealed partial class EventSystem : Scenes.Component
     private int activeFingerId = -1;
 
     /// <summary>The current event system of <paramref name="engine"/>, or null.</summary>
-    public static EventSystem? GetCurrent(Scenes.Engine engine) => engine.FindSystem<EventSystems>()?.Current;
+    public static EventSystem? GetCurrent(Scenes.Engine engine) => engine.Parts.Find<EventSystems>()?.Current;
 
     /// <summary>
     /// True while the current first touch began on a UI element that takes hits (any raycast-target graphic, a button
@@ -59,7 +59,7 @@ public sealed partial class EventSystem : Scenes.Component
     public bool RaycastAll(Vector2 screenPoint, out UiRaycastHit hit)
     {
         hit = default;
-        var layers = Engine.FindSystem<ScreenLayers>();
+        var layers = Engine.Parts.Find<ScreenLayers>();
         if (layers is null)
         {
             return false;

@@ -13,18 +13,14 @@ public sealed class GeneratedSprites
 {
     private readonly Dictionary<SpriteKey, Sprite> cache = [];
 
-    /// <summary>The engine's shared set, created and registered on first use.</summary>
+    /// <summary>
+    /// The engine's shared set, one of the parts the host makes the engine with. Template recipes, which are handed
+    /// the engine, use it; services and components receive the set by injection.
+    /// </summary>
     public static GeneratedSprites For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var sprites = engine.FindSystem<GeneratedSprites>();
-        if (sprites is null)
-        {
-            sprites = new GeneratedSprites();
-            engine.AddSystem(sprites);
-        }
-
-        return sprites;
+        return engine.Parts.Find<GeneratedSprites>() ?? throw new InvalidOperationException("The engine has no GeneratedSprites part.");
     }
 
     public int Count => cache.Count;

@@ -50,7 +50,7 @@ internal sealed class WheelWindowApp : IDisposable
         var clock = new ManualClock(new DateTimeOffset(start, TimeSpan.Zero));
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         Host = new HeadlessHost(FrameDelta, clock);
-        ScreenLayers.For(Host.Engine).ScreenSize = new Vector2(540f, 960f);
+        Host.Render.Layers.ScreenSize = new Vector2(540f, 960f);
         TweenRunner.Attach(Host.Engine);
         var sprites = GeneratedSprites.For(Host.Engine);
         Rewards = rewards ?? WheelRewards(WheelFixture.Gold(50));
