@@ -39,6 +39,9 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
         set => world.Gravity = value.ToJitter();
     }
 
+    /// <summary>How many times a body was found with a non-finite pose or velocity after a step and put back.</summary>
+    public int RestoredBodies { get; private set; }
+
     /// <summary>Bodies in the world, static collider bodies included.</summary>
     public int BodyCount => links.Count;
 
