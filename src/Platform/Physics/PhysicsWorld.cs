@@ -94,9 +94,11 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
             var body = link.Body;
             if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
             {
-                // The body stays where it is; the transform gets its pose back.
-                engine.Log.Error($"'{link.Owner.Name}' was moved to a non-finite pose (position {t.Position}, rotation {t.Rotation}); it stays where it was.");
+                // The body stays where it is, stopped; the transform gets its pose back.
+                engine.Log.Error($"'{link.Owner.Name}' was moved to a non-finite pose (position {t.Position}, rotation {t.Rotation}); it is put back where it was and stopped.");
                 RestoredBodies++;
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
                 t.Position = body.Position.ToNumerics();
                 t.Rotation = body.Orientation.ToNumerics();
                 link.SyncedVersion = t.Version;
