@@ -80,8 +80,18 @@ internal sealed class BattleSession : IDisposable
             return;
         }
 
+        // A gesture begun before the end screen showed plays out first; it may itself restart the battle.
         sceneLoaded = false;
-        host.Input.Tap(host.Render.ScreenSize / 2f);
+        for (var i = 0; i < 60 && host.Input.Pending > 0 && !sceneLoaded; i++)
+        {
+            host.RunFrame();
+        }
+
+        if (!sceneLoaded)
+        {
+            host.Input.Tap(host.Render.ScreenSize / 2f);
+        }
+
         for (var i = 0; i < 10 && !sceneLoaded; i++)
         {
             host.RunFrame();
