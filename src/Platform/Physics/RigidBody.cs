@@ -222,6 +222,7 @@ public sealed class RigidBody : Component
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.SetMassInertia(mass);
         body.AffectedByGravity = useGravity;
+        // Sweeping is switched on by the physics world, step by step, while the body is fast.
         body.EnableCcd = false;
         body.Friction = friction;
         body.Restitution = restitution;
