@@ -263,9 +263,10 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// The turning the simulation may do. Frozen positions are not handed to it: a body that may neither move
-    /// along an axis nor turn about the others has no mass at all in that direction, and the solver's friction
-    /// along it (the contact's tangent) divides by zero now and then, which leaves the body's pose non-finite.
-    /// The physics world holds frozen positions itself, around each step (see <see cref="FrozenPositionMask"/>).
+    /// along an axis nor turn about the others has no mass at all in that direction (a piece on the field's plane
+    /// with its turning frozen, vertically), and the solver then now and then leaves such a body with a non-finite
+    /// pose after a contact with a wall. Either freeze alone does not. The physics world holds frozen positions
+    /// itself, around each step (see <see cref="FrozenPositionMask"/>).
     /// </summary>
     private static MotionAxes ToMotionAxes(RigidBodyConstraints c)
     {
