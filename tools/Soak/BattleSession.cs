@@ -1,4 +1,3 @@
-using System.Numerics;
 using Client.Spawners;
 using Client.UI;
 using Game;
@@ -20,6 +19,8 @@ internal sealed class BattleSession : IDisposable
     private readonly HeadlessHost host;
     private readonly BodyCheck bodies;
     private readonly RandomPlayer player;
+    private readonly Action runFrame;
+    private readonly Action startBattle;
     private bool started;
     private bool sceneLoaded;
     private int failuresSeen;
@@ -31,6 +32,8 @@ internal sealed class BattleSession : IDisposable
         host.Engine.SceneLoaded += _ => sceneLoaded = true;
         bodies = new BodyCheck(host.Engine);
         player = new RandomPlayer(host);
+        runFrame = host.RunFrame;
+        startBattle = StartBattle;
     }
 
     public void Dispose() => host.Dispose();
@@ -41,7 +44,7 @@ internal sealed class BattleSession : IDisposable
         var result = new BattleResult(index);
         host.Engine.Random = new Random(index);
         player.Reseed(index);
-        if (!TryRun(result, StartBattle))
+        if (!TryRun(result, startBattle))
         {
             return result;
         }
@@ -60,7 +63,7 @@ internal sealed class BattleSession : IDisposable
 
             player.BeforeFrame(InputBlocker.For(host.Engine).IsBlocked, EventSystem.GetCurrent(host.Engine));
             result.Frames++;
-            if (!TryRun(result, host.RunFrame))
+            if (!TryRun(result, runFrame))
             {
                 break;
             }
