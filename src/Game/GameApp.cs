@@ -1,4 +1,5 @@
 using Client.Analytics;
+using Client.Audio;
 using Core.Ads;
 using Core.Ads.Showing;
 using Core.Debugs;
@@ -13,8 +14,10 @@ using Game.Content;
 using Game.Content.Battle;
 using Game.Content.Configs;
 using Game.Content.Windows;
+using Platform.Audio;
 using Platform.Devices;
 using Platform.Hosting;
+using Platform.Input;
 using Platform.Physics;
 using Platform.Registry;
 using Platform.Rendering;
@@ -46,6 +49,7 @@ public static class GameApp
     /// <param name="device">What the device reports about itself, for the graphics quality.</param>
     /// <param name="social">The social SDK.</param>
     /// <param name="keepAppLog">Keep the app log on after start-up; the app switches it off otherwise.</param>
+    /// <param name="audio">Where the sounds go; silent when not given.</param>
     public static void Compose(
         Engine engine,
         DataFolder dataFolder,
@@ -54,7 +58,8 @@ public static class GameApp
         IAdMediationSdk? adNetwork = null,
         IDeviceInfo? device = null,
         ISocialSdk? social = null,
-        bool keepAppLog = false)
+        bool keepAppLog = false,
+        IAudioOutput? audio = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -80,6 +85,12 @@ public static class GameApp
                 binder.BindInstance(dataFolder).AsCached();
                 binder.Bind<IAttributionSdk>().FromInstance(attributionSdk).AsCached();
                 binder.Bind<IDeviceInfo>().FromInstance(device ?? new DeviceInfo()).AsCached();
+                binder.Bind<IAudioOutput>().FromInstance(audio ?? new SilentAudioOutput()).AsCached();
+                if (engine.FindSystem<InputState>() is { } input)
+                {
+                    binder.BindInstance(input).AsCached();
+                }
+
                 if (keepAppLog)
                 {
                     binder.BindInstance(new DebugSettings { KeepAppLog = true });
@@ -100,7 +111,7 @@ public static class GameApp
             new RewardServiceInstaller(profile),
             new GameScriptServiceInstaller(profile),
             new FaceBookInstaller(social ?? new DesktopSocialSdk(engine), engine.Log),
-            new AudioInstaller(),
+            new AudioInstaller(profile),
             new IapInstaller());
 
         engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));

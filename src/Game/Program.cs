@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Hosting;
 using Platform.Storage;
 
@@ -10,7 +11,8 @@ internal static class Program
         using var host = new DesktopHost();
         host.Log.EchoToConsole = true;
         var keepLog = Environment.GetEnvironmentVariable(GameApp.KeepLogVariable) is { Length: > 0 } value && value != "0";
-        GameApp.Compose(host.Engine, DataFolder.ForCurrentUser(), keepAppLog: keepLog);
+        using var audio = RaylibAudioOutput.Open(host.Log);
+        GameApp.Compose(host.Engine, DataFolder.ForCurrentUser(), keepAppLog: keepLog, audio: audio);
         try
         {
             host.Run();

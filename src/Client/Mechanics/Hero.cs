@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Platform.Physics;
+using Platform.Registry;
 using Platform.Routines;
 using Platform.Scenes;
 
@@ -19,6 +20,9 @@ public class Hero : HeroBase
     public int enemyLayerIndex;
     public bool isCollided;
     public bool destroyed;
+
+    [Inject(Optional = true)]
+    private SignalBus? signals = null;
 
     public Hero()
     {
@@ -90,16 +94,21 @@ public class Hero : HeroBase
         Prefab? effect;
         if (other.Layer == heroLayerIndex && heroLayerIndex >= 0)
         {
+            var mergedPower = Power + 1;
             if (!CollisionResolver.ResolveWithHero(this, other.RequireComponent<Hero>()))
             {
                 return;
             }
 
+            signals?.Fire(new HeroesMergedSignal(mergedPower));
+
             effect = mergeEffect;
         }
         else if (other.Layer == enemyLayerIndex && enemyLayerIndex >= 0)
         {
-            CollisionResolver.ResolveWithEnemy(this, other.RequireComponent<Enemy>());
+            var enemy = other.RequireComponent<Enemy>();
+            signals?.Fire(new EnemyHitSignal(Power, enemy.Power));
+            CollisionResolver.ResolveWithEnemy(this, enemy);
             effect = kickEffect;
         }
         else

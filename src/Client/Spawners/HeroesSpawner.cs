@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Mechanics;
+using Platform.Registry;
 using Platform.Scenes;
 using Platform.Tweening;
 
@@ -20,6 +21,9 @@ public class HeroesSpawner : SpawnerBase
 
     private readonly Dictionary<Hero, Tween> moves = [];
     private InputBlocker blocker = null!;
+
+    [Inject(Optional = true)]
+    private SignalBus? signals = null;
 
     public HeroesSpawner()
     {
@@ -46,6 +50,7 @@ public class HeroesSpawner : SpawnerBase
         // A flick cuts short a move that was still carrying the hero to the front point.
         StopMove(hero);
         hero.AddImpulse(in impulse);
+        signals?.Fire(new HeroFlickedSignal(hero.Power, impulseVector.Length()));
         heroes[0] = null;
         MoveAllHero();
     }

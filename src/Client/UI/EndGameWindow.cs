@@ -1,5 +1,7 @@
 using Client.Analytics;
+using Client.Mechanics;
 using Client.Spawners;
+using Platform.Registry;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -28,6 +30,9 @@ public class EndGameWindow : Component
     public const float TapDelay = 0.6f;
 
     private bool shown;
+
+    [Inject(Optional = true)]
+    private SignalBus? signals = null;
     private double shownAt;
 
     public EndGameWindow()
@@ -44,6 +49,7 @@ public class EndGameWindow : Component
         }
 
         shown = true;
+        signals?.Fire(new GameEndedSignal(isWin));
         AnalyticsEvents.For(Engine).SendGameSessionEnd(isWin);
         if (icon is not null)
         {

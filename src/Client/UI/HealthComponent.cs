@@ -1,5 +1,6 @@
 using Client.Mechanics;
 using Platform.Physics;
+using Platform.Registry;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -16,6 +17,9 @@ public class HealthComponent : Component
     public int enemyLayerIndex;
 
     private bool dead;
+
+    [Inject(Optional = true)]
+    private SignalBus? signals = null;
 
     public HealthComponent()
     {
@@ -74,6 +78,7 @@ public class HealthComponent : Component
 
         var enemy = other.RequireComponent<Enemy>();
         TakeDamage(enemy.Power);
+        signals?.Fire(new BaseHitSignal(enemy.Power, health));
         other.Destroy();
         if (effectComponent is not null && collision.ContactCount > 0)
         {
