@@ -3,7 +3,6 @@ using Core.Audio;
 using Core.Rewards.LuckyWheel;
 using Client.Mechanics;
 using Platform.Audio;
-using Platform.Audio.Synthesis;
 using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Registry;
@@ -60,14 +59,13 @@ public sealed class GameSounds : IInitializable, ITickable, IDisposable
 
     public void Initialize()
     {
-        var synth = new Synthesizer();
-        var clips = SoundBank.CreateCues(synth);
-        for (var i = 0; i < clips.Length; i++)
+        var clips = SoundBank.Cues;
+        for (var i = 0; i < clips.Count; i++)
         {
             cues[i] = output.Load(clips[i]);
         }
 
-        music = output.Load(SoundBank.CreateMusic(synth));
+        music = output.Load(SoundBank.Music);
         signals.Subscribe(flicked);
         signals.Subscribe(merged);
         signals.Subscribe(enemyHit);

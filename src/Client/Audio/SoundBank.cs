@@ -20,6 +20,16 @@ public static class SoundBank
     private const int G5 = 10;
     private const int C6 = 15;
 
+    // Made once per process: every composition of the game (tests and tools make many) shares the same samples.
+    private static readonly Lazy<SoundClip[]> SharedCues = new(() => CreateCues(new Synthesizer()));
+    private static readonly Lazy<SoundClip> SharedMusic = new(() => CreateMusic(new Synthesizer()));
+
+    /// <summary>The clip of every cue, in cue order, made on first use and shared; not to be changed.</summary>
+    public static IReadOnlyList<SoundClip> Cues => SharedCues.Value;
+
+    /// <summary>The music loop, made on first use and shared; not to be changed.</summary>
+    public static SoundClip Music => SharedMusic.Value;
+
     /// <summary>How loud each cue plays before the player's effects volume, so the ticks stay in the background.</summary>
     public static float Loudness(SoundCue cue) => cue switch
     {

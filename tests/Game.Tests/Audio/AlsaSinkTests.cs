@@ -1,6 +1,5 @@
 using System.Globalization;
 using Client.Audio;
-using Platform.Audio.Synthesis;
 
 namespace Game.Tests.Audio;
 
@@ -22,7 +21,7 @@ public sealed class AlsaSinkTests : IDisposable
         var transcript = string.Join('\n', lines);
         Assert.True(lines.Contains("done"), "the scripted battle had a merge and a hit:\n" + transcript);
 
-        var clips = SoundBank.CreateCues(new Synthesizer());
+        var clips = SoundBank.Cues;
         var hit = HeardAt(lines, "hit", nameof(SoundCue.Hit), transcript);
         var merge = HeardAt(lines, "merge", nameof(SoundCue.Merge), transcript);
 
