@@ -27,7 +27,7 @@ internal sealed class MarkingAudioOutput(IAudioOutput device, FrameTime time, Te
         marks.WriteLine(string.Create(CultureInfo.InvariantCulture, $"play {time.FrameCount} {names[sound.Id]} {pitch:0.000}"));
         marks.Flush();
         device.Play(sound, pitch, volume);
-        Thread.Sleep(250);
+        Thread.Sleep(400);
     }
 
     public void PlayMusic(SoundHandle sound, float volume)
