@@ -77,8 +77,9 @@ public class HealthComponent : Component
         }
 
         var enemy = other.RequireComponent<Enemy>();
+        // Told before the damage, so the hit is heard before the loss it may bring.
+        signals?.Fire(new BaseHitSignal(enemy.Power, dead ? health : Math.Max(0, health - enemy.Power)));
         TakeDamage(enemy.Power);
-        signals?.Fire(new BaseHitSignal(enemy.Power, health));
         other.Destroy();
         if (effectComponent is not null && collision.ContactCount > 0)
         {

@@ -61,6 +61,19 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
+    public void An_enemy_reaching_the_base_is_heard_and_then_the_loss_it_brings_in_the_same_frame()
+    {
+        using var game = new GameSession(new BattleLevel { StartHealth = 1, StartHeroes = [2], StartEnemies = [1], EnemySpeed = 8f, EnemyConditions = [], HeroConditions = [] });
+
+        Assert.True(game.Host.RunUntil(() => game.Audio.Played.Exists(p => p.Name == nameof(SoundCue.Loss)), maxFrames: 50 * 60), "the enemy reached the base");
+
+        var played = game.Audio.Played;
+        Assert.Equal([nameof(SoundCue.BaseHit), nameof(SoundCue.Loss)], [played[^2].Name, played[^1].Name]);
+        Assert.Equal(played[^2].Frame, played[^1].Frame);
+        Assert.DoesNotContain(played, p => p.Name == nameof(SoundCue.Win));
+    }
+
+    [Fact]
     public void M_mutes_every_sound_saves_it_and_a_second_M_brings_the_sound_back()
     {
         using var game = new GameSession(Level, seed: 5);
