@@ -1,4 +1,5 @@
 using Client.Analytics;
+using Client.Replays;
 using Core.Ads;
 using Core.Ads.Showing;
 using Core.Debugs;
@@ -12,6 +13,7 @@ using Game.Content;
 using Game.Content.Battle;
 using Game.Content.Configs;
 using Game.Content.Windows;
+using Game.Replays;
 using Platform.Devices;
 using Platform.Physics;
 using Platform.Registry;
@@ -48,6 +50,8 @@ public static class GameApp
     /// Seeds every random source the game draws on (the engine's, which the spawners use, and the desktop ad
     /// network's), so that a battle played with the same touches plays the same; unseeded sources when not given.
     /// </param>
+    /// <param name="replays">Records the battles (and plays replays); battles are not recorded when not given.</param>
+    /// <param name="theatre">Plays the latest battle again in the window, for the end screen's button; none when not given.</param>
     public static void Compose(
         Engine engine,
         DataFolder dataFolder,
@@ -57,7 +61,9 @@ public static class GameApp
         IDeviceInfo? device = null,
         ISocialSdk? social = null,
         bool keepAppLog = false,
-        int? seed = null)
+        int? seed = null,
+        BattleRecording? replays = null,
+        IReplayTheatre? theatre = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -87,6 +93,11 @@ public static class GameApp
                 binder.BindInstance(dataFolder).AsCached();
                 binder.Bind<IAttributionSdk>().FromInstance(attributionSdk).AsCached();
                 binder.Bind<IDeviceInfo>().FromInstance(device ?? new DeviceInfo()).AsCached();
+                if (theatre is not null)
+                {
+                    binder.Bind<IReplayTheatre>().FromInstance(theatre).AsCached();
+                }
+
                 if (keepAppLog)
                 {
                     binder.BindInstance(new DebugSettings { KeepAppLog = true });
@@ -111,5 +122,6 @@ public static class GameApp
             new IapInstaller());
 
         engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));
+        replays?.Attach();
     }
 }
