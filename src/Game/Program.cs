@@ -1,3 +1,4 @@
+using Game.Replays;
 using Platform.Hosting;
 using Platform.Storage;
 
@@ -5,12 +6,21 @@ namespace Game;
 
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
         using var host = new DesktopHost();
         host.Log.EchoToConsole = true;
         var keepLog = Environment.GetEnvironmentVariable(GameApp.KeepLogVariable) is { Length: > 0 } value && value != "0";
-        GameApp.Compose(host.Engine, DataFolder.ForCurrentUser(), keepAppLog: keepLog);
+        var dataFolder = DataFolder.ForCurrentUser();
+
+        // Replays: battles are recorded at a fixed frame step; --replay <file> opens one in the window.
+        if (!DesktopReplays.TryPrepare(host, dataFolder, args, out var replays, out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        GameApp.Compose(host.Engine, dataFolder, replays!.Level, keepAppLog: keepLog, replays: replays.Recording, theatre: replays.Theatre);
         try
         {
             host.Run();

@@ -7,7 +7,8 @@ namespace Client.UI;
 
 /// <summary>
 /// The end screen's "Watch replay" button: plays the battle that has just ended again. Hidden when the game offers no
-/// replays (a game without a window, or a battle that was not recorded).
+/// replays (a game without a window, or a battle that was not recorded). Like the restart area it takes a press only
+/// once the end screen has been shown for <see cref="EndGameWindow.TapDelay"/> real seconds.
 /// </summary>
 public class WatchReplayButton : Component
 {
@@ -17,6 +18,7 @@ public class WatchReplayButton : Component
     private IReplayTheatre? theatre = null;
 
     private Action? watch;
+    private double shownAt;
 
     protected override void OnEnable()
     {
@@ -27,10 +29,20 @@ public class WatchReplayButton : Component
         }
 
         button.GameObject.SetActive(true);
+        button.Interactable = false;
+        shownAt = Time.UnscaledTime;
         if (watch is null)
         {
             watch = Watch;
             button.OnClick.AddListener(watch);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (button is { Interactable: false } && button.GameObject.ActiveSelf && Time.UnscaledTime - shownAt >= EndGameWindow.TapDelay - 1e-4)
+        {
+            button.Interactable = true;
         }
     }
 
