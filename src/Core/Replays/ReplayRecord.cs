@@ -52,17 +52,21 @@ public sealed class ReplayRecord
     [JsonPropertyName("touches")]
     public List<ReplayTouch> Touches { get; set; } = [];
 
+    /// <summary>Frames recorded so far: in a battle cut short (a crash) the frame it stopped in.</summary>
+    [JsonPropertyName("frames")]
+    public long Frames { get; set; }
+
     /// <summary>How the battle ended when it was recorded; null while it is being recorded or when it did not end.</summary>
     [JsonPropertyName("end")]
     public ReplayEnd? End { get; set; }
 
-    /// <summary>The last frame that has anything to play: the end's frame, or the last touch.</summary>
+    /// <summary>The last frame that has anything to play: the end's frame, the last frame recorded, or the last touch.</summary>
     [JsonIgnore]
     public long LastFrame
     {
         get
         {
-            var last = End?.Frame ?? 0;
+            var last = Math.Max(End?.Frame ?? 0, Frames);
             if (Touches.Count > 0)
             {
                 var t = Touches[^1];

@@ -59,6 +59,7 @@ public sealed class ReplayRecorder : ITouchRecorder
         }
 
         var frame = Frame;
+        record.Frames = frame;
         RecordScreen(record, frame);
         var touches = record.Touches;
 

@@ -20,7 +20,7 @@ public sealed class BattleRecording : ITouchRecorder
     /// <summary>The frame step battles are recorded at: one physics step a frame, so every frame plays the same.</summary>
     public const float FrameStep = 0.02f;
 
-    /// <summary>Frames a replay may run past its recorded end before it is given up.</summary>
+    /// <summary>Frames a replay of an ended battle may run past its recorded end before it is given up.</summary>
     public const int Overrun = 100;
 
     private readonly Engine engine;
@@ -29,6 +29,7 @@ public sealed class BattleRecording : ITouchRecorder
     private readonly int? appSeed;
     private readonly Random seeds;
     private readonly ReplayRecorder recorder;
+    private readonly float frameStep;
     private int? firstSeed;
     private RecordingInput? input;
     private IInputPhase? playerSource;
@@ -46,7 +47,8 @@ public sealed class BattleRecording : ITouchRecorder
     /// <see cref="GameApp.Compose"/> makes the first battle play as it would unrecorded. Drawn afresh when not given.
     /// </param>
     /// <param name="appSeed">The composition's seed, kept in the records.</param>
-    public BattleRecording(Engine engine, int level, ReplayFolder? folder = null, int? seed = null, int? appSeed = null)
+    /// <param name="frameStep">The real seconds every frame lasts; a battle with a frame of another length is not recorded.</param>
+    public BattleRecording(Engine engine, int level, ReplayFolder? folder = null, int? seed = null, int? appSeed = null, float frameStep = FrameStep)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
@@ -54,6 +56,7 @@ public sealed class BattleRecording : ITouchRecorder
         this.level = level;
         this.folder = folder;
         this.appSeed = appSeed;
+        this.frameStep = frameStep;
         firstSeed = seed;
         seeds = seed is { } s ? new Random(s) : new Random();
         var render = engine.FindSystem<RenderSystem>();
@@ -129,8 +132,15 @@ public sealed class BattleRecording : ITouchRecorder
 
     public void RecordFrame(InputState state)
     {
+        if (recorder.Current is { } record && engine.Time.UnscaledDeltaTime != frameStep)
+        {
+            // A frame of another length plays differently: a replay of this battle would not repeat it.
+            recorder.End();
+            engine.Log.Warning($"A frame lasted {engine.Time.UnscaledDeltaTime} s instead of the fixed {frameStep} s: battle {record.Seeds.Battle} is not recorded.");
+        }
+
         recorder.RecordFrame(state);
-        if (Playing is { } replay && Frame > replay.LastFrame + Overrun)
+        if (Playing is { End: not null } replay && Frame > replay.LastFrame + Overrun)
         {
             StopPlayback();
         }
@@ -168,7 +178,7 @@ public sealed class BattleRecording : ITouchRecorder
                 GameVersion = GameVersion.Current,
                 Level = level,
                 Seeds = new ReplaySeeds { Battle = seed, App = appSeed },
-                FrameStep = FrameStep,
+                FrameStep = frameStep,
                 StartedAt = engine.Clock.GetUtcNow(),
                 StartBlocked = blocker.IsBlocked,
             });

@@ -25,7 +25,7 @@ public static class ReplayPlayer
         using var host = new HeadlessHost(record.FrameStep, clock);
         var backend = (HeadlessRenderBackend)host.Render.Backend;
         backend.ScreenSize = new System.Numerics.Vector2(record.Screen.Width, record.Screen.Height);
-        var recording = new BattleRecording(host.Engine, record.Level, appSeed: record.Seeds.App);
+        var recording = new BattleRecording(host.Engine, record.Level, appSeed: record.Seeds.App, frameStep: record.FrameStep);
         GameApp.Compose(host.Engine, host.DataFolder, BattleLevels.Get(record.Level), seed: record.Seeds.App ?? record.Seeds.Battle, replays: recording);
         ReplayEnd? end = null;
         recording.PlaybackEnded += (_, reached) => end = reached;
@@ -42,6 +42,13 @@ public static class ReplayPlayer
                 backend.ScreenSize = new System.Numerics.Vector2(screens[nextScreen].Width, screens[nextScreen].Height);
                 host.Input.ScreenHeight = screens[nextScreen].Height;
                 nextScreen++;
+            }
+
+            if (record.End is null && recording.Frame >= record.Frames)
+            {
+                end = BattleEnd.Read(host.Engine, recording.Frame, BattleEnd.NotEnded);
+                recording.StopPlayback();
+                break;
             }
 
             host.RunFrame();

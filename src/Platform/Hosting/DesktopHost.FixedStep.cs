@@ -10,11 +10,12 @@ public sealed partial class DesktopHost
     /// When set, every frame lasts exactly this many seconds of game time whatever the real time, and the window is
     /// paced to match (at <see cref="Speed"/> times the real rate): the battle depends on the frame count alone, so it
     /// can be recorded and played again. The frame rate of the render settings does not apply meanwhile. Frames the
-    /// machine cannot draw in time are not caught up: the game slows down instead of stepping unevenly.
+    /// machine cannot draw in time are not caught up: the game slows down instead of stepping unevenly. A replay at
+    /// 2× runs two frames for each one drawn.
     /// </summary>
     public float? FixedFrameStep { get; set; }
 
-    /// <summary>How many frames of <see cref="FixedFrameStep"/> a real frame's time holds: 1 plays at real speed.</summary>
+    /// <summary>The window's pace in frames of <see cref="FixedFrameStep"/> per real step: 1 plays at real speed (tests play faster).</summary>
     public float Speed { get; set; } = 1f;
 
     /// <summary>Pause, speed and progress of a replay playing in the window, drawn over everything while shown.</summary>
@@ -45,8 +46,8 @@ public sealed partial class DesktopHost
     private void RunFixedFrame(float step)
     {
         lastTimestamp = Clock.GetTimestamp();
-        var speed = playback is { IsShown: true } ? playback.Speed * Speed : Speed;
-        Raylib.SetTargetFPS(Math.Max(1, (int)MathF.Round(speed / step)));
+        Raylib.SetTargetFPS(Math.Max(1, (int)MathF.Round(Speed / step)));
+        var frames = 1;
         if (playback is { IsShown: true } controls)
         {
             controls.HandleInput(
@@ -59,6 +60,23 @@ public sealed partial class DesktopHost
                 // A still frame: drawn, with the window's events read, while the game stands.
                 Render.Render();
                 return;
+            }
+
+            frames = Math.Max(1, (int)controls.Speed);
+        }
+
+        // Faster playback runs more frames per drawn one: only the last is drawn, the window keeps its pace.
+        for (var i = 1; i < frames; i++)
+        {
+            var renderer = Engine.Renderer;
+            Engine.Renderer = null;
+            try
+            {
+                Engine.RunFrame(step);
+            }
+            finally
+            {
+                Engine.Renderer = renderer;
             }
         }
 

@@ -5,7 +5,7 @@ using RectangleF = System.Drawing.RectangleF;
 namespace Platform.Hosting;
 
 /// <summary>
-/// The bar along the window's bottom while a replay plays: a pause button, a speed button (1× or 2×) and a progress
+/// The bar along the window's top while a replay plays (over the title, leaving the base's health in sight): a pause button, a speed button (1× or 2×) and a progress
 /// bar. The host hands it the mouse and keys before each frame (Space pauses, F changes speed); what it takes never
 /// reaches the game. Drawn over every other layer. Main thread only.
 /// </summary>
@@ -32,13 +32,13 @@ public sealed class PlaybackControls : IScreenLayer
     public Func<float>? Progress { get; set; }
 
     /// <summary>The pause button's rectangle in window pixels (top-left origin).</summary>
-    public RectangleF PauseButton => new(16f, screen.Y - BarHeight + 18f, 60f, 60f);
+    public RectangleF PauseButton => new(16f, 18f, 60f, 60f);
 
     /// <summary>The speed button's rectangle in window pixels (top-left origin).</summary>
-    public RectangleF SpeedButton => new(88f, screen.Y - BarHeight + 18f, 76f, 60f);
+    public RectangleF SpeedButton => new(88f, 18f, 76f, 60f);
 
     /// <summary>The progress bar's rectangle in window pixels (top-left origin).</summary>
-    public RectangleF ProgressBar => new(180f, screen.Y - BarHeight + 40f, Math.Max(10f, screen.X - 200f), 16f);
+    public RectangleF ProgressBar => new(180f, 40f, Math.Max(10f, screen.X - 200f), 16f);
 
     /// <summary>Shows the bar, playing at real speed, with <paramref name="progress"/> as its progress.</summary>
     public void Show(Func<float> progress)
@@ -88,7 +88,7 @@ public sealed class PlaybackControls : IScreenLayer
             return;
         }
 
-        painter.FillQuad(ScreenQuad.FromRect(0f, screen.Y - BarHeight, screen.X, BarHeight), Panel);
+        painter.FillQuad(ScreenQuad.FromRect(0f, 0f, screen.X, BarHeight), Panel);
         DrawPauseButton(painter, PauseButton);
         var speedButton = SpeedButton;
         painter.FillQuad(ScreenQuad.FromRect(speedButton.X, speedButton.Y, speedButton.Width, speedButton.Height), Track);

@@ -20,7 +20,7 @@ internal sealed class RecordedBattle : IDisposable
     {
         Host = new HeadlessHost(BattleRecording.FrameStep);
         Recording = new BattleRecording(Host.Engine, level: 1, seed: seed, appSeed: seed);
-        GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, replays: Recording);
+        GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true, replays: Recording);
         Host.Start();
     }
 

@@ -39,4 +39,43 @@ public sealed class ReplayDeterminismTests(ITestOutputHelper output)
         Assert.NotEqual(first.Seeds.Battle, second.Seeds.Battle);
         Assert.True(second.End!.SameAs(ReplayPlayer.Play(second), out var difference), difference);
     }
+
+    [Fact]
+    public void The_battle_in_progress_as_a_crash_report_carries_it_plays_headlessly_to_the_frame_it_was_taken_in_and_stands_the_same()
+    {
+        using var battle = new RecordedBattle(seed: 99);
+        battle.Host.RunFrames(30);
+        var front = Screen(battle, Game.Content.Battle.LineBuilder.SlotPoints[0] + new System.Numerics.Vector3(0.8f, 0f, 5f));
+        battle.Host.Input.Press(front).MoveTo(front + new System.Numerics.Vector2(-20f, 4f)).Hold(2).Release();
+        battle.Host.RunFrames(400);
+
+        var text = battle.Recording.InProgressText()!;
+        var standing = BattleEnd.Read(battle.Engine, battle.Recording.Frame, BattleEnd.NotEnded);
+        battle.Host.RunFrames(200);
+
+        var report = ReplayFile.Parse(text, GameVersion.Current);
+        Assert.Null(report.End);
+        Assert.Equal(430, report.Frames);
+        var played = ReplayPlayer.Play(report);
+        Assert.True(standing.SameAs(played, out var difference), difference);
+        Assert.Contains(played.Pieces, p => p.Active && p.Name.StartsWith("Hero", StringComparison.Ordinal) && p.Z > 0f);
+    }
+
+    [Fact]
+    public void A_battle_whose_frames_do_not_all_last_the_fixed_step_is_not_recorded_and_says_so()
+    {
+        using var battle = new RecordedBattle(seed: 5);
+        battle.Host.RunFrames(10);
+        battle.Host.FrameDelta = 1f / 60f;
+        battle.Host.RunFrames(10);
+
+        Assert.Null(battle.Recording.InProgressText());
+        Assert.Contains(battle.Host.LogLines, l => l.Text.Contains("instead of the fixed 0.02 s: battle 5 is not recorded", StringComparison.Ordinal));
+    }
+
+    private static System.Numerics.Vector2 Screen(RecordedBattle battle, System.Numerics.Vector3 world)
+    {
+        var s = battle.Host.Render.MainCamera!.WorldToScreenPoint(world);
+        return new System.Numerics.Vector2(s.X, s.Y);
+    }
 }

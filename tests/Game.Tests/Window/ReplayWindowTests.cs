@@ -113,11 +113,12 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(RunUntil(host, () => host.Playback.Speed > 1f, 200), "the speed button went to 2x");
         Click(host, window, Centre(host.Playback.PauseButton));
         Assert.True(RunUntil(host, () => !host.Playback.IsPaused, 200), "the pause button resumed");
+        var before = recording.Frame;
         var timer = Stopwatch.StartNew();
         host.RunFrames(100);
-        output.WriteLine($"100 frames at 2x in {timer.ElapsedMilliseconds} ms");
+        output.WriteLine($"100 drawn frames at 2x in {timer.ElapsedMilliseconds} ms");
         host.CaptureFrame(captures.File("replay-2x.png"));
-        Assert.True(recording.Frame > frameAtPause + 90);
+        Assert.Equal(before + 202, recording.Frame);
 
         // Touches of the viewer's mouse on the field do not reach the replayed battle.
         var field = host.Render.MainCamera!.WorldToScreenPoint(LineBuilder.SlotPoints[0] + new Vector3(0f, 0f, 4f));
