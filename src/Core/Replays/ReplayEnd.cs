@@ -5,7 +5,8 @@ namespace Core.Replays;
 
 /// <summary>
 /// How a battle ended: its result, the frame the end screen showed in, the base's health and every piece left, in
-/// the order they were made. Two ends are the same when all of it matches, positions to the last bit.
+/// the order they were made, as they stood the moment the end screen showed (a piece destroyed later in that frame
+/// is still there). Two ends are the same when all of it matches, positions to the last bit.
 /// </summary>
 public sealed class ReplayEnd
 {

@@ -16,16 +16,20 @@ namespace Game.Tests.Replays;
 /// </summary>
 internal sealed class RecordedBattle : IDisposable
 {
-    public RecordedBattle(int seed)
+    /// <param name="seed">The battle's seed, given to the composition too.</param>
+    /// <param name="recorded">False to play the same battle without recording it.</param>
+    public RecordedBattle(int seed, bool recorded = true)
     {
         Host = new HeadlessHost(BattleRecording.FrameStep);
-        Recording = new BattleRecording(Host.Engine, level: 1, seed: seed, appSeed: seed);
-        GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true, replays: Recording);
+        var recording = recorded ? new BattleRecording(Host.Engine, level: 1, seed: seed, appSeed: seed) : null;
+        GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true, replays: recording);
+        Recording = recording!;
         Host.Start();
     }
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The recording; null for a battle played unrecorded.</summary>
     public BattleRecording Recording { get; }
 
     public Engine Engine => Host.Engine;
@@ -36,6 +40,13 @@ internal sealed class RecordedBattle : IDisposable
 
     /// <summary>Plays until the end screen shows, flicking <paramref name="flicks"/> times first; returns the battle's record.</summary>
     public ReplayRecord PlayToEnd(int flicks, int maxFrames = 50 * 300)
+    {
+        Play(flicks, maxFrames);
+        return Recording.Latest ?? throw new InvalidOperationException("The battle ended unrecorded.");
+    }
+
+    /// <summary>Plays until the end screen shows, flicking <paramref name="flicks"/> times first.</summary>
+    public void Play(int flicks, int maxFrames = 50 * 300)
     {
         var frames = 0;
         for (var flick = 0; flick < flicks && !Ended && frames < maxFrames; flick++)
@@ -63,7 +74,6 @@ internal sealed class RecordedBattle : IDisposable
         }
 
         Assert.True(Ended, "the battle did not end");
-        return Recording.Latest ?? throw new InvalidOperationException("The battle ended unrecorded.");
     }
 
     /// <summary>Waits until the end screen takes taps, then taps it to play the next battle.</summary>

@@ -41,6 +41,21 @@ public sealed class ReplayDeterminismTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Recording_a_battle_changes_nothing_in_it_the_same_seed_and_touches_end_the_same_unrecorded()
+    {
+        using var recorded = new RecordedBattle(seed: 31);
+        var record = recorded.PlayToEnd(flicks: 6);
+        using var unrecorded = new RecordedBattle(seed: 31, recorded: false);
+        ReplayEnd? end = null;
+
+        // Read as the end screen shows, as the recording reads it: before the frame's destroyed pieces are gone.
+        unrecorded.EndScreen.Shown += won => end = BattleEnd.Read(unrecorded.Engine, unrecorded.Engine.Time.FrameCount, won ? BattleEnd.Won : BattleEnd.Lost);
+        unrecorded.Play(flicks: 6);
+
+        Assert.True(record.End!.SameAs(end!, out var difference), difference);
+    }
+
+    [Fact]
     public void The_battle_in_progress_as_a_crash_report_carries_it_plays_headlessly_to_the_frame_it_was_taken_in_and_stands_the_same()
     {
         using var battle = new RecordedBattle(seed: 99);
