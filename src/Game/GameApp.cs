@@ -13,7 +13,6 @@ using Game.Content;
 using Game.Content.Battle;
 using Game.Content.Configs;
 using Game.Content.Windows;
-using Game.Replays;
 using Platform.Devices;
 using Platform.Physics;
 using Platform.Registry;
@@ -50,7 +49,6 @@ public static class GameApp
     /// Seeds every random source the game draws on (the engine's, which the spawners use, and the desktop ad
     /// network's), so that a battle played with the same touches plays the same; unseeded sources when not given.
     /// </param>
-    /// <param name="replays">Records the battles (and plays replays); battles are not recorded when not given.</param>
     /// <param name="theatre">Plays the latest battle again in the window, for the end screen's button; none when not given.</param>
     public static void Compose(
         Engine engine,
@@ -62,7 +60,6 @@ public static class GameApp
         ISocialSdk? social = null,
         bool keepAppLog = false,
         int? seed = null,
-        BattleRecording? replays = null,
         IReplayTheatre? theatre = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -122,6 +119,5 @@ public static class GameApp
             new IapInstaller());
 
         engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));
-        replays?.Attach();
     }
 }

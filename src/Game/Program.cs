@@ -1,4 +1,3 @@
-using Game.Replays;
 using Platform.Hosting;
 using Platform.Storage;
 
@@ -20,7 +19,7 @@ internal static class Program
             return 2;
         }
 
-        GameApp.Compose(host.Engine, dataFolder, replays!.Level, keepAppLog: keepLog, replays: replays.Recording, theatre: replays.Theatre);
+        GameApp.Compose(host.Engine, dataFolder, replays!.Level, keepAppLog: keepLog, theatre: replays.Theatre);
         try
         {
             host.Run();

@@ -43,8 +43,8 @@ public sealed class BattleRecording : ITouchRecorder
     /// <param name="level">The number of the level the battles play.</param>
     /// <param name="folder">Where finished battles are saved; none when not given.</param>
     /// <param name="seed">
-    /// The first battle's seed; later battles draw theirs from a source seeded with it. The same seed given to
-    /// <see cref="GameApp.Compose"/> makes the first battle play as it would unrecorded. Drawn afresh when not given.
+    /// The first battle's seed; later battles draw theirs from a source seeded with it. The same seed given to the
+    /// game's composition makes the first battle play as it would unrecorded. Drawn afresh when not given.
     /// </param>
     /// <param name="appSeed">The composition's seed, kept in the records.</param>
     /// <param name="frameStep">The real seconds every frame lasts; a battle with a frame of another length is not recorded.</param>
@@ -81,7 +81,7 @@ public sealed class BattleRecording : ITouchRecorder
     /// <summary>Raised when a replay has been played to its end (or given up, with the end it reached).</summary>
     public event Action<ReplayRecord, ReplayEnd>? PlaybackEnded;
 
-    /// <summary>Starts recording: puts the recorder behind the engine's input and watches every scene load.</summary>
+    /// <summary>Starts recording: puts the recorder behind the engine's input and watches every scene load. Call before the first scene loads.</summary>
     public void Attach()
     {
         if (input is not null)

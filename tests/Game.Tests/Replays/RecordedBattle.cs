@@ -22,7 +22,8 @@ internal sealed class RecordedBattle : IDisposable
     {
         Host = new HeadlessHost(BattleRecording.FrameStep);
         var recording = recorded ? new BattleRecording(Host.Engine, level: 1, seed: seed, appSeed: seed) : null;
-        GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true, replays: recording);
+        recording?.Attach();
+        GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true);
         Recording = recording!;
         Host.Start();
     }

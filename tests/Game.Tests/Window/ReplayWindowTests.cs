@@ -43,7 +43,8 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
 
         // Frames depend on nothing but their count: the test plays them as fast as the window draws.
         host.Speed = 8f;
-        GameApp.Compose(host.Engine, data, BattleLevels.Get(1), seed: 3, replays: recording, theatre: theatre);
+        recording.Attach();
+        GameApp.Compose(host.Engine, data, BattleLevels.Get(1), seed: 3, theatre: theatre);
         host.Start();
         Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         host.RunFrames(2);

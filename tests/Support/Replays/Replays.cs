@@ -1,4 +1,5 @@
 using Core.Replays;
+using Game;
 using Game.Replays;
 
 namespace Support.Replays;

@@ -1,10 +1,11 @@
 using Core.Replays;
 using Game.Content.Battle;
+using Game.Replays;
 using Platform.Hosting;
 using Platform.Rendering.Headless;
 using Platform.Timing;
 
-namespace Game.Replays;
+namespace Game;
 
 /// <summary>
 /// Plays a replay on the headless host, as fast as it goes: the game's own composition and battle scene, the
@@ -26,7 +27,8 @@ public static class ReplayPlayer
         var backend = (HeadlessRenderBackend)host.Render.Backend;
         backend.ScreenSize = new System.Numerics.Vector2(record.Screen.Width, record.Screen.Height);
         var recording = new BattleRecording(host.Engine, record.Level, appSeed: record.Seeds.App, frameStep: record.FrameStep);
-        GameApp.Compose(host.Engine, host.DataFolder, BattleLevels.Get(record.Level), seed: record.Seeds.App ?? record.Seeds.Battle, replays: recording);
+        recording.Attach();
+        GameApp.Compose(host.Engine, host.DataFolder, BattleLevels.Get(record.Level), seed: record.Seeds.App ?? record.Seeds.Battle);
         ReplayEnd? end = null;
         recording.PlaybackEnded += (_, reached) => end = reached;
         recording.PlayNext(record, host.Input);

@@ -1,9 +1,10 @@
 using Core.Replays;
 using Game.Content.Battle;
+using Game.Replays;
 using Platform.Hosting;
 using Platform.Storage;
 
-namespace Game.Replays;
+namespace Game;
 
 /// <summary>
 /// Replays in the window: battles play at the recording frame step and are saved to the replay folder, the end
@@ -33,7 +34,7 @@ public sealed class DesktopReplays
     public ReplayRecord? Opened { get; }
 
     /// <summary>
-    /// Sets the host to the fixed frame step and prepares recording, watching and the replay named by
+    /// Sets the host to the fixed frame step, starts recording and prepares watching and the replay named by
     /// <c>--replay &lt;file&gt;</c> in <paramref name="args"/> (other arguments are left to others). False, with the
     /// message in <paramref name="problem"/>, when that file cannot be played.
     /// </summary>
@@ -78,6 +79,7 @@ public sealed class DesktopReplays
         var levelNumber = opened?.Level ?? 1;
         host.FixedFrameStep = BattleRecording.FrameStep;
         var recording = new BattleRecording(host.Engine, levelNumber, new ReplayFolder(dataFolder));
+        recording.Attach();
         var theatre = new DesktopReplayTheatre(host, recording);
         if (opened is not null)
         {
