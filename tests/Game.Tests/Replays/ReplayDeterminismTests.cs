@@ -28,6 +28,38 @@ public sealed class ReplayDeterminismTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_battle_of_random_taps_anywhere_on_the_screen_replays_the_same_twenty_times()
+    {
+        // Taps everywhere, the lucky wheel's button and the windows it opens included, as the simulator's random bot taps.
+        using var battle = new RecordedBattle(seed: 404);
+        var random = new Random(404);
+        var size = battle.Host.Render.ScreenSize;
+        var standingFrames = 0;
+        for (var frame = 0; frame < 50 * 300 && !battle.Ended; frame += 30)
+        {
+            var point = new System.Numerics.Vector2((float)random.NextDouble() * size.X, (float)random.NextDouble() * size.Y);
+            battle.Host.Input.Press(point).Hold(random.Next(0, 4)).Release();
+            for (var i = 0; i < 30; i++)
+            {
+                battle.Host.RunFrame();
+                standingFrames += battle.Engine.Time.TimeScale == 0f && !battle.Ended ? 1 : 0;
+            }
+        }
+
+        battle.Host.RunUntil(() => battle.Ended, 50 * 300);
+        var record = battle.Recording.Latest!;
+        output.WriteLine($"random taps: {record.End}, {record.Touches.Count} touch entries, {standingFrames} frames with the battle standing under a window");
+        Assert.True(standingFrames > 0, "no tap opened the lucky wheel");
+
+        var ends = new ReplayEnd[20];
+        Parallel.For(0, ends.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => ends[i] = ReplayPlayer.Play(record));
+        for (var i = 0; i < ends.Length; i++)
+        {
+            Assert.True(record.End!.SameAs(ends[i], out var difference), $"replay {i}: {difference}");
+        }
+    }
+
+    [Fact]
     public void A_battle_played_after_another_in_the_same_engine_replays_the_same_in_a_fresh_one()
     {
         using var battle = new RecordedBattle(seed: 7);
