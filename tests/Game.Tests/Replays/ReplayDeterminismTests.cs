@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Core.Replays;
 using Game.Replays;
 using Xunit.Abstractions;
@@ -17,9 +16,7 @@ public sealed class ReplayDeterminismTests(ITestOutputHelper output)
 
         // Four at a time on their own threads, as the balance simulator plays: engines share nothing.
         var ends = new ReplayEnd[100];
-        var clock = Stopwatch.StartNew();
         Parallel.For(0, ends.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => ends[i] = ReplayPlayer.Play(ReplayFile.Parse(text, GameVersion.Current)));
-        output.WriteLine($"100 replays in {clock.ElapsedMilliseconds} ms");
 
         for (var i = 0; i < ends.Length; i++)
         {

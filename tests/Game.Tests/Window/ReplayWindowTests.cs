@@ -115,9 +115,7 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         Click(host, window, Centre(host.Playback.PauseButton));
         Assert.True(RunUntil(host, () => !host.Playback.IsPaused, 200), "the pause button resumed");
         var before = recording.Frame;
-        var timer = Stopwatch.StartNew();
         host.RunFrames(100);
-        output.WriteLine($"100 drawn frames at 2x in {timer.ElapsedMilliseconds} ms");
         host.CaptureFrame(captures.File("replay-2x.png"));
         Assert.Equal(before + 202, recording.Frame);
 
