@@ -46,7 +46,7 @@ public static class ReplayPlayer
                 nextScreen++;
             }
 
-            if (record.End is null && recording.Frame >= record.Frames)
+            if (!BattleEnd.HasEnded(record) && recording.Frame >= record.Frames)
             {
                 end = BattleEnd.Read(host.Engine, recording.Frame, BattleEnd.NotEnded);
                 recording.StopPlayback();

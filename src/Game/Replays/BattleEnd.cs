@@ -12,6 +12,10 @@ public static class BattleEnd
     public const string Lost = "Lost";
     public const string NotEnded = "None";
 
+    /// <summary>Whether <paramref name="record"/>'s battle reached its end screen; one cut short plays to its last frame and stops there.</summary>
+    public static bool HasEnded(ReplayRecord record) =>
+        record.End is { } end && !string.Equals(end.Result, NotEnded, StringComparison.Ordinal);
+
     public static ReplayEnd Read(Engine engine, long frame, string result)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -140,7 +140,7 @@ public sealed class BattleRecording : ITouchRecorder
         }
 
         recorder.RecordFrame(state);
-        if (Playing is { End: not null } replay && Frame > replay.LastFrame + Overrun)
+        if (Playing is { } replay && BattleEnd.HasEnded(replay) && Frame > replay.LastFrame + Overrun)
         {
             StopPlayback();
         }

@@ -106,6 +106,24 @@ public sealed class ReplayDeterminismTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_battle_cut_short_by_a_tools_time_limit_keeps_where_it_stood_and_its_file_is_a_regression_test_in_one_line()
+    {
+        using var battle = new RecordedBattle(seed: 12);
+        battle.Host.RunFrames(60);
+        var aim = Screen(battle, Game.Content.Battle.LineBuilder.SlotPoints[0] + new System.Numerics.Vector3(-1f, 0f, 4f));
+        battle.Host.Input.Tap(aim);
+        battle.Host.RunFrames(500);
+
+        var record = battle.Recording.FinishUnended()!;
+        Assert.Equal((BattleEnd.NotEnded, 560L, 560L), (record.End!.Result, record.End.Frame, record.Frames));
+        Assert.Null(battle.Recording.InProgressText());
+        var path = Path.Combine(battle.Host.DataFolder.Path, "cut-short.json");
+        ReplayFile.Write(path, record);
+
+        Support.Replays.Replays.AssertPlaysAsRecorded(path);
+    }
+
+    [Fact]
     public void A_battle_whose_frames_do_not_all_last_the_fixed_step_is_not_recorded_and_says_so()
     {
         using var battle = new RecordedBattle(seed: 5);
