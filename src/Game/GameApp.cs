@@ -1,6 +1,7 @@
 using Client.Analytics;
 using Client.Audio;
 using Client.Spawners;
+using Client.Replays;
 using Core.Ads;
 using Core.Ads.Showing;
 using Core.Debugs;
@@ -55,6 +56,7 @@ public static class GameApp
     /// network's), so that a battle played with the same touches plays the same; unseeded sources when not given.
     /// </param>
     /// <param name="audio">Where the sounds go; silent when not given.</param>
+    /// <param name="theatre">Plays the latest battle again in the window, for the end screen's button; none when not given.</param>
     public static RegistryHost Compose(
         Engine engine,
         DataFolder dataFolder,
@@ -65,7 +67,8 @@ public static class GameApp
         ISocialSdk? social = null,
         bool keepAppLog = false,
         int? seed = null,
-        IAudioOutput? audio = null)
+        IAudioOutput? audio = null,
+        IReplayTheatre? theatre = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -93,6 +96,11 @@ public static class GameApp
                 binder.BindInstance(new AnalyticsEvents(attributionSdk, engine.Log)).AsCached();
                 binder.BindInterfacesAndSelfTo<SceneLighting>().AsSingle();
                 binder.Bind<IAudioOutput>().FromInstance(audio ?? new SilentAudioOutput()).AsCached();
+                if (theatre is not null)
+                {
+                    binder.Bind<IReplayTheatre>().FromInstance(theatre).AsCached();
+                }
+
                 if (keepAppLog)
                 {
                     binder.BindInstance(new DebugSettings { KeepAppLog = true });

@@ -13,25 +13,35 @@ internal static class Program
     /// <summary>Written to standard output once the first frame is on the screen (the release check waits for it).</summary>
     public const string FirstFrameLine = "PowerFlick: first frame drawn";
 
-    private static int Main()
+    private static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
         var log = new AppLog { EchoToConsole = true };
         var dataFolder = DataFolder.ForCurrentUser();
         var guard = new CrashGuard(dataFolder, log, TimeProvider.System, WindowsNotice.Around(Console.Error));
         guard.WatchProcess();
-        return guard.Run(() => Play(log, dataFolder, guard, started));
+        log.Info($"PowerFlick {AppVersion.Current}");
+        return guard.Run(() => Play(args, log, dataFolder, guard, started));
     }
 
-    private static int Play(AppLog log, DataFolder dataFolder, CrashGuard guard, Stopwatch started)
+    private static int Play(string[] args, AppLog log, DataFolder dataFolder, CrashGuard guard, Stopwatch started)
     {
-        log.Info($"PowerFlick {AppVersion.Current}");
         var host = new DesktopHost(new DesktopHostOptions { PauseWhenUnfocused = true }, log);
         try
         {
+            // Replays: battles are recorded at a fixed frame step; --replay <file> opens one in the window. A crash
+            // report carries the battle in progress, so the crash can be played again headlessly.
+            if (!DesktopReplays.TryPrepare(host, dataFolder, args, out var replays, out var problem))
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+
+            guard.Replay = replays!.Recording.InProgressText;
             var keepLog = Environment.GetEnvironmentVariable(GameApp.KeepLogVariable) is { Length: > 0 } value && value != "0";
             using var audio = RaylibAudioOutput.Open(log);
-            var registries = GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio);
+            var registries = GameApp.Compose(host.Engine, dataFolder, replays.Level, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre);
+            replays.StartRecording(registries);
             var window = WindowSettings.Attach(host, registries.Project.Resolve<Profile>());
             try
             {

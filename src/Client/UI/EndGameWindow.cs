@@ -38,6 +38,9 @@ public class EndGameWindow : Component
     private SignalBus? signals = null;
     private double shownAt;
 
+    /// <summary>Raised once, as the end screen shows (before it is activated); the argument says whether the game was won.</summary>
+    public event Action<bool>? Shown;
+
     public EndGameWindow()
     {
         winText = "Tap to continue";
@@ -64,6 +67,8 @@ public class EndGameWindow : Component
             text.Value = isWin ? winText : failText;
         }
 
+        // Before the screen's own objects wake, so what they offer (a replay of this battle) is ready.
+        Shown?.Invoke(isWin);
         GameObject.SetActive(true);
         Time.TimeScale = 0f;
         shownAt = Time.UnscaledTime;

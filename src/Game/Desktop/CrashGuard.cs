@@ -34,6 +34,9 @@ public sealed class CrashGuard
         this.output = output;
     }
 
+    /// <summary>Gives the replay of the battle in progress, for the report; none when not set or when it gives null.</summary>
+    public Func<string?>? Replay { get; set; }
+
     /// <summary>The report this guard wrote, if any.</summary>
     public string? WrittenReport => writtenReport;
 
@@ -88,7 +91,7 @@ public sealed class CrashGuard
 
             try
             {
-                writtenReport = reports.Write(error, clock.GetUtcNow(), AppVersion.Current, log.Recent.Lines());
+                writtenReport = reports.Write(error, clock.GetUtcNow(), AppVersion.Current, log.Recent.Lines(), ReplayText());
                 output.WriteLine($"PowerFlick crashed; the crash report is in {writtenReport}");
             }
             catch (Exception writing) when (writing is IOException or UnauthorizedAccessException)
@@ -98,6 +101,20 @@ public sealed class CrashGuard
 
             output.Flush();
             return writtenReport;
+        }
+    }
+
+    // A crash report must be written even when the recording itself is what failed.
+    private string? ReplayText()
+    {
+        try
+        {
+            return Replay?.Invoke();
+        }
+        catch (Exception e)
+        {
+            log.Error($"The replay of the battle in progress could not be put in the crash report: {e.Message}");
+            return null;
         }
     }
 

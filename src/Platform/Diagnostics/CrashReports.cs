@@ -32,7 +32,7 @@ public sealed class CrashReports
     /// not fail on top of a crash, so a second report in the same second gets a number, and the text is written
     /// whole or not at all (a temporary file renamed into place).
     /// </summary>
-    public string Write(Exception error, DateTimeOffset time, string version, IReadOnlyList<string> recentLines)
+    public string Write(Exception error, DateTimeOffset time, string version, IReadOnlyList<string> recentLines, string? replay = null)
     {
         ArgumentNullException.ThrowIfNull(error);
         ArgumentNullException.ThrowIfNull(recentLines);
@@ -46,13 +46,16 @@ public sealed class CrashReports
         }
 
         var temporary = path + ".tmp";
-        File.WriteAllText(temporary, Format(error, utc, version, recentLines), Encoding.UTF8);
+        File.WriteAllText(temporary, Format(error, utc, version, recentLines, replay), Encoding.UTF8);
         File.Move(temporary, path);
         return path;
     }
 
-    /// <summary>The text of a report.</summary>
-    public static string Format(Exception error, DateTimeOffset time, string version, IReadOnlyList<string> recentLines)
+    /// <summary>The heading above the replay of the battle in progress; everything after its line is the replay file's text.</summary>
+    public const string ReplayHeading = "Replay of the battle in progress (save what follows as a replay file to play it again):";
+
+    /// <summary>The text of a report; <paramref name="replay"/>, when given, ends it under <see cref="ReplayHeading"/>.</summary>
+    public static string Format(Exception error, DateTimeOffset time, string version, IReadOnlyList<string> recentLines, string? replay = null)
     {
         ArgumentNullException.ThrowIfNull(error);
         ArgumentNullException.ThrowIfNull(recentLines);
@@ -71,7 +74,22 @@ public sealed class CrashReports
             text.AppendLine(recentLines[i]);
         }
 
+        if (replay is not null)
+        {
+            text.AppendLine();
+            text.AppendLine(ReplayHeading);
+            text.AppendLine(replay);
+        }
+
         return text.ToString();
+    }
+
+    /// <summary>The replay a report carries, or null when it carries none.</summary>
+    public static string? ReplayOf(string reportText)
+    {
+        ArgumentNullException.ThrowIfNull(reportText);
+        var at = reportText.IndexOf(ReplayHeading, StringComparison.Ordinal);
+        return at < 0 ? null : reportText[(at + ReplayHeading.Length)..].Trim();
     }
 
     /// <summary>Paths of the reports not mentioned before, oldest first; from now on they count as mentioned.</summary>

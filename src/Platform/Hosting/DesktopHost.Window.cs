@@ -86,6 +86,12 @@ public sealed partial class DesktopHost
 
     private void RunFrame()
     {
+        if (FixedFrameStep is { } step)
+        {
+            RunFixedFrame(step);
+            return;
+        }
+
         var now = Clock.GetTimestamp();
         var seconds = (float)Clock.GetElapsedTime(lastTimestamp, now).TotalSeconds;
         lastTimestamp = now;

@@ -140,6 +140,7 @@ internal static class ScreensBuilder
         text.RectTransform.AnchoredPosition = new Vector2(0f, -260f);
         text.Alignment = HorizontalAlignment.Center;
 
+        BuildWatchReplay(screen, sprites);
         var window = screen.GameObject.AddComponent<EndGameWindow>();
         window.healthComponent = health;
         window.enemySpawners = spawners;
@@ -148,6 +149,25 @@ internal static class ScreensBuilder
         window.text = text;
         window.winIcon = ResultPictures.Win;
         window.failIcon = ResultPictures.Fail;
+    }
+
+    /// <summary>Under the result panel, above the restart area: plays the battle again (hidden when there is no replay).</summary>
+    private static void BuildWatchReplay(RectTransform screen, GeneratedSprites sprites)
+    {
+        var watch = UiFactory.CreateButton(screen, "Watch Replay Button", new Color(52, 120, 246), "Watch replay");
+        var face = (Image)watch.TargetGraphic!;
+        face.Sprite = sprites.RoundedPanel(520, 130, 50);
+        face.Type = ImageType.Sliced;
+        face.Border = SliceBorder.All(50f);
+        watch.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(520f, 130f), new Vector2(0f, -520f));
+        if (watch.GetComponentInChildren<Text>() is { } label)
+        {
+            label.FontSize = 56f;
+            label.Color = Color.White;
+            label.RaycastTarget = false;
+        }
+
+        screen.GameObject.AddComponent<WatchReplayButton>().button = watch;
     }
 
     private static void DisableHits(GameObject root)

@@ -1,0 +1,77 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Platform.Input;
+
+namespace Core.Replays;
+
+/// <summary>Writes a touch as a short array, so a battle's touches take a few kilobytes.</summary>
+internal sealed class ReplayTouchConverter : JsonConverter<ReplayTouch>
+{
+    public override ReplayTouch Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            throw new JsonException("A touch is an array [frame, finger, phase, x, y, dx, dy, repeat].");
+        }
+
+        var frame = NextLong(ref reader);
+        var finger = (int)NextLong(ref reader);
+        var phase = NextLong(ref reader);
+        if (phase < (long)TouchPhase.Began || phase > (long)TouchPhase.Canceled)
+        {
+            throw new JsonException($"A touch's phase is 0 to 4, not {phase}.");
+        }
+
+        var x = NextSingle(ref reader);
+        var y = NextSingle(ref reader);
+        var dx = NextSingle(ref reader);
+        var dy = NextSingle(ref reader);
+        var repeat = (int)NextLong(ref reader);
+        if (frame < 1 || repeat < 1)
+        {
+            throw new JsonException("A touch's frame and repeat count are 1 or more.");
+        }
+
+        if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray)
+        {
+            throw new JsonException("A touch has eight values.");
+        }
+
+        return new ReplayTouch(frame, finger, (TouchPhase)phase, x, y, dx, dy, repeat);
+    }
+
+    public override void Write(Utf8JsonWriter writer, ReplayTouch value, JsonSerializerOptions options)
+    {
+        writer.WriteStartArray();
+        writer.WriteNumberValue(value.Frame);
+        writer.WriteNumberValue(value.Finger);
+        writer.WriteNumberValue((int)value.Phase);
+        writer.WriteNumberValue(value.X);
+        writer.WriteNumberValue(value.Y);
+        writer.WriteNumberValue(value.DeltaX);
+        writer.WriteNumberValue(value.DeltaY);
+        writer.WriteNumberValue(value.Repeat);
+        writer.WriteEndArray();
+    }
+
+    private static long NextLong(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out var value))
+        {
+            throw new JsonException("A touch holds whole numbers for its frame, finger, phase and repeat count.");
+        }
+
+        return value;
+    }
+
+    private static float NextSingle(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read() || reader.TokenType != JsonTokenType.Number)
+        {
+            throw new JsonException("A touch holds numbers for its position and movement.");
+        }
+
+        var value = reader.GetSingle();
+        return float.IsFinite(value) ? value : throw new JsonException("A touch's position and movement are finite.");
+    }
+}

@@ -1,0 +1,100 @@
+using Client.Spawners;
+using Core.Replays;
+using Game.Content.Battle;
+using Game.Replays;
+using Platform.Hosting;
+using Platform.Registry;
+using Platform.Storage;
+
+namespace Game;
+
+/// <summary>
+/// Replays in the window: battles play at the recording frame step and are saved to the replay folder, the end
+/// screen offers to watch the latest again, and <c>--replay &lt;file&gt;</c> on the command line opens a replay file
+/// in the window first.
+/// </summary>
+public sealed class DesktopReplays
+{
+    public const string ReplayOption = "--replay";
+
+    private DesktopReplays(BattleRecording recording, DesktopReplayTheatre theatre, BattleLevel level, ReplayRecord? opened)
+    {
+        Recording = recording;
+        Theatre = theatre;
+        Level = level;
+        Opened = opened;
+    }
+
+    public BattleRecording Recording { get; }
+
+    public DesktopReplayTheatre Theatre { get; }
+
+    /// <summary>The level to play: the opened replay's, or level 1.</summary>
+    public BattleLevel Level { get; }
+
+    /// <summary>The replay file opened from the command line, or null.</summary>
+    public ReplayRecord? Opened { get; }
+
+    /// <summary>Starts recording the battles of the game composed into <paramref name="registries"/>; before the first scene loads.</summary>
+    public void StartRecording(RegistryHost registries)
+    {
+        ArgumentNullException.ThrowIfNull(registries);
+        Recording.Attach(registries.Project.Resolve<InputBlocker>());
+    }
+
+    /// <summary>
+    /// Sets the host to the fixed frame step, starts recording and prepares watching and the replay named by
+    /// <c>--replay &lt;file&gt;</c> in <paramref name="args"/> (other arguments are left to others). False, with the
+    /// message in <paramref name="problem"/>, when that file cannot be played.
+    /// </summary>
+    public static bool TryPrepare(DesktopHost host, DataFolder dataFolder, string[] args, out DesktopReplays? replays, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(args);
+        replays = null;
+        problem = string.Empty;
+        ReplayRecord? opened = null;
+        var at = Array.IndexOf(args, ReplayOption);
+        if (at >= 0)
+        {
+            if (at + 1 >= args.Length)
+            {
+                problem = $"{ReplayOption} needs the path of a replay file.";
+                return false;
+            }
+
+            try
+            {
+                opened = ReplayFile.Read(args[at + 1], GameVersion.Current);
+            }
+            catch (ReplayFileException error)
+            {
+                problem = error.Message;
+                return false;
+            }
+            catch (IOException error)
+            {
+                problem = $"The replay file '{args[at + 1]}' cannot be read: {error.Message}";
+                return false;
+            }
+
+            if (opened.Level > BattleLevels.Count)
+            {
+                problem = $"The replay file '{args[at + 1]}' plays level {opened.Level}; this game has levels 1 to {BattleLevels.Count}.";
+                return false;
+            }
+        }
+
+        var levelNumber = opened?.Level ?? 1;
+        host.FixedFrameStep = BattleRecording.FrameStep;
+        var recording = new BattleRecording(host, levelNumber, new ReplayFolder(dataFolder));
+        var theatre = new DesktopReplayTheatre(host, recording);
+        if (opened is not null)
+        {
+            theatre.Watch(opened);
+        }
+
+        replays = new DesktopReplays(recording, theatre, BattleLevels.Get(levelNumber), opened);
+        return true;
+    }
+}

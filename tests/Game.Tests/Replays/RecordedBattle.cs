@@ -1,0 +1,121 @@
+using System.Numerics;
+using Client.Mechanics;
+using Client.Spawners;
+using Client.UI;
+using Core.Replays;
+using Game.Content.Battle;
+using Game.Replays;
+using Platform.Hosting;
+using Platform.Scenes;
+
+namespace Game.Tests.Replays;
+
+/// <summary>
+/// Level 1 on the headless host at the recording frame step, recorded: a scripted player flicks the front hero at the
+/// oldest enemy whenever it can, for as many flicks as it is given, then waits for the end.
+/// </summary>
+internal sealed class RecordedBattle : IDisposable
+{
+    /// <param name="seed">The battle's seed, given to the composition too.</param>
+    /// <param name="recorded">False to play the same battle without recording it.</param>
+    public RecordedBattle(int seed, bool recorded = true)
+    {
+        Host = new HeadlessHost(BattleRecording.FrameStep);
+        var recording = recorded ? new BattleRecording(Host, level: 1, seed: seed, appSeed: seed) : null;
+        var registries = GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true);
+        Blocker = registries.Project.Resolve<InputBlocker>();
+        recording?.Attach(Blocker);
+        Recording = recording!;
+        Host.Start();
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>The game's input block flag: set while the front slot is empty.</summary>
+    public InputBlocker Blocker { get; }
+
+    /// <summary>The recording; null for a battle played unrecorded.</summary>
+    public BattleRecording Recording { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public EndGameWindow EndScreen => Find<EndGameWindow>();
+
+    public bool Ended => EndScreen.GameObject.ActiveInHierarchy;
+
+    /// <summary>Plays until the end screen shows, flicking <paramref name="flicks"/> times first; returns the battle's record.</summary>
+    public ReplayRecord PlayToEnd(int flicks, int maxFrames = 50 * 300)
+    {
+        Play(flicks, maxFrames);
+        return Recording.Latest ?? throw new InvalidOperationException("The battle ended unrecorded.");
+    }
+
+    /// <summary>Plays until the end screen shows, flicking <paramref name="flicks"/> times first.</summary>
+    public void Play(int flicks, int maxFrames = 50 * 300)
+    {
+        var frames = 0;
+        for (var flick = 0; flick < flicks && !Ended && frames < maxFrames; flick++)
+        {
+            while (!Ended && frames < maxFrames && (Blocker.IsBlocked || OldestEnemy() is null))
+            {
+                Host.RunFrame();
+                frames++;
+            }
+
+            if (OldestEnemy() is { } enemy)
+            {
+                var screen = Host.Render.MainCamera!.WorldToScreenPoint(enemy.Transform.Position);
+                var point = new Vector2(screen.X, screen.Y);
+                Host.Input.Press(point).MoveTo(point + new Vector2(3f, -2f)).Hold(3).Release();
+                Host.RunFrames(40);
+                frames += 40;
+            }
+        }
+
+        while (!Ended && frames < maxFrames)
+        {
+            Host.RunFrame();
+            frames++;
+        }
+
+        Assert.True(Ended, "the battle did not end");
+    }
+
+    /// <summary>Waits until the end screen takes taps, then taps it to play the next battle.</summary>
+    public void Restart()
+    {
+        Host.RunSeconds(EndGameWindow.TapDelay);
+        Host.Input.Tap(Host.Render.ScreenSize / 2f);
+        Host.RunFrames(3);
+        Assert.False(Ended, "the tap did not restart the battle");
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private Enemy? OldestEnemy()
+    {
+        foreach (var root in Engine.RootObjects)
+        {
+            if (root.IsAlive && root.ActiveInHierarchy && root.GetComponent<Enemy>() is { } enemy)
+            {
+                return enemy;
+            }
+        }
+
+        return null;
+    }
+
+    private T Find<T>()
+        where T : class
+    {
+        foreach (var root in Engine.RootObjects)
+        {
+            if (root.IsAlive && root.GetComponentInChildren<T>(includeInactive: true) is { } found)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+    }
+}

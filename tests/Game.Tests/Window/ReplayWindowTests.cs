@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using System.Numerics;
+using Client.Mechanics;
+using Client.Spawners;
+using Client.UI;
+using Core.Replays;
+using Game.Content.Battle;
+using Game.Replays;
+using Microsoft.Extensions.Time.Testing;
+using Platform.Hosting;
+using Platform.Input;
+using Platform.Rendering.Desktop;
+using Platform.Storage;
+using Platform.Tests.Rendering;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// A battle played in a real window with the real mouse (driven by xdotool) at the recording frame step, then watched
+/// again: headlessly and in the window, with the playback bar's pause and 2× speed.
+/// </summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const string Title = "PowerFlick replay test";
+
+    private readonly CaptureFolder captures = new("powerflick-replay-window");
+
+    public void Dispose() => captures.Dispose();
+
+    [WindowFact]
+    public void A_battle_played_with_the_mouse_ends_the_same_replayed_headlessly_and_watched_in_the_window()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        using var host = new DesktopHost(new DesktopHostOptions { Title = Title }, clock: clock);
+        var data = new DataFolder(captures.File("data"));
+        var recording = new BattleRecording(host, level: 1, new ReplayFolder(data), seed: 3);
+        var theatre = new DesktopReplayTheatre(host, recording);
+        host.FixedFrameStep = BattleRecording.FrameStep;
+
+        // Frames depend on nothing but their count: the test plays them as fast as the window draws.
+        host.Speed = 8f;
+        var registries = GameApp.Compose(host.Engine, data, BattleLevels.Get(1), seed: 3, theatre: theatre);
+        recording.Attach(registries.Project.Resolve<InputBlocker>());
+        host.Start();
+        Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        host.RunFrames(2);
+        Assert.True(Xdotool($"search --onlyvisible --name \"{Title}\"", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
+        var window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        Assert.True(Xdotool($"windowraise {window}", out _));
+
+        var flicks = 0;
+        for (var i = 0; i < 6 && !Ended(host); i++)
+        {
+            Assert.True(RunUntil(host, () => Ended(host) || (!registries.Project.Resolve<InputBlocker>().IsBlocked && OldestEnemy(host) is not null), 3000), "the front hero and an enemy are there");
+            if (OldestEnemy(host) is not { } enemy)
+            {
+                break;
+            }
+
+            var s = host.Render.MainCamera!.WorldToScreenPoint(enemy.Transform.Position);
+            Assert.True(Xdotool($"mousemove --window {window} {(int)s.X} {960 - (int)s.Y} mousedown 1", out _));
+            Assert.True(RunUntil(host, () => host.Input.State.TouchCount > 0, 400), "the press reached the game");
+            host.RunFrames(4);
+            Assert.True(Xdotool("mouseup 1", out _));
+            Assert.True(RunUntil(host, () => host.Input.State.TouchCount == 0, 400), "the release reached the game");
+            flicks++;
+            host.RunFrames(40);
+        }
+
+        Assert.True(RunUntil(host, () => Ended(host), 50 * 300), "the battle ended");
+        var recorded = recording.Latest!;
+        output.WriteLine($"played with the mouse: {flicks} flicks, {recorded.Touches.Count} touch entries; {recorded.End}");
+        Assert.True(flicks >= 2, "the mouse flicked");
+        Assert.Contains(recorded.Touches, t => t.Phase == TouchPhase.Began);
+        host.RunFrames((int)(EndGameWindow.TapDelay / BattleRecording.FrameStep) + 2);
+        var end = host.CaptureFrame(captures.File("end-with-watch-replay.png"));
+        var watch = FindWatchButton(host);
+        Assert.True(watch.GameObject.ActiveInHierarchy && watch.Interactable, "the end screen offers the replay");
+        var blue = PixelAt(end, watch.RectTransform.GetScreenQuad().Center + new Vector2(-100f, 0f));
+        Assert.True(blue.B > blue.R + 100, $"the watch-replay button should be blue, is {blue}");
+
+        // Headlessly, from the file the battle left in the replay folder.
+        Assert.Equal([recording.LatestPath!], new ReplayFolder(data).List());
+        var headless = ReplayPlayer.Play(recording.LatestPath!);
+        Assert.True(recorded.End!.SameAs(headless, out var difference), $"headless: {difference}");
+
+        // In the window: the button, then the bar's pause and speed, all with the mouse.
+        ReplayEnd? watched = null;
+        theatre.Watched += (_, reached) => watched = reached;
+        Click(host, window, watch.RectTransform.GetScreenQuad().Center);
+        Assert.True(RunUntil(host, () => recording.Playing is not null, 400), "the replay started");
+        Assert.True(host.Playback.IsShown);
+        host.Speed = 1f;
+        host.RunFrames(300);
+        var playing = host.CaptureFrame(captures.File("replay-playing.png"));
+        var bar = host.Playback.ProgressBar;
+        var filled = PixelAt(playing, new Vector2(bar.X + 4f, bar.Y + (bar.Height / 2f)));
+        Assert.True(filled.R > 200 && filled.G > 150 && filled.B < 120, $"the played part of the progress bar should be yellow, is {filled}");
+        var rest = PixelAt(playing, new Vector2(bar.Right - 4f, bar.Y + (bar.Height / 2f)));
+        Assert.True(rest.B < 150 && rest.R < 150, $"the part still to play should be dark, is {rest}");
+
+        Click(host, window, Centre(host.Playback.PauseButton));
+        Assert.True(RunUntil(host, () => host.Playback.IsPaused, 200), "the pause button paused");
+        var frameAtPause = recording.Frame;
+        host.RunFrames(20);
+        Assert.Equal(frameAtPause, recording.Frame);
+        host.CaptureFrame(captures.File("replay-paused.png"));
+
+        Click(host, window, Centre(host.Playback.SpeedButton));
+        Assert.True(RunUntil(host, () => host.Playback.Speed > 1f, 200), "the speed button went to 2x");
+        Click(host, window, Centre(host.Playback.PauseButton));
+        Assert.True(RunUntil(host, () => !host.Playback.IsPaused, 200), "the pause button resumed");
+        var before = recording.Frame;
+        host.RunFrames(100);
+        host.CaptureFrame(captures.File("replay-2x.png"));
+        Assert.Equal(before + 202, recording.Frame);
+
+        // Touches of the viewer's mouse on the field do not reach the replayed battle.
+        var field = host.Render.MainCamera!.WorldToScreenPoint(LineBuilder.SlotPoints[0] + new Vector3(0f, 0f, 4f));
+        Click(host, window, new Vector2(field.X, 960f - field.Y));
+        host.Speed = 8f;
+        Assert.True(RunUntil(host, () => watched is not null, 50 * 300), "the replay reached its end");
+        Assert.True(recorded.End.SameAs(watched!, out difference), $"in the window: {difference}");
+        Assert.False(host.Playback.IsShown);
+        Assert.True(Ended(host));
+    }
+
+    private static Platform.UI.Button FindWatchButton(DesktopHost host) =>
+        host.Engine.RootObjects.Select(o => o.IsAlive ? o.GetComponentInChildren<WatchReplayButton>(includeInactive: true) : null).First(b => b is not null)!.button!;
+
+    private static bool Ended(DesktopHost host) =>
+        host.Engine.RootObjects.Any(o => o.IsAlive && o.GetComponentInChildren<EndGameWindow>(includeInactive: true) is { } w && w.GameObject.ActiveInHierarchy);
+
+    private static Enemy? OldestEnemy(DesktopHost host) =>
+        host.Engine.RootObjects.Where(o => o.IsAlive && o.ActiveInHierarchy).Select(o => o.GetComponent<Enemy>()).FirstOrDefault(e => e is not null);
+
+    private static Vector2 Centre(System.Drawing.RectangleF r) => new(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+
+    private static Platform.Rendering.Color PixelAt(CapturedFrame frame, Vector2 topLeft) => frame.GetPixel((int)topLeft.X, (int)topLeft.Y);
+
+    private static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Assert.True(host.RunFrames(1), "the window stays open");
+        }
+
+        return condition();
+    }
+
+    // A press held across frames, as the window needs to see it; the window is read only while frames run.
+    private static void Click(DesktopHost host, string window, Vector2 topLeft)
+    {
+        Assert.True(Xdotool($"mousemove --window {window} {(int)topLeft.X} {(int)topLeft.Y} mousedown 1", out _));
+        host.RunFrames(6);
+        Assert.True(Xdotool("mouseup 1", out _));
+        host.RunFrames(6);
+    }
+
+    private static bool Xdotool(string arguments, out string output)
+    {
+        output = string.Empty;
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true });
+            if (process is null)
+            {
+                return false;
+            }
+
+            output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit(5000);
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
