@@ -1,4 +1,5 @@
 using Client.Analytics;
+using Client.Guide;
 using Client.Spawners;
 using Core.Ads;
 using Core.Ads.Showing;
@@ -109,6 +110,7 @@ public static class GameApp
             new GameScriptServiceInstaller(profile),
             new FaceBookInstaller(social ?? new DesktopSocialSdk(engine), engine.Log),
             new AudioInstaller(),
+            new GuideInstaller(profile),
             new IapInstaller());
 
         engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));
