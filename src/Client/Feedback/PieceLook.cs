@@ -129,7 +129,7 @@ public class PieceLook : Component
 
         if (number is not null)
         {
-            var readable = LabelSizing.FontSizeFor(render.MainCamera, number.Transform.Position, designFontSize, minPixels, scale);
+            var readable = LabelSizing.FontSizeFor(render.MainCamera, number.Transform.Position, designFontSize, minPixels, RestScale);
             number.fontSize = readable * big;
         }
     }

@@ -30,7 +30,7 @@ public class FlickGuideHand : Component
     [Inject(Optional = true)]
     private HintsService? hints = null;
 
-    private bool hadFront;
+    private Component? lastFront;
     private float age;
     private Color handColor = Color.White;
 
@@ -56,17 +56,16 @@ public class FlickGuideHand : Component
             return;
         }
 
+        // Only a flick takes a hero out of the front slot (the next one may step in within the same frame).
         var front = spawner.heroes.Length > 0 ? spawner.heroes[0] : null;
-        if (front is not null)
-        {
-            hadFront = true;
-        }
-        else if (hadFront)
+        if (lastFront is not null && !ReferenceEquals(front, lastFront))
         {
             hints?.TryShow(HintsService.FlickKey);
             Hide();
             return;
         }
+
+        lastFront = front;
 
         age += Time.UnscaledDeltaTime;
         Place(front);
