@@ -46,7 +46,12 @@ internal static class FeedbackBuilder
         var guide = hud.Canvas.GameObject.AddComponent<FirstBattleGuide>();
         guide.feedback = feedback;
         guide.banner = banner;
-        BuildHand(hud.Canvas, heroes);
+        var hand = BuildHand(hud.Canvas, heroes);
+
+        // Both under the end screen, which covers the battle when it ends.
+        var endScreen = hud.EndPanel.Parent!;
+        banner.Transform.SetSiblingIndex(endScreen.GetSiblingIndex());
+        hand.SetSiblingIndex(endScreen.GetSiblingIndex());
     }
 
     // Over the counter's icon, drawn after the amount so the coins land on top.
@@ -86,15 +91,15 @@ internal static class FeedbackBuilder
         line.winCoins = WinCoins;
     }
 
-    // Across the screen under the coin counter, clear of the field's far end; it takes no touches.
+    // Over the title and the subtitle, on the sky, so it hides none of the field; it takes no touches.
     private static HintBanner BuildBanner(RectTransform canvas, GeneratedSprites sprites)
     {
-        var panel = UiFactory.CreateImage(canvas, "Hint Banner", new Color(13, 27, 52, 225), sprites.RoundedPanel(200, 100, 40));
+        var panel = UiFactory.CreateImage(canvas, "Hint Banner", new Color(13, 27, 52, 245), sprites.RoundedPanel(200, 100, 40));
         panel.Type = ImageType.Sliced;
         panel.Border = SliceBorder.All(40f);
         panel.RaycastTarget = false;
-        panel.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(1000f, 150f), new Vector2(0f, -470f));
-        var text = UiFactory.CreateText(panel.RectTransform, "Text", string.Empty, 44f, Color.White);
+        panel.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(1000f, 210f), new Vector2(0f, -60f));
+        var text = UiFactory.CreateText(panel.RectTransform, "Text", string.Empty, 50f, Color.White);
         text.RaycastTarget = false;
         text.RectTransform.StretchWithMargins(30f, 30f, 10f, 10f);
         var banner = panel.GameObject.AddComponent<HintBanner>();
@@ -103,7 +108,7 @@ internal static class FeedbackBuilder
         return banner;
     }
 
-    private static void BuildHand(RectTransform canvas, HeroesSpawner heroes)
+    private static Transform BuildHand(RectTransform canvas, HeroesSpawner heroes)
     {
         var hand = UiFactory.CreateImage(canvas, "Guide Hand", Color.White, HandArt.Hand);
         hand.RaycastTarget = false;
@@ -113,5 +118,6 @@ internal static class FeedbackBuilder
         var guide = hand.GameObject.AddComponent<FlickGuideHand>();
         guide.spawner = heroes;
         guide.hand = hand;
+        return hand.Transform;
     }
 }
