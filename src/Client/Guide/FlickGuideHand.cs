@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Spawners;
+using Platform.Input;
 using Platform.Registry;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -9,7 +10,8 @@ namespace Client.Guide;
 
 /// <summary>
 /// Until the player's first flick, a hand shows how: it presses on the front hero, drags up the field and lets
-/// go, again and again. The first flick hides it for good (the hints service remembers it). It takes no touches.
+/// go, again and again. The first flick hides it for good (the hints service remembers it). It takes no touches,
+/// and steps aside while a finger is down, so the player's own aim shows.
 /// </summary>
 public class FlickGuideHand : Component
 {
@@ -26,6 +28,9 @@ public class FlickGuideHand : Component
 
     [Inject]
     private RenderSystem render = null!;
+
+    [Inject]
+    private InputState input = null!;
 
     [Inject(Optional = true)]
     private HintsService? hints = null;
@@ -75,7 +80,7 @@ public class FlickGuideHand : Component
     {
         var camera = render.MainCamera;
         var canvas = hand!.GameObject.GetComponentInParent<Canvas>();
-        if (camera is null || canvas is null || front is null)
+        if (camera is null || canvas is null || front is null || input.TouchCount > 0)
         {
             hand.Color = handColor.Fade(0f);
             return;

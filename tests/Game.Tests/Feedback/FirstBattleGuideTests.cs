@@ -80,8 +80,13 @@ public sealed class FirstBattleGuideTests : IDisposable
             Assert.True(scale.Width > 0f);
             Assert.InRange(frontScreen.Y, 0f, 960f);
 
+            // While the finger is down the hand steps aside; letting go flicks, and it is gone.
             var point = new Vector2(270f, 600f);
-            game.Host.Input.Press(point).Hold(2).Release(point);
+            game.Host.Input.Press(point).Hold(3);
+            game.Host.RunFrames(2);
+            Assert.True(hand.Showing);
+            Assert.Equal(0, hand.hand.Color.A);
+            game.Host.Input.Release(point);
             game.Host.RunFrames(4);
             Assert.False(hand.Showing);
             Assert.True(game.Seen.HasSeen(HintsService.FlickKey));
