@@ -150,6 +150,35 @@ public sealed class FeedbackWindowTests : IDisposable
         Assert.Equal("25", Find<CoinsLabel>(host).text!.Value);
     }
 
+    [WindowFact]
+    public void Coins_won_on_the_wheel_fly_over_its_dimmed_backdrop_to_a_counter_that_stays_in_sight()
+    {
+        using var host = StartGame(out var input);
+        RunFrames(host, 20);
+        var counter = Find<CoinsLabel>(host);
+        Tap(host, input, Find<LuckyWheelButton>(host).button!);
+        Core.Rewards.LuckyWheel.Window.LuckyWheelWindow? window = null;
+        Assert.True(RunUntil(host, () => (window = FindOrNull<Core.Rewards.LuckyWheel.Window.LuckyWheelWindow>(host)) is not null, 30), "the wheel opens");
+        Assert.True(RunUntil(host, () => window!.GetComponent<Platform.UI.CanvasGroup>()!.Interactable, 60), "its show animation ends");
+        Tap(host, input, window!.spinButton!);
+        var flight = Find<CoinFlight>(host);
+        Assert.True(RunUntil(host, () => flight.InFlight > 0, 60 * 8), "the wheel stops and its coins set off");
+        RunFrames(host, 18);
+
+        var frame = host.CaptureFrame(captures.File("wheel-coins.png"));
+        Assert.True(flight.InFlight > 0 && flight.Pending > 0);
+        var coin = flight.FirstCoin!.RectTransform.GetScreenQuad().Center;
+        var gold = frame.GetPixel((int)coin.X, (int)coin.Y);
+        Assert.True(gold.R > 200 && gold.G > 150 && gold.B < 120, $"a coin flies over the wheel's backdrop, is {gold}");
+        var iconAt = ((Platform.UI.RectTransform)flight.icon!).GetScreenQuad();
+        var icon = frame.GetPixel((int)iconAt.TopLeft.X + 8, (int)iconAt.Center.Y);
+        Assert.True(icon.R > 200 && icon.G > 160, $"the counter's coin icon is not dimmed, is {icon}");
+
+        Assert.True(RunUntil(host, () => flight.Pending == 0, 120), "the coins land");
+        RunFrames(host, 2);
+        Assert.Equal(((Platform.Registry.RegistryHost)host.Engine.Registry!).Project.Resolve<Core.GameResources.ResourcesLocalData>().CurrentAmount, counter.Shown);
+    }
+
     // Rows of the box about a piece where its white digits show, top to bottom.
     private static int DigitRows(CapturedFrame frame, Camera camera, Vector3 world)
     {
@@ -196,6 +225,27 @@ public sealed class FeedbackWindowTests : IDisposable
         var piece = Find<PrefabsByPowerService>(host).CreateInstance<T>(type, power);
         ((Component)(object)piece).Transform.Position = position;
         return piece;
+    }
+
+    private static void Tap(DesktopHost host, ScriptedInput input, Platform.UI.Button button)
+    {
+        var centre = button.RectTransform.GetScreenQuad().Center;
+        input.Tap(new Vector2(centre.X, host.Render.ScreenSize.Y - centre.Y));
+        RunFrames(host, 3);
+    }
+
+    private static T? FindOrNull<T>(DesktopHost host)
+        where T : class
+    {
+        foreach (var root in host.Engine.RootObjects)
+        {
+            if (root.IsAlive && root.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static T Find<T>(DesktopHost host, bool includeInactive = false)
