@@ -1,4 +1,5 @@
 using Client.Analytics;
+using Client.Audio;
 using Client.Guide;
 using Client.Spawners;
 using Core.Ads;
@@ -14,6 +15,7 @@ using Game.Content;
 using Game.Content.Battle;
 using Game.Content.Configs;
 using Game.Content.Windows;
+using Platform.Audio;
 using Platform.Devices;
 using Platform.Physics;
 using Platform.Registry;
@@ -53,6 +55,7 @@ public static class GameApp
     /// Seeds every random source the game draws on (the engine's, which the spawners use, and the desktop ad
     /// network's), so that a battle played with the same touches plays the same; unseeded sources when not given.
     /// </param>
+    /// <param name="audio">Where the sounds go; silent when not given.</param>
     public static RegistryHost Compose(
         Engine engine,
         DataFolder dataFolder,
@@ -62,7 +65,8 @@ public static class GameApp
         IDeviceInfo? device = null,
         ISocialSdk? social = null,
         bool keepAppLog = false,
-        int? seed = null)
+        int? seed = null,
+        IAudioOutput? audio = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -89,6 +93,7 @@ public static class GameApp
                 binder.BindInstance(new InputBlocker()).AsCached();
                 binder.BindInstance(new AnalyticsEvents(attributionSdk, engine.Log)).AsCached();
                 binder.BindInterfacesAndSelfTo<SceneLighting>().AsSingle();
+                binder.Bind<IAudioOutput>().FromInstance(audio ?? new SilentAudioOutput()).AsCached();
                 if (keepAppLog)
                 {
                     binder.BindInstance(new DebugSettings { KeepAppLog = true });
@@ -109,7 +114,7 @@ public static class GameApp
             new RewardServiceInstaller(profile),
             new GameScriptServiceInstaller(profile),
             new FaceBookInstaller(social ?? new DesktopSocialSdk(engine), engine.Log),
-            new AudioInstaller(),
+            new AudioInstaller(profile),
             new GuideInstaller(profile),
             new IapInstaller());
 

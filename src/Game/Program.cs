@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Core.User;
 using Game.Desktop;
 using Platform.Diagnostics;
+using Platform.Audio;
 using Platform.Hosting;
 using Platform.Storage;
 
@@ -29,7 +30,8 @@ internal static class Program
         try
         {
             var keepLog = Environment.GetEnvironmentVariable(GameApp.KeepLogVariable) is { Length: > 0 } value && value != "0";
-            var registries = GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog);
+            using var audio = RaylibAudioOutput.Open(log);
+            var registries = GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio);
             var window = WindowSettings.Attach(host, registries.Project.Resolve<Profile>());
             try
             {

@@ -23,6 +23,9 @@ public class Hero : HeroBase
     [Inject]
     private PhysicsWorld physics = null!;
 
+    [Inject(Optional = true)]
+    private SignalBus? signals = null;
+
     public Hero()
     {
         power = 1;
@@ -93,16 +96,21 @@ public class Hero : HeroBase
         Prefab? effect;
         if (other.Layer == heroLayerIndex && heroLayerIndex >= 0)
         {
+            var mergedPower = Power + 1;
             if (!CollisionResolver.ResolveWithHero(this, other.RequireComponent<Hero>()))
             {
                 return;
             }
 
+            signals?.Fire(new HeroesMergedSignal(mergedPower));
+
             effect = mergeEffect;
         }
         else if (other.Layer == enemyLayerIndex && enemyLayerIndex >= 0)
         {
-            CollisionResolver.ResolveWithEnemy(this, other.RequireComponent<Enemy>());
+            var enemy = other.RequireComponent<Enemy>();
+            signals?.Fire(new EnemyHitSignal(Power, enemy.Power));
+            CollisionResolver.ResolveWithEnemy(this, enemy);
             effect = kickEffect;
         }
         else

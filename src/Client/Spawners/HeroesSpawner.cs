@@ -25,6 +25,9 @@ public class HeroesSpawner : SpawnerBase
     [Inject]
     private TweenRunner tweens = null!;
 
+    [Inject(Optional = true)]
+    private SignalBus? signals = null;
+
     public HeroesSpawner()
     {
         impulseMultiplier = 5f;
@@ -50,6 +53,7 @@ public class HeroesSpawner : SpawnerBase
         // A flick cuts short a move that was still carrying the hero to the front point.
         StopMove(hero);
         hero.AddImpulse(in impulse);
+        signals?.Fire(new HeroFlickedSignal(hero.Power, impulseVector.Length()));
         heroes[0] = null;
         MoveAllHero();
     }

@@ -1,4 +1,5 @@
 using Client.Analytics;
+using Client.Mechanics;
 using Client.Spawners;
 using Platform.Registry;
 using Platform.Rendering;
@@ -32,6 +33,9 @@ public class EndGameWindow : Component
     private AnalyticsEvents analytics = null!;
 
     private bool shown;
+
+    [Inject(Optional = true)]
+    private SignalBus? signals = null;
     private double shownAt;
 
     public EndGameWindow()
@@ -48,6 +52,7 @@ public class EndGameWindow : Component
         }
 
         shown = true;
+        signals?.Fire(new GameEndedSignal(isWin));
         analytics.SendGameSessionEnd(isWin);
         if (icon is not null)
         {

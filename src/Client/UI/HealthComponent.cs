@@ -21,6 +21,9 @@ public class HealthComponent : Component
     [Inject]
     private PhysicsWorld physics = null!;
 
+    [Inject(Optional = true)]
+    private SignalBus? signals = null;
+
     public HealthComponent()
     {
         startHealth = 4;
@@ -77,6 +80,8 @@ public class HealthComponent : Component
         }
 
         var enemy = other.RequireComponent<Enemy>();
+        // Told before the damage, so the hit is heard before the loss it may bring.
+        signals?.Fire(new BaseHitSignal(enemy.Power, dead ? health : Math.Max(0, health - enemy.Power)));
         TakeDamage(enemy.Power);
         other.Destroy();
         if (effectComponent is not null && collision.ContactCount > 0)

@@ -34,6 +34,11 @@ public sealed class DesktopInput : IInputSource
             return;
         }
 
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            State.AddKeyPress(key);
+        }
+
         // A touch screen wins over the mouse while a finger is down, and until its touch has ended.
         var touching = Raylib.GetTouchPointCount() > 0;
         if (touching || finger.IsDown)

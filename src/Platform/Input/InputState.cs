@@ -9,6 +9,7 @@ namespace Platform.Input;
 public sealed class InputState
 {
     private readonly Touch[] touches = new Touch[10];
+    private readonly bool[] keysPressed = new bool[128];
 
     public int TouchCount { get; private set; }
 
@@ -25,7 +26,23 @@ public sealed class InputState
     }
 
     /// <summary>Starts a frame's worth of touches; called by the input source.</summary>
-    public void BeginFrame() => TouchCount = 0;
+    public void BeginFrame()
+    {
+        TouchCount = 0;
+        Array.Clear(keysPressed);
+    }
+
+    /// <summary>True when <paramref name="key"/> went down this frame.</summary>
+    public bool WasPressed(Key key) => (uint)key < (uint)keysPressed.Length && keysPressed[(int)key];
+
+    /// <summary>Notes a key that went down this frame (codes beyond 127 are ignored); called by the input source.</summary>
+    public void AddKeyPress(int keyCode)
+    {
+        if ((uint)keyCode < (uint)keysPressed.Length)
+        {
+            keysPressed[keyCode] = true;
+        }
+    }
 
     /// <summary>Adds a touch for this frame; called by the input source.</summary>
     public void AddTouch(in Touch touch)

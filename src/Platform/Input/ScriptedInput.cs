@@ -10,6 +10,7 @@ namespace Platform.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<Touch[]> frames = new();
+    private readonly Queue<Key> keys = new();
     private Vector2 last;
 
     public ScriptedInput(InputState state) => State = state;
@@ -77,10 +78,22 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Presses <paramref name="key"/> in the next frame polled, whatever the touches are.</summary>
+    public ScriptedInput PressKey(Key key)
+    {
+        keys.Enqueue(key);
+        return this;
+    }
+
     public void PollInput()
     {
         State.BeginFrame();
         State.ScreenHeight = ScreenHeight;
+        while (keys.TryDequeue(out var key))
+        {
+            State.AddKeyPress((int)key);
+        }
+
         if (!frames.TryDequeue(out var touches))
         {
             return;

@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -17,6 +18,8 @@ internal sealed class BodyLink
         Owner = owner;
         Rigid = rigid;
         body.Tag = this;
+        StepStartPosition = body.Position;
+        StepStartOrientation = body.Orientation;
 
         // Both bodies of a new pair raise the event; only the first body's link records it, so each pair
         // is recorded once. The handler is made once per body, not per contact.
@@ -44,6 +47,14 @@ internal sealed class BodyLink
     /// <summary>The transform version the body's pose was last exchanged at; any other value means game code moved it.</summary>
     public int SyncedVersion { get; set; }
 
+    /// <summary>Position when the current (or last) physics step began: where frozen axes are held and a failed step is undone to.</summary>
+    public JVector StepStartPosition { get; set; }
+
+    public JQuaternion StepStartOrientation { get; set; } = JQuaternion.Identity;
+
+    /// <summary>Half the thinnest size of the body's shapes: how far one step may carry it before it must be swept.</summary>
+    public float HalfThickness { get; private set; } = float.PositiveInfinity;
+
     /// <summary>True once the body has left the world.</summary>
     public bool Removed { get; set; }
 
@@ -51,4 +62,35 @@ internal sealed class BodyLink
     public bool IsLive => !Removed && Owner.ActiveInHierarchy;
 
     public bool IsMoving => Rigid is not null && Body.MotionType != MotionType.Static;
+
+    /// <summary>
+    /// Recomputes what follows from the body's colliders: its thinnest half-size, and for a rigid body its
+    /// surface: the simulation knows one friction and one bounciness per body, so a rigid body takes the
+    /// largest of its own and its colliders' values (the same rule that combines two touching bodies).
+    /// </summary>
+    public void RefreshFromColliders()
+    {
+        var thickness = float.PositiveInfinity;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            thickness = MathF.Min(thickness, Colliders[i].HalfThickness);
+        }
+
+        HalfThickness = thickness;
+        if (Rigid is null)
+        {
+            return;
+        }
+
+        var friction = Rigid.Friction;
+        var restitution = Rigid.Restitution;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            friction = MathF.Max(friction, Colliders[i].Friction);
+            restitution = MathF.Max(restitution, Colliders[i].Restitution);
+        }
+
+        Body.Friction = friction;
+        Body.Restitution = restitution;
+    }
 }

@@ -24,4 +24,10 @@ public sealed class BoxCollider : Collider
     }
 
     protected override RigidBodyShape CreateLocalShape(Vector3 scale) => new BoxShape((size * scale).ToJitter());
+
+    protected override float LocalHalfThickness(Vector3 scale)
+    {
+        var scaled = size * scale;
+        return MathF.Min(scaled.X, MathF.Min(scaled.Y, scaled.Z)) / 2f;
+    }
 }

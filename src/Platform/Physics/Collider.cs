@@ -28,33 +28,37 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Friction of a static collider body (a collider under a <see cref="RigidBody"/> uses the body's).</summary>
+    /// <summary>
+    /// Friction of the collider's surface; of two touching bodies the larger value counts. A rigid body's surface
+    /// is the largest of its own value and its colliders'.
+    /// </summary>
     public float Friction
     {
         get => friction;
         set
         {
             friction = value;
-            if (Link is { Rigid: null } link)
-            {
-                link.Body.Friction = value;
-            }
+            ApplySurface();
         }
     }
 
-    /// <summary>Bounciness of a static collider body (a collider under a <see cref="RigidBody"/> uses the body's).</summary>
+    /// <summary>
+    /// Bounciness of the collider's surface, 0 (none) to 1; of two touching bodies the larger value counts. A
+    /// rigid body's surface is the largest of its own value and its colliders', so a moving piece bounces by its
+    /// collider's value too.
+    /// </summary>
     public float Restitution
     {
         get => restitution;
         set
         {
             restitution = value;
-            if (Link is { Rigid: null } link)
-            {
-                link.Body.Restitution = value;
-            }
+            ApplySurface();
         }
     }
+
+    /// <summary>Half the shape's thinnest size, as it was made last (see <see cref="CreateShape"/>).</summary>
+    internal float HalfThickness { get; private set; } = float.PositiveInfinity;
 
     /// <summary>The body this collider's shape is part of while it is in the world.</summary>
     internal BodyLink? Link { get; set; }
@@ -75,6 +79,7 @@ public abstract class Collider : Component
     {
         var scale = Vector3.Abs(Transform.LossyScale);
         var shape = CreateLocalShape(scale);
+        HalfThickness = LocalHalfThickness(scale);
         if (bodyTransform == Transform)
         {
             var offset = center * scale;
@@ -91,6 +96,9 @@ public abstract class Collider : Component
 
     /// <summary>The shape centred on the origin, sized for <paramref name="scale"/>.</summary>
     protected abstract RigidBodyShape CreateLocalShape(Vector3 scale);
+
+    /// <summary>Half the thinnest size of the shape made for <paramref name="scale"/>.</summary>
+    protected abstract float LocalHalfThickness(Vector3 scale);
 
     /// <summary>Re-enters the world after a change of size or offset.</summary>
     protected void Rebuild()
@@ -111,4 +119,22 @@ public abstract class Collider : Component
     }
 
     protected override void OnDisable() => World?.RemoveCollider(this);
+
+    private void ApplySurface()
+    {
+        if (Link is not { } link)
+        {
+            return;
+        }
+
+        if (link.Rigid is null)
+        {
+            link.Body.Friction = friction;
+            link.Body.Restitution = restitution;
+        }
+        else
+        {
+            link.RefreshFromColliders();
+        }
+    }
 }

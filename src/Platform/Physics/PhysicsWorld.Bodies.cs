@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
 
         scratchColliders.Clear();
         link.Body.SetMassInertia(rigid.Mass);
+        link.RefreshFromColliders();
     }
 
     internal void RemoveRigidBody(RigidBody rigid)
@@ -113,6 +114,7 @@ public sealed partial class PhysicsWorld
         link.Colliders.Remove(collider);
         collider.Shape = null;
         link.Body.SetMassInertia(link.Rigid.Mass);
+        link.RefreshFromColliders();
     }
 
     private static void AttachShape(BodyLink link, Collider collider)
@@ -122,6 +124,7 @@ public sealed partial class PhysicsWorld
         collider.Shape = shape;
         collider.Link = link;
         link.Colliders.Add(collider);
+        link.RefreshFromColliders();
     }
 
     private BodyLink CreateLink(GameObject owner, RigidBody? rigid)

@@ -7,8 +7,9 @@ namespace Platform.Physics;
 /// <summary>
 /// The physics world of an engine: one single-threaded, deterministic simulation stepped by the frame loop at the
 /// fixed step. Each step pushes transforms that game code moved into their bodies, applies the forces gathered
-/// since the last step, advances the simulation, copies the moving bodies' poses to their transforms and then
-/// delivers the new contacts to both objects' components. Main thread only.
+/// since the last step, advances the simulation (holding frozen positions and putting back any body that came
+/// out of it non-finite), copies the moving bodies' poses to their transforms and then delivers the new contacts
+/// to both objects' components. Main thread only.
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsPhase
 {
@@ -38,6 +39,9 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
         set => world.Gravity = value.ToJitter();
     }
 
+    /// <summary>How many times a body was found with a non-finite pose or velocity around a step (or moved to one by game code) and put back.</summary>
+    public int RestoredBodies { get; private set; }
+
     /// <summary>Bodies in the world, static collider bodies included.</summary>
     public int BodyCount => links.Count;
 
@@ -60,7 +64,9 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     {
         PushMovedTransforms();
         ApplyPendingForces(fixedDeltaTime);
+        PrepareMovingBodies(fixedDeltaTime);
         world.Step(fixedDeltaTime, multiThread: false);
+        SettleMovingBodies();
         PullPoses();
         DeliverContacts();
     }
@@ -89,6 +95,19 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
             }
 
             var body = link.Body;
+            if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
+            {
+                // The body stays where it is, stopped; the transform gets its pose back.
+                engine.Log.Error($"'{link.Owner.Name}' was moved to a non-finite pose (position {t.Position}, rotation {t.Rotation}); it is put back where it was and stopped.");
+                RestoredBodies++;
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                t.Position = body.Position.ToNumerics();
+                t.Rotation = body.Orientation.ToNumerics();
+                link.SyncedVersion = t.Version;
+                continue;
+            }
+
             body.Position = t.Position.ToJitter();
             body.Orientation = t.Rotation.ToJitter();
             if (link.IsMoving && body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)

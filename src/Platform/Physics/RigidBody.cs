@@ -93,36 +93,42 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Sweeps the body between steps so that a fast one (a flicked piece) cannot pass through thin walls.</summary>
+    /// <summary>
+    /// Sweeps the body through each step in which it moves fast enough to pass a thin wall (farther than about
+    /// its own half-size), so that it cannot tunnel; slower steps are not swept, so the body keeps its bounce.
+    /// </summary>
     public bool ContinuousCollisionDetection
     {
         get => continuousCollisionDetection;
         set
         {
             continuousCollisionDetection = value;
-            ApplyToBody(value, static (body, on) => body.EnableCcd = on);
+            if (!value && Link is { } link)
+            {
+                link.Body.EnableCcd = false;
+            }
         }
     }
 
-    /// <summary>Friction of the body's surfaces; of two touching bodies the larger value counts.</summary>
+    /// <summary>Friction of the body's surfaces; of two touching bodies the larger value counts, and a collider of the body with a larger value raises it.</summary>
     public float Friction
     {
         get => friction;
         set
         {
             friction = value;
-            ApplyToBody(value, static (body, f) => body.Friction = f);
+            Link?.RefreshFromColliders();
         }
     }
 
-    /// <summary>Bounciness, 0 (none) to 1; of two touching bodies the larger value counts.</summary>
+    /// <summary>Bounciness, 0 (none) to 1; of two touching bodies the larger value counts, and a collider of the body with a larger value raises it.</summary>
     public float Restitution
     {
         get => restitution;
         set
         {
             restitution = value;
-            ApplyToBody(value, static (body, r) => body.Restitution = r);
+            Link?.RefreshFromColliders();
         }
     }
 
@@ -164,6 +170,12 @@ public sealed class RigidBody : Component
     public bool IsSleeping => Link is { } link && !link.Body.IsActive;
 
     internal BodyLink? Link { get; set; }
+
+    /// <summary>1 on each world axis whose position is frozen, 0 on the others.</summary>
+    internal Vector3 FrozenPositionMask => new(
+        (constraints & RigidBodyConstraints.FreezePositionX) != 0 ? 1f : 0f,
+        (constraints & RigidBodyConstraints.FreezePositionY) != 0 ? 1f : 0f,
+        (constraints & RigidBodyConstraints.FreezePositionZ) != 0 ? 1f : 0f);
 
     /// <summary>Force gathered since the last physics step, applied during the next one.</summary>
     internal Vector3 PendingForce { get; set; }
@@ -210,7 +222,8 @@ public sealed class RigidBody : Component
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.SetMassInertia(mass);
         body.AffectedByGravity = useGravity;
-        body.EnableCcd = continuousCollisionDetection;
+        // Sweeping is switched on by the physics world, step by step, while the body is fast.
+        body.EnableCcd = false;
         body.Friction = friction;
         body.Restitution = restitution;
         var axes = ToMotionAxes(constraints);
@@ -248,24 +261,16 @@ public sealed class RigidBody : Component
 
     private static float StepDamping(float drag) => 1f - (1f / (1f + (drag * FrameTime.FixedDeltaTime)));
 
+    /// <summary>
+    /// The turning the simulation may do. Frozen positions are not handed to it: a body that may neither move
+    /// along an axis nor turn about the others has no mass at all in that direction (a piece on the field's plane
+    /// with its turning frozen, vertically), and the solver then now and then leaves such a body with a non-finite
+    /// pose after a contact with a wall. Either freeze alone does not. The physics world holds frozen positions
+    /// itself, around each step (see <see cref="FrozenPositionMask"/>).
+    /// </summary>
     private static MotionAxes ToMotionAxes(RigidBodyConstraints c)
     {
         var axes = MotionAxes.All;
-        if ((c & RigidBodyConstraints.FreezePositionX) != 0)
-        {
-            axes &= ~MotionAxes.LinearX;
-        }
-
-        if ((c & RigidBodyConstraints.FreezePositionY) != 0)
-        {
-            axes &= ~MotionAxes.LinearY;
-        }
-
-        if ((c & RigidBodyConstraints.FreezePositionZ) != 0)
-        {
-            axes &= ~MotionAxes.LinearZ;
-        }
-
         if ((c & RigidBodyConstraints.FreezeRotationX) != 0)
         {
             axes &= ~MotionAxes.AngularX;

@@ -19,6 +19,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    protected override RigidBodyShape CreateLocalShape(Vector3 scale) =>
-        new SphereShape(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+    protected override RigidBodyShape CreateLocalShape(Vector3 scale) => new SphereShape(ScaledRadius(scale));
+
+    protected override float LocalHalfThickness(Vector3 scale) => ScaledRadius(scale);
+
+    private float ScaledRadius(Vector3 scale) => radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
 }

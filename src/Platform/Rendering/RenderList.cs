@@ -68,7 +68,11 @@ public sealed class RenderList
         }
     }
 
-    /// <summary>Drawing order of a transparent renderer: sorting order, then farther first, then kind, then gathering order.</summary>
+    /// <summary>
+    /// Drawing order of a transparent renderer: sorting order, then farther first, then kind, then gathering order.
+    /// A total order for any float: a distance that is not a number (a renderer placed at a non-finite point)
+    /// counts as nearer than every other and equal to another such, so the sort never sees contradicting answers.
+    /// </summary>
     private readonly record struct SortKey(int SortingOrder, float Distance, int KindOrder, int Index) : IComparable<SortKey>
     {
         public int CompareTo(SortKey other)
@@ -78,10 +82,11 @@ public sealed class RenderList
                 return SortingOrder < other.SortingOrder ? -1 : 1;
             }
 
-            if (Distance != other.Distance)
+            // Nearer draws later. float.CompareTo orders NaN below every number.
+            var byDistance = other.Distance.CompareTo(Distance);
+            if (byDistance != 0)
             {
-                // Nearer draws later.
-                return Distance > other.Distance ? -1 : 1;
+                return byDistance;
             }
 
             if (KindOrder != other.KindOrder)

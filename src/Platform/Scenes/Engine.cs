@@ -106,18 +106,20 @@ public sealed partial class Engine
         SynchronizationContext.SetSynchronizationContext(MainThread);
         try
         {
+            // Each phase is guarded on its own: a failure is logged and the rest of the frame still runs, so one
+            // bad step never ends the loop. Components' own steps are guarded one by one inside their phases.
             Time.BeginFrame(realSeconds);
-            Input?.PollInput();
+            Guard(this, static e => e.Input?.PollInput(), "Input");
             RunPhysicsSteps();
-            Lifecycle.RunStarts();
-            Lifecycle.RunUpdates();
-            Registry?.Tick();
-            Routines.RunFrame();
-            Tweens?.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
-            MainThread.Pump();
-            Renderer?.Render();
-            Routines.RunEndOfFrame();
-            DestroyMarkedObjects();
+            Guard(this, static e => e.Lifecycle.RunStarts(), "Start steps");
+            Guard(this, static e => e.Lifecycle.RunUpdates(), "Update steps");
+            Guard(this, static e => e.Registry?.Tick(), "Registry tick");
+            Guard(this, static e => e.Routines.RunFrame(), "Routines");
+            Guard(this, static e => e.Tweens?.Advance(e.Time.DeltaTime, e.Time.UnscaledDeltaTime), "Tweens");
+            Guard(this, static e => e.MainThread.Pump(), "Main-thread continuations");
+            Guard(this, static e => e.Renderer?.Render(), "Drawing");
+            Guard(this, static e => e.Routines.RunEndOfFrame(), "End-of-frame routines");
+            Guard(this, static e => e.DestroyMarkedObjects(), "Destruction");
             if (pendingSceneIndex >= 0)
             {
                 var index = pendingSceneIndex;
@@ -220,6 +222,19 @@ public sealed partial class Engine
 
     internal void ClearFailures() => failures.Clear();
 
+    /// <summary>Runs one phase of the frame; a failure is reported and the frame goes on. The phases are static lambdas: nothing is allocated.</summary>
+    private static void Guard(Engine engine, Action<Engine> phase, string name)
+    {
+        try
+        {
+            phase(engine);
+        }
+        catch (Exception e)
+        {
+            engine.ReportFailure(name, e);
+        }
+    }
+
     private void RunPhysicsSteps()
     {
         fixedAccumulator += Time.DeltaTime;
@@ -227,8 +242,8 @@ public sealed partial class Engine
         while (fixedAccumulator >= FrameTime.FixedDeltaTime - epsilon)
         {
             fixedAccumulator -= FrameTime.FixedDeltaTime;
-            Lifecycle.RunFixedUpdates();
-            Physics?.StepWorld(FrameTime.FixedDeltaTime);
+            Guard(this, static e => e.Lifecycle.RunFixedUpdates(), "Physics-step callbacks");
+            Guard(this, static e => e.Physics?.StepWorld(FrameTime.FixedDeltaTime), "Physics step");
         }
 
         if (fixedAccumulator < 0f)

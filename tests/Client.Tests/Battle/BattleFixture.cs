@@ -65,6 +65,13 @@ internal sealed partial class BattleFixture : IDisposable
 
     public Prefab KickEffect { get; }
 
+    /// <summary>
+    /// Surface of pieces created from now on, as the designer sets it on the game's templates: the bounce of a
+    /// hero's and an enemy's collider, the drag on their bodies, and whether fast ones are swept. Plain pieces
+    /// (the default) do not bounce, drag a little and are not swept.
+    /// </summary>
+    public (float HeroBounce, float EnemyBounce, float Drag, bool Sweep) PieceSurface { get; set; } = (0f, 0f, 0.5f, false);
+
     /// <summary>Push of enemies created from now on; 0 keeps them where they are placed.</summary>
     public float EnemySpeed { get; set; } = 5f;
 
@@ -98,10 +105,12 @@ internal sealed partial class BattleFixture : IDisposable
         root.Layer = layer;
         var body = root.AddComponent<RigidBody>();
         body.UseGravity = false;
-        body.LinearDamping = 0.5f;
+        body.LinearDamping = PieceSurface.Drag;
+        body.ContinuousCollisionDetection = PieceSurface.Sweep;
         body.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotation;
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = 0.45f;
+        collider.Restitution = layer == HeroLayer ? PieceSurface.HeroBounce : PieceSurface.EnemyBounce;
         var sprite = root.CreateChild("token").AddComponent<SpriteRenderer>();
         var text = root.CreateChild("number").AddComponent<WorldText>();
         var piece = root.AddComponent<T>();

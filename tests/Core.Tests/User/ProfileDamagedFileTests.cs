@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Core.Ads;
+using Core.Audio;
 using Core.Customization;
 using Core.GameResources;
 using Core.GameScripts;
@@ -115,6 +116,15 @@ public sealed class ProfileDamagedFileTests : IDisposable
     public void Damaged_copies_of_every_record_file_load_without_throwing_and_whatever_cannot_be_read_is_kept_aside()
     {
         FuzzRecord(fx, ResourcesLocalData.ProfileName, (ResourcesLocalData r) => r.AddAmount(1234), r => _ = r.CurrentAmount + 1);
+        FuzzRecord(
+            fx,
+            AudioSettingsLocalData.ProfileName,
+            (AudioSettingsLocalData r) =>
+            {
+                r.SetEffectsVolume(0.25f);
+                r.SetMuted(true);
+            },
+            r => r.SetMusicVolume(r.HeardMusicVolume + 0.5f));
         FuzzRecord(
             fx,
             SessionProgressLocalData.ProfileName,

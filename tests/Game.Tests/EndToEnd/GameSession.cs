@@ -4,6 +4,7 @@ using Client.Mechanics;
 using Client.Spawners;
 using Client.UI;
 using Game.Content.Battle;
+using Platform.Audio;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
@@ -11,20 +12,23 @@ using Platform.Registry;
 using Platform.Scenes;
 using Platform.Sdk.Attribution;
 using Platform.Sdk.Social;
+using Platform.Storage;
 
 namespace Game.Tests.EndToEnd;
 
-/// <summary>The whole game on the headless host: the real composition and battle scene, scripted touches, a recording attribution SDK and a scripted social SDK.</summary>
+/// <summary>The whole game on the headless host: the real composition and battle scene, scripted touches, a recording attribution SDK, a scripted social SDK and a recording audio output.</summary>
 internal sealed class GameSession : IDisposable
 {
     /// <param name="level">The battle to play.</param>
     /// <param name="seed">Seeds the engine's random numbers.</param>
     /// <param name="keepAppLog">Keep the app log on after start-up, for tests that read its lines.</param>
-    public GameSession(BattleLevel level, int seed = 11, bool keepAppLog = false)
+    /// <param name="dataFolder">The saved records' folder; a fresh one, deleted afterwards, when not given.</param>
+    public GameSession(BattleLevel level, int seed = 11, bool keepAppLog = false, DataFolder? dataFolder = null)
     {
-        Host = new HeadlessHost(frameDelta: 1f / 50f);
+        Host = new HeadlessHost(frameDelta: 1f / 50f, dataFolder: dataFolder);
         Host.Engine.Random = new Random(seed);
-        GameApp.Compose(Host.Engine, Host.DataFolder, level, Attribution, social: Social, keepAppLog: keepAppLog);
+        Audio = new RecordingAudioOutput(Host.Engine.Time);
+        GameApp.Compose(Host.Engine, Host.DataFolder, level, Attribution, social: Social, keepAppLog: keepAppLog, audio: Audio);
         Host.Start();
     }
 
@@ -39,6 +43,8 @@ internal sealed class GameSession : IDisposable
     public RecordingAttributionSdk Attribution { get; } = new();
 
     public ScriptedSocialSdk Social { get; } = new();
+
+    public RecordingAudioOutput Audio { get; }
 
     /// <summary>The project registry.</summary>
     public IResolver Registry => ((RegistryHost)Engine.Registry!).Project;

@@ -200,6 +200,43 @@ public sealed class RenderSystemTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Renderers_at_non_finite_points_sort_without_failing_and_leave_the_others_far_to_near()
+    {
+        var camera = MakeCamera("main", depth: 0f);
+        var finite = new List<Renderer>();
+        for (var i = 0; i < 200; i++)
+        {
+            var r = scene.Add<SpriteRenderer>($"sprite {i}");
+            if (i % 5 == 0)
+            {
+                // A piece whose pose went bad: not a number, or infinitely far.
+                Place(r, i % 10 == 0 ? float.NaN : float.PositiveInfinity);
+                continue;
+            }
+
+            Place(r, ((i * 37) % 101) + 0.5f);
+            finite.Add(r);
+        }
+
+        var list = new RenderList();
+        list.Fill(camera, scene.Render.Renderers);
+
+        Assert.Equal(200, list.Transparent.Count);
+        var previous = float.PositiveInfinity;
+        foreach (var r in list.Transparent)
+        {
+            var z = r.Transform.Position.Z;
+            if (!finite.Contains(r))
+            {
+                continue;
+            }
+
+            Assert.True(z <= previous, $"'{r.GameObject.Name}' at {z} is drawn after a nearer one at {previous}.");
+            previous = z;
+        }
+    }
+
     private static T Place<T>(T renderer, float z)
         where T : Renderer
     {

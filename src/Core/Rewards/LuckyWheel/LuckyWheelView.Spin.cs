@@ -81,6 +81,7 @@ public sealed partial class LuckyWheelView
     {
         disc.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, sliceAngle * selectedRewardIndex * DegToRad);
         toTargetSpinsTween = Tween.None;
+        FireLanded(selectedRewardIndex);
         var reward = rewards[selectedRewardIndex].Reward;
         onDone?.Invoke(reward);
         reward?.Receive();
