@@ -1,5 +1,6 @@
 using Client.Analytics;
 using Client.Audio;
+using Client.Guide;
 using Client.Spawners;
 using Client.Replays;
 using Core.Ads;
@@ -122,6 +123,7 @@ public static class GameApp
             new GameScriptServiceInstaller(profile),
             new FaceBookInstaller(social ?? new DesktopSocialSdk(engine), engine.Log),
             new AudioInstaller(profile),
+            new GuideInstaller(profile),
             new IapInstaller());
 
         engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));

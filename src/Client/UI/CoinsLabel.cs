@@ -6,15 +6,25 @@ using Platform.UI;
 
 namespace Client.UI;
 
-/// <summary>Shows the coin balance; the text is rewritten only when the balance changes.</summary>
+/// <summary>
+/// Shows the coin balance less <see cref="withheld"/>, the coins won that are still on their way to the counter
+/// (set by whatever animates them), so the number counts up as they land. The text is rewritten only when the
+/// shown number changes.
+/// </summary>
 public class CoinsLabel : Component
 {
     public Text? text;
+
+    /// <summary>Coins in the balance not shown yet.</summary>
+    public int withheld;
 
     [Inject(Optional = true)]
     private ResourcesLocalData? balance = null;
 
     private int shown = int.MinValue;
+
+    /// <summary>The number the label shows now.</summary>
+    public int Shown => shown;
 
     protected override void Start()
     {
@@ -26,12 +36,18 @@ public class CoinsLabel : Component
 
     protected override void Update()
     {
-        if (balance is null || text is null || balance.CurrentAmount == shown)
+        if (balance is null || text is null)
         {
             return;
         }
 
-        shown = balance.CurrentAmount;
+        var value = balance.CurrentAmount - withheld;
+        if (value == shown)
+        {
+            return;
+        }
+
+        shown = value;
         text.Value = shown.ToString(CultureInfo.InvariantCulture);
     }
 }

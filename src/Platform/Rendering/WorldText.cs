@@ -20,6 +20,12 @@ public sealed class WorldText : Renderer
     /// <summary>True: the text turns to face the camera. False: it reads along the object's X-Y plane.</summary>
     public bool faceCamera = true;
 
+    /// <summary>Colour of the rim drawn around every glyph when <see cref="outlineWidth"/> is above 0.</summary>
+    public Color outlineColor = new(0, 0, 0, 200);
+
+    /// <summary>Width of the rim around the glyphs, as a fraction of the line height; 0 draws none.</summary>
+    public float outlineWidth;
+
     public override RenderQueue Queue => RenderQueue.Transparent;
 
     internal override int KindOrder => 2;

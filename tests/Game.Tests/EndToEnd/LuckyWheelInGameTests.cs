@@ -43,8 +43,9 @@ public sealed class LuckyWheelInGameTests
         Tap(game, window.spinButton);
         var balance = game.Registry.Resolve<ResourcesLocalData>();
         Assert.True(game.Host.RunUntil(() => balance.CurrentAmount > 0, maxFrames: 50 * 5), "the wheel stops and pays within five seconds");
-        game.Host.RunFrames(2);
-        Assert.Equal(balance.CurrentAmount.ToString(CultureInfo.InvariantCulture), coins.Value);
+        // The coins fly to the counter, which counts up to the balance as they land.
+        var paid = balance.CurrentAmount.ToString(CultureInfo.InvariantCulture);
+        Assert.True(game.Host.RunUntil(() => coins.Value == paid, maxFrames: 100), $"the counter reaches {paid}, shows {coins.Value}");
         Assert.False(window.spinButton.GameObject.ActiveInHierarchy);
         Assert.True(window.spinWithAdButton!.GameObject.ActiveInHierarchy);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Analytics;
+using Client.Feedback;
 using Client.Mechanics;
 using Core.GameScripts;
 using Platform.Rendering;
@@ -21,24 +22,26 @@ public static class BattleScene
 
         // Designer scripts run here; this level ships none, so the service only applies the banner permission.
         scene.CreateObject("Game Scripts").AddComponent<GameScriptsService>();
-        BuildCamera(scene);
+        var shake = BuildCamera(scene);
         FieldBuilder.Build(scene);
 
         var merge = EffectTemplates.Merge();
         var kick = EffectTemplates.Kick();
+        var feedback = FeedbackBuilder.Build(scene);
         var pieces = scene.CreateObject("Pieces").AddComponent<PrefabsByPowerService>();
-        pieces.heroPrefab = PieceTemplates.Hero(kick, merge);
-        pieces.enemyPrefab = PieceTemplates.Enemy(level.EnemySpeed);
+        pieces.heroPrefab = PieceTemplates.Hero(kick, merge, feedback);
+        pieces.enemyPrefab = PieceTemplates.Enemy(level.EnemySpeed, feedback);
         pieces.heroes = PieceTemplates.Heroes;
         pieces.enemies = PieceTemplates.Enemies;
 
         var (health, labelAnchor) = BaseBuilder.Build(scene, level, EffectTemplates.BaseHit());
-        LineBuilder.Build(scene, level, pieces);
+        var heroes = LineBuilder.Build(scene, level, pieces);
         var enemies = EnemyBuilder.Build(scene, level, pieces);
-        ScreensBuilder.Build(scene, health, labelAnchor, [enemies]);
+        var hud = ScreensBuilder.Build(scene, health, labelAnchor, [enemies]);
+        FeedbackBuilder.BuildScreens(scene, hud, feedback, health, shake, heroes);
     }
 
-    private static void BuildCamera(SceneBuilder scene)
+    private static CameraShake BuildCamera(SceneBuilder scene)
     {
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 14.5f, -6.2f);
@@ -47,5 +50,6 @@ public static class BattleScene
         camera.fieldOfView = 56f;
         camera.backgroundColor = Color.FromHex(0x87CEEB);
         cameraObject.AddComponent<Game.Desktop.FieldFraming>();
+        return cameraObject.AddComponent<CameraShake>();
     }
 }

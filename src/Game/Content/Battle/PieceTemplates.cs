@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Feedback;
 using Client.Mechanics;
 using Game.Content.Art;
 using Platform.Physics;
@@ -19,23 +20,26 @@ public static class PieceTemplates
 
     public static Sprite[] Enemies => EnemySprites.Value;
 
-    public static Prefab Hero(Prefab kickEffect, Prefab mergeEffect) => new("Hero", root =>
+    /// <summary>Line height of a piece's number at its design size; it grows where the piece would read too small.</summary>
+    public const float NumberSize = 0.36f;
+
+    public static Prefab Hero(Prefab kickEffect, Prefab mergeEffect, BattleFeedback? feedback = null) => new("Hero", root =>
     {
-        var hero = AddPiece<Hero>(root, GameLayers.Hero, linearDamping: 1.1f, restitution: 0.4f, new Color(20, 40, 70, 110));
+        var hero = AddPiece<Hero>(root, GameLayers.Hero, linearDamping: 1.1f, restitution: 0.4f, new Color(20, 40, 70, 110), feedback);
         hero.kickEffect = kickEffect;
         hero.mergeEffect = mergeEffect;
     });
 
-    public static Prefab Enemy(float speed) => new("Enemy", root =>
+    public static Prefab Enemy(float speed, BattleFeedback? feedback = null) => new("Enemy", root =>
     {
         // Enemies face the base, at the near end of the field, and push along their facing.
         root.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
-        var enemy = AddPiece<Enemy>(root, GameLayers.Enemy, linearDamping: 6f, restitution: 0.2f, new Color(70, 20, 20, 110));
+        var enemy = AddPiece<Enemy>(root, GameLayers.Enemy, linearDamping: 6f, restitution: 0.2f, new Color(70, 20, 20, 110), feedback);
         enemy.speed = speed;
     });
 
     /// <summary>A piece on <paramref name="layer"/>: its body, its sphere, its looks, and the piece component wired to them.</summary>
-    private static T AddPiece<T>(GameObject root, int layer, float linearDamping, float restitution, Color shadowColor)
+    private static T AddPiece<T>(GameObject root, int layer, float linearDamping, float restitution, Color shadowColor, BattleFeedback? feedback)
         where T : HeroBase, new()
     {
         root.Layer = layer;
@@ -43,10 +47,15 @@ public static class PieceTemplates
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = Radius;
         collider.Restitution = restitution;
-        var (sprite, text) = AddLooks(root, shadowColor);
+        var (looks, sprite, text) = AddLooks(root, shadowColor);
         var piece = root.AddComponent<T>();
         piece.spriteRenderer = sprite;
         piece.powerText = text;
+        var look = root.AddComponent<PieceLook>();
+        look.piece = piece;
+        look.looks = looks;
+        look.number = text;
+        look.feedback = feedback;
         if (piece is Hero hero)
         {
             hero.collider = collider;
@@ -66,7 +75,8 @@ public static class PieceTemplates
         body.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotation;
     }
 
-    private static (SpriteRenderer Sprite, WorldText Text) AddLooks(GameObject root, Color shadowColor)
+    // The picture and the number share one parent, which the piece's look scales; the collider keeps its size.
+    private static (Transform Looks, SpriteRenderer Sprite, WorldText Text) AddLooks(GameObject root, Color shadowColor)
     {
         var shadow = root.CreateChild("Shadow");
         shadow.Transform.LocalPosition = new Vector3(0f, -Radius + 0.02f, 0f);
@@ -76,17 +86,21 @@ public static class PieceTemplates
         shadowMesh.color = shadowColor;
         shadowMesh.lit = false;
 
-        var token = root.CreateChild("Token");
+        var looks = root.CreateChild("Looks");
+        var token = looks.CreateChild("Token");
         var sprite = token.AddComponent<SpriteRenderer>();
         sprite.sortingOrder = 1;
 
-        var number = root.CreateChild("Number");
+        // One label, outlined in dark so it reads on the picture and on the lawn alike.
+        var number = looks.CreateChild("Number");
         number.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         var text = number.AddComponent<WorldText>();
-        text.fontSize = 0.36f;
+        text.fontSize = NumberSize;
         text.color = Color.White;
         text.bold = true;
+        text.outlineColor = new Color(10, 16, 30, 235);
+        text.outlineWidth = 0.08f;
         text.sortingOrder = 2;
-        return (sprite, text);
+        return (looks.Transform, sprite, text);
     }
 }

@@ -17,19 +17,24 @@ internal static class ScreensBuilder
         new(40, 180, 200), new(52, 120, 246), new(140, 80, 220), new(230, 90, 180),
     ];
 
-    public static void Build(SceneBuilder scene, HealthComponent health, Transform labelAnchor, EnemySpawner[] spawners)
+    /// <summary>Above the windows' canvas, so coins won on the wheel or the end screen are seen landing on the counter.</summary>
+    public const int CoinsSortOrder = 150;
+
+    public static BattleHud Build(SceneBuilder scene, HealthComponent health, Transform labelAnchor, EnemySpawner[] spawners)
     {
         var canvasObject = scene.Instantiate(UiFactory.CreatePrefab("Battle Canvas", root => root.AddComponent<Canvas>().SortOrder = 10));
         var canvas = (RectTransform)canvasObject.Transform;
+        var coinsCanvas = (RectTransform)scene.Instantiate(UiFactory.CreatePrefab("Coins Canvas", root => root.AddComponent<Canvas>().SortOrder = CoinsSortOrder)).Transform;
         var sprites = GeneratedSprites.For(scene.Engine);
 
         BuildTitle(canvas);
-        BuildHealth(canvas, health, labelAnchor, sprites);
-        BuildCoinsAndWheel(canvas, sprites);
-        BuildEndScreen(canvas, health, spawners, sprites);
+        var badge = BuildHealth(canvas, health, labelAnchor, sprites);
+        var coins = BuildCoinsAndWheel(canvas, coinsCanvas, sprites);
+        var endPanel = BuildEndScreen(canvas, health, spawners, sprites);
 
         // The battle stands still while the lucky wheel or any other window is open.
         canvasObject.AddComponent<PauseWhileWindowsOpen>();
+        return new BattleHud(canvas, badge, coins, endPanel);
     }
 
     private static void BuildTitle(RectTransform canvas)
@@ -41,7 +46,8 @@ internal static class ScreensBuilder
         title.RectTransform.SizeDelta = new Vector2(0f, 140f);
         title.RectTransform.AnchoredPosition = new Vector2(0f, -70f);
 
-        var hint = UiFactory.CreateText(canvas, "Hint", "Drag to aim, release to flick", 44f, new Color(255, 255, 255, 220));
+        // Dark on the light sky: white at this size did not read.
+        var hint = UiFactory.CreateText(canvas, "Hint", "Drag to aim, release to flick", 46f, Color.FromHex(0x0D2B4E));
         hint.RaycastTarget = false;
         hint.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         hint.RectTransform.Pivot = new Vector2(0.5f, 1f);
@@ -50,9 +56,9 @@ internal static class ScreensBuilder
     }
 
     /// <summary>The coin balance in the top left corner and the button that opens the lucky wheel in the top right.</summary>
-    private static void BuildCoinsAndWheel(RectTransform canvas, GeneratedSprites sprites)
+    private static CoinsLabel BuildCoinsAndWheel(RectTransform canvas, RectTransform coinsCanvas, GeneratedSprites sprites)
     {
-        var coins = UiFactory.CreateImage(canvas, "Coins", new Color(28, 38, 60, 200), sprites.RoundedPanel(96, 96, 40));
+        var coins = UiFactory.CreateImage(coinsCanvas, "Coins", new Color(28, 38, 60, 200), sprites.RoundedPanel(96, 96, 40));
         coins.Type = ImageType.Sliced;
         coins.Border = SliceBorder.All(40f);
         coins.RaycastTarget = false;
@@ -63,7 +69,8 @@ internal static class ScreensBuilder
         var amount = UiFactory.CreateText(coins.RectTransform, "Amount", "0", 52f, Color.White).Aligned(HorizontalAlignment.Left, VerticalAlignment.Middle);
         amount.RaycastTarget = false;
         amount.RectTransform.StretchWithMargins(105f, 20f, 0f, 0f);
-        coins.GameObject.AddComponent<CoinsLabel>().text = amount;
+        var label = coins.GameObject.AddComponent<CoinsLabel>();
+        label.text = amount;
 
         var wheel = UiFactory.CreateButton(canvas, "Lucky Wheel Button", new Color(255, 205, 60), null);
         var face = (Image)wheel.TargetGraphic!;
@@ -82,9 +89,10 @@ internal static class ScreensBuilder
         hub.RaycastTarget = false;
         hub.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(30f, 30f), Vector2.Zero);
         wheel.GameObject.AddComponent<LuckyWheelButton>().button = wheel;
+        return label;
     }
 
-    private static void BuildHealth(RectTransform canvas, HealthComponent health, Transform labelAnchor, GeneratedSprites sprites)
+    private static Image BuildHealth(RectTransform canvas, HealthComponent health, Transform labelAnchor, GeneratedSprites sprites)
     {
         var group = UiFactory.CreateUiObject(canvas, "Base Health");
         group.SizeDelta = new Vector2(300f, 150f);
@@ -107,9 +115,10 @@ internal static class ScreensBuilder
 
         health.healthText = label;
         health.healthBar = gauge;
+        return badge;
     }
 
-    private static void BuildEndScreen(RectTransform canvas, HealthComponent health, EnemySpawner[] spawners, GeneratedSprites sprites)
+    private static RectTransform BuildEndScreen(RectTransform canvas, HealthComponent health, EnemySpawner[] spawners, GeneratedSprites sprites)
     {
         var screen = UiFactory.CreateUiObject(canvas, "End Screen");
         screen.StretchToParent();
@@ -149,6 +158,7 @@ internal static class ScreensBuilder
         window.text = text;
         window.winIcon = ResultPictures.Win;
         window.failIcon = ResultPictures.Fail;
+        return panel.RectTransform;
     }
 
     /// <summary>Under the result panel, above the restart area: plays the battle again (hidden when there is no replay).</summary>

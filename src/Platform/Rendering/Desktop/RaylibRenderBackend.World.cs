@@ -177,6 +177,7 @@ public sealed partial class RaylibRenderBackend
         var topLeft = renderer.Transform.Position - (right * (block.X * 0.5f)) + (up * (block.Y * 0.5f));
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
+        EmitOutline(font, renderer, size, block, topLeft, right, up);
         font.Emit(
             renderer.text,
             size,
