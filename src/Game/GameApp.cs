@@ -44,6 +44,10 @@ public static class GameApp
     /// <param name="device">What the device reports about itself, for the graphics quality.</param>
     /// <param name="social">The social SDK.</param>
     /// <param name="keepAppLog">Keep the app log on after start-up; the app switches it off otherwise.</param>
+    /// <param name="seed">
+    /// Seeds every random source the game draws on (the engine's, which the spawners use, and the desktop ad
+    /// network's), so that a battle played with the same touches plays the same; unseeded sources when not given.
+    /// </param>
     public static void Compose(
         Engine engine,
         DataFolder dataFolder,
@@ -52,10 +56,15 @@ public static class GameApp
         IAdMediationSdk? adNetwork = null,
         IDeviceInfo? device = null,
         ISocialSdk? social = null,
-        bool keepAppLog = false)
+        bool keepAppLog = false,
+        int? seed = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
+        if (seed is { } value)
+        {
+            engine.Random = new Random(value);
+        }
 
         var physics = PhysicsWorld.Attach(engine);
         GameLayers.Configure(physics.Layers);
@@ -91,7 +100,7 @@ public static class GameApp
             new AppInstaller(profile) { appServices = AppServicesTemplate.Create() },
             new ConfigsInstaller { appConfig = GameConfigs.App(), adsConfig = GameConfigs.Ads() },
             new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config(engine) },
-            new AdsInstaller(adNetwork ?? new DesktopAdNetwork(engine)),
+            new AdsInstaller(adNetwork ?? new DesktopAdNetwork(engine, random: seed is { } adSeed ? new Random(unchecked(adSeed * 31 + 7)) : null)),
             new AnalyticsInstaller { adjust = new Prefab("Attribution", _ => { }) },
             new GraphicsInstaller(),
             new TimerInstaller(),

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly Collision collision = new();
     private readonly ContactPoint[] otherView = new ContactPoint[Collision.MaxContacts];
+    private readonly ContactPoint[] sortPoints = new ContactPoint[Collision.MaxContacts];
     private PendingContact[] pending = new PendingContact[64];
     private ContactPoint[] pendingPoints = new ContactPoint[64 * Collision.MaxContacts];
     private int pendingCount;
@@ -30,6 +31,9 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref pendingPoints, pending.Length * Collision.MaxContacts);
         }
 
+        // Pairs are kept with the older body first, whichever way round the engine reports them, so that what is
+        // delivered does not depend on the order the engine happened to find the pair's bodies in.
+        var swap = arbiter.Body1.RigidBodyId > arbiter.Body2.RigidBodyId;
         ref var data = ref arbiter.Handle.Data;
         var position1 = arbiter.Body1.Position.ToNumerics();
         var position2 = arbiter.Body2.Position.ToNumerics();
@@ -48,11 +52,46 @@ public sealed partial class PhysicsWorld
             var normal = c.Normal.ToNumerics();
 
             // Seen from the first body: the normal points from the second body toward it; overlap is negative.
-            pendingPoints[start + count] = new ContactPoint((onFirst + onSecond) * 0.5f, -normal, Vector3.Dot(onSecond - onFirst, normal));
+            pendingPoints[start + count] = new ContactPoint((onFirst + onSecond) * 0.5f, swap ? normal : -normal, Vector3.Dot(onSecond - onFirst, normal));
             count++;
         }
 
-        pending[pendingCount++] = new PendingContact(first, second, count);
+        pending[pendingCount++] = swap ? new PendingContact(second, first, count) : new PendingContact(first, second, count);
+    }
+
+    // The engine finds the new pairs of a step in an order that can change from one process to the next; delivered
+    // in the order of their bodies' creation, the same battle plays the same every time. An insertion sort: a step
+    // brings only a few new pairs, and it allocates nothing.
+    private void SortPendingContacts()
+    {
+        for (var i = 1; i < pendingCount; i++)
+        {
+            var entry = pending[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(pending[j], entry) > 0)
+            {
+                j--;
+            }
+
+            if (j + 1 == i)
+            {
+                continue;
+            }
+
+            var target = j + 1;
+            var points = sortPoints;
+            Array.Copy(pendingPoints, i * Collision.MaxContacts, points, 0, Collision.MaxContacts);
+            Array.Copy(pending, target, pending, target + 1, i - target);
+            Array.Copy(pendingPoints, target * Collision.MaxContacts, pendingPoints, (target + 1) * Collision.MaxContacts, (i - target) * Collision.MaxContacts);
+            pending[target] = entry;
+            Array.Copy(points, 0, pendingPoints, target * Collision.MaxContacts, Collision.MaxContacts);
+        }
+    }
+
+    private static int Compare(in PendingContact a, in PendingContact b)
+    {
+        var first = a.First.Body.RigidBodyId.CompareTo(b.First.Body.RigidBodyId);
+        return first != 0 ? first : a.Second.Body.RigidBodyId.CompareTo(b.Second.Body.RigidBodyId);
     }
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
@@ -72,6 +111,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverContacts()
     {
+        SortPendingContacts();
+
         // Handlers may destroy or deactivate objects; a pair counts only while both of its objects still take part.
         for (var i = 0; i < pendingCount; i++)
         {

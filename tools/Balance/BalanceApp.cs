@@ -1,0 +1,111 @@
+using System.Globalization;
+using Balance.Reports;
+using Balance.Simulation;
+using Spectre.Console;
+
+namespace Balance;
+
+/// <summary>One run of the simulator: plays the battles with a progress bar, prints the tables and writes the report folder.</summary>
+internal static class BalanceApp
+{
+    public static int Run(BalanceOptions options, string commandLine, IAnsiConsole console)
+    {
+        var plan = Simulator.Plan(options.Levels, options.Bots, options.Battles, options.Seed);
+        console.MarkupLine(CultureInfo.InvariantCulture, $"Playing [bold]{plan.Count}[/] battles (levels {string.Join(", ", options.Levels)}; bots {string.Join(", ", options.Bots)}) on {options.Jobs} workers…");
+
+        SimulationRun run = null!;
+        console.Progress()
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
+            .Start(context =>
+            {
+                var task = context.AddTask("battles", maxValue: plan.Count);
+                run = Simulator.Run(plan, options.Jobs, options.MaxSeconds, () => task.Increment(1));
+            });
+
+        var report = Build(options, commandLine, run);
+        Write(report);
+        Print(console, report);
+        return 0;
+    }
+
+    /// <summary>Summaries, pictures and notes of a finished run; writes the pictures into the output folder.</summary>
+    public static RunReport Build(BalanceOptions options, string commandLine, SimulationRun run)
+    {
+        Directory.CreateDirectory(options.Output);
+        var summaries = BotSummary.Of(run.Results);
+        var pictures = new List<(string File, string Caption)>();
+
+        Pictures.WinRates(Path.Combine(options.Output, "win-rate.png"), summaries, options.Bots, options.Levels);
+        pictures.Add(("win-rate.png", "Win rate per bot and level"));
+        foreach (var level in options.Levels)
+        {
+            var lengths = $"battle-lengths-level-{level}.png";
+            Pictures.BattleLengths(Path.Combine(options.Output, lengths), level, run.Results, options.Bots, options.MaxSeconds);
+            pictures.Add((lengths, $"Level {level}: battle lengths per bot"));
+            if (options.Bots.Contains("careful"))
+            {
+                var health = $"base-health-careful-level-{level}.png";
+                Pictures.HealthOverTime(Path.Combine(options.Output, health), level, "careful", run.Results, Game.Content.Battle.BattleLevels.Get(level).StartHealth);
+                pictures.Add((health, $"Level {level}: base health over time, careful bot"));
+            }
+        }
+
+        var errors = run.Results
+            .Where(r => r.Outcome == BattleOutcome.Error)
+            .Select(r => $"level {r.Spec.LevelNumber}, {r.Spec.Bot}, seed {r.Spec.Seed}: {r.Error}")
+            .ToList();
+        return new RunReport(commandLine, options, run, summaries, pictures, ClosingNote(run), errors);
+    }
+
+    public static string ClosingNote(SimulationRun run)
+    {
+        var speedUp = run.BattlesPerSecond / Math.Max(run.BattlesPerSecondPerWorker, 1e-9);
+        return string.Format(
+            CultureInfo.InvariantCulture,
+            "{0} battles in {1:0.0} s: {2:0.0} battles/s with {3} workers on {4} processors. Each worker played {5:0.00} battles/s while all ran, so the run went {6:0.0}× as fast as one of its workers alone (a run with --jobs 1 gives the rate of a lone worker, unslowed by the others).",
+            run.Results.Count,
+            run.Elapsed.TotalSeconds,
+            run.BattlesPerSecond,
+            run.Jobs,
+            Environment.ProcessorCount,
+            run.BattlesPerSecondPerWorker,
+            speedUp);
+    }
+
+    private static void Write(RunReport report)
+    {
+        ResultsCsv.Write(Path.Combine(report.Options.Output, "results.csv"), report.Run.Results);
+        MarkdownReport.Write(Path.Combine(report.Options.Output, "report.md"), report);
+    }
+
+    private static void Print(IAnsiConsole console, RunReport report)
+    {
+        foreach (var level in report.Options.Levels)
+        {
+            var table = new Table().Title(string.Create(CultureInfo.InvariantCulture, $"Level {level}"));
+            foreach (var header in SummaryFormat.Headers)
+            {
+                table.AddColumn(new TableColumn(Markup.Escape(header)));
+            }
+
+            foreach (var summary in report.Summaries)
+            {
+                if (summary.Level == level)
+                {
+                    table.AddRow(SummaryFormat.Cells(summary, report.StartHealthOf(level)).Select(Markup.Escape).ToArray());
+                }
+            }
+
+            console.Write(table);
+        }
+
+        console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"A battle not ended after {report.Options.MaxSeconds:0} game seconds is a time-out: a loss by time."));
+        foreach (var line in report.ErrorLines)
+        {
+            console.MarkupLine($"[red]error[/] {Markup.Escape(line)}");
+        }
+
+        console.WriteLine(report.ClosingNote);
+        console.WriteLine($"Report: {Path.GetFullPath(Path.Combine(report.Options.Output, "report.md"))}");
+    }
+}

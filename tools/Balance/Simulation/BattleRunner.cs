@@ -1,0 +1,134 @@
+using System.Numerics;
+using Balance.Bots;
+using Client.Spawners;
+using Client.UI;
+using Game;
+using Game.Content.Battle;
+using Platform.Hosting;
+using Platform.Scenes;
+
+namespace Balance.Simulation;
+
+/// <summary>
+/// Plays one battle on its own headless engine: the game's own composition and battle scene, fast-forward at one
+/// physics step per frame with no drawing and a fake clock, and the bot's touches fed through scripted input.
+/// </summary>
+internal static class BattleRunner
+{
+    /// <summary>Game seconds per frame: one physics step.</summary>
+    public const float FrameSeconds = 0.02f;
+
+    private static readonly string MergeEffectName = EffectTemplates.Merge().Name;
+
+    /// <summary>Plays <paramref name="spec"/>; a battle not ended after <paramref name="maxSeconds"/> game seconds is a time-out, one that throws an error.</summary>
+    public static BattleResult Play(BattleSpec spec, float maxSeconds)
+    {
+        try
+        {
+            return PlayBattle(spec, maxSeconds);
+        }
+#pragma warning disable CA1031 // A battle that throws is counted and the run goes on.
+        catch (Exception error)
+#pragma warning restore CA1031
+        {
+            return new BattleResult(spec, BattleOutcome.Error, 0f, 0, 0, 0, [], $"{error.GetType().Name}: {error.Message}");
+        }
+    }
+
+    private static BattleResult PlayBattle(BattleSpec spec, float maxSeconds)
+    {
+        using var host = new HeadlessHost(frameDelta: FrameSeconds);
+        GameApp.Compose(host.Engine, host.DataFolder, spec.Level, new SilentAttributionSdk(), seed: spec.Seed);
+        host.Start();
+
+        var engine = host.Engine;
+        var line = Find<HeroesSpawner>(engine);
+        var health = Find<HealthComponent>(engine);
+        var endScreen = Find<EndGameWindow>(engine);
+        var camera = host.Render.MainCamera ?? throw new InvalidOperationException("The battle scene has no main camera.");
+        var bot = BotCatalogue.Create(spec.Bot, new Random(Seeds.ForBot(spec.Seed)));
+        var view = new FieldView(engine, line);
+        var mergeEffects = new HashSet<GameObject>();
+        var healthBySecond = new List<int>();
+
+        var startTime = engine.Time.Time;
+        var seconds = 0f;
+        var nextSample = 0;
+        var flicks = 0;
+        var merges = 0;
+        object? flickedHero = null;
+        var maxFrames = (int)(maxSeconds / FrameSeconds) * 2;
+        for (var frame = 0; frame < maxFrames && seconds < maxSeconds && !endScreen.GameObject.ActiveInHierarchy; frame++)
+        {
+            while (nextSample <= seconds)
+            {
+                healthBySecond.Add(health.Health);
+                nextSample++;
+            }
+
+            if (host.Input.Pending == 0)
+            {
+                if (flickedHero is not null)
+                {
+                    // The release has been played: the hero left the front slot if the flick was taken.
+                    flicks += ReferenceEquals(line.heroes[0], flickedHero) ? 0 : 1;
+                    flickedHero = null;
+                }
+
+                view.Refresh(seconds);
+                if (bot.TryChooseTouch(view, out var point))
+                {
+                    var screen = camera.WorldToScreenPoint(point);
+                    var touch = new Vector2(screen.X, screen.Y);
+                    host.Input.Press(touch).Release(touch);
+                    flickedHero = line.heroes[0];
+                }
+            }
+
+            host.RunFrame();
+            seconds = (float)(engine.Time.Time - startTime);
+            merges += CountNewMergeEffects(engine, mergeEffects);
+        }
+
+        if (flickedHero is not null && !ReferenceEquals(line.heroes[0], flickedHero))
+        {
+            flicks++;
+        }
+
+        var ended = endScreen.GameObject.ActiveInHierarchy;
+        var outcome = !ended ? BattleOutcome.TimedOut : health.Health > 0 ? BattleOutcome.Won : BattleOutcome.Lost;
+        return new BattleResult(spec, outcome, ended ? seconds : maxSeconds, health.Health, flicks, merges, [.. healthBySecond]);
+    }
+
+    private static int CountNewMergeEffects(Engine engine, HashSet<GameObject> seen)
+    {
+        var found = 0;
+        var roots = engine.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.IsAlive && string.Equals(root.Name, MergeEffectName, StringComparison.Ordinal) && seen.Add(root))
+            {
+                found++;
+            }
+        }
+
+        seen.RemoveWhere(static effect => effect.IsDestroyed);
+        return found;
+    }
+
+    private static T Find<T>(Engine engine)
+        where T : class
+    {
+        var roots = engine.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].IsAlive && roots[i].GetComponentInChildren<T>(includeInactive: true) is { } found)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException($"The battle scene has no {typeof(T).Name}.");
+    }
+}
