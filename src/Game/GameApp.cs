@@ -1,4 +1,5 @@
 using Client.Analytics;
+using Client.Progression;
 using Core.Ads;
 using Core.Ads.Showing;
 using Core.Debugs;
@@ -38,7 +39,10 @@ public static class GameApp
     /// <summary>Composes the game into <paramref name="engine"/>; the outside SDKs default to their desktop stand-ins.</summary>
     /// <param name="engine">The engine the game runs in.</param>
     /// <param name="dataFolder">Where the saved records and the attribution outbox live.</param>
-    /// <param name="level">The battle to play; the default level when not given.</param>
+    /// <param name="level">
+    /// One battle to play on every load, with no level progress; when not given the game is played level by level
+    /// from <paramref name="levels"/>, the saved progress deciding which.
+    /// </param>
     /// <param name="attribution">The attribution SDK.</param>
     /// <param name="adNetwork">The ad-mediation SDK.</param>
     /// <param name="device">What the device reports about itself, for the graphics quality.</param>
@@ -48,6 +52,7 @@ public static class GameApp
     /// Seeds every random source the game draws on (the engine's, which the spawners use, and the desktop ad
     /// network's), so that a battle played with the same touches plays the same; unseeded sources when not given.
     /// </param>
+    /// <param name="levels">The levels played in order when no single <paramref name="level"/> is given; the game's own when not given.</param>
     public static void Compose(
         Engine engine,
         DataFolder dataFolder,
@@ -57,7 +62,8 @@ public static class GameApp
         IDeviceInfo? device = null,
         ISocialSdk? social = null,
         bool keepAppLog = false,
-        int? seed = null)
+        int? seed = null,
+        IReadOnlyList<BattleLevel>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -76,6 +82,13 @@ public static class GameApp
 
         var profile = new Profile(dataFolder, engine.Log, engine.Clock);
         engine.AddSystem(profile);
+        var catalogue = levels ?? BattleLevels.All;
+        if (catalogue.Count == 0)
+        {
+            throw new ArgumentException("The game needs at least one level.", nameof(levels));
+        }
+
+        var progress = level is null ? LevelProgress.Load(profile, catalogue.Count) : null;
         var attributionSdk = attribution ?? new DesktopAttributionSdk(dataFolder, engine.Log, engine.Clock);
         engine.AddSystem(attributionSdk);
 
@@ -99,7 +112,7 @@ public static class GameApp
             host,
             new AppInstaller(profile) { appServices = AppServicesTemplate.Create() },
             new ConfigsInstaller { appConfig = GameConfigs.App(), adsConfig = GameConfigs.Ads() },
-            new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config(engine) },
+            new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config(engine, catalogue.Count) },
             new AdsInstaller(adNetwork ?? new DesktopAdNetwork(engine, random: seed is { } adSeed ? new Random(unchecked(adSeed * 31 + 7)) : null)),
             new AnalyticsInstaller { adjust = new Prefab("Attribution", _ => { }) },
             new GraphicsInstaller(),
@@ -108,8 +121,9 @@ public static class GameApp
             new GameScriptServiceInstaller(profile),
             new FaceBookInstaller(social ?? new DesktopSocialSdk(engine), engine.Log),
             new AudioInstaller(),
-            new IapInstaller());
+            new IapInstaller(),
+            progress is null ? new InlineInstaller(_ => { }, "NoProgressInstaller") : new ProgressionInstaller(progress));
 
-        engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));
+        engine.Scenes.Add(progress is null ? BattleScene.Create(level!) : BattleScene.Create(() => catalogue[progress.StartPlaying() - 1]));
     }
 }

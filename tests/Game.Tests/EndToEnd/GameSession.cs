@@ -11,6 +11,7 @@ using Platform.Registry;
 using Platform.Scenes;
 using Platform.Sdk.Attribution;
 using Platform.Sdk.Social;
+using Platform.Storage;
 
 namespace Game.Tests.EndToEnd;
 
@@ -25,6 +26,15 @@ internal sealed class GameSession : IDisposable
         Host = new HeadlessHost(frameDelta: 1f / 50f);
         Host.Engine.Random = new Random(seed);
         GameApp.Compose(Host.Engine, Host.DataFolder, level, Attribution, social: Social, keepAppLog: keepAppLog);
+        Host.Start();
+    }
+
+    /// <summary>The game played level by level from <paramref name="levels"/>, its records kept in <paramref name="dataFolder"/> (a fresh one when not given).</summary>
+    public GameSession(IReadOnlyList<BattleLevel> levels, DataFolder? dataFolder = null, int seed = 11)
+    {
+        Host = new HeadlessHost(frameDelta: 1f / 50f, dataFolder: dataFolder);
+        Host.Engine.Random = new Random(seed);
+        GameApp.Compose(Host.Engine, Host.DataFolder, attribution: Attribution, social: Social, levels: levels);
         Host.Start();
     }
 

@@ -12,7 +12,15 @@ public static class BattleScene
 {
     public const string Name = "Battle";
 
+    /// <summary>The battle of one fixed level, the same on every load.</summary>
     public static SceneDefinition Create(BattleLevel level) => new(Name, scene => Build(scene, level));
+
+    /// <summary>The battle of whatever level <paramref name="level"/> names when the scene is loaded, so a reload may play another level.</summary>
+    public static SceneDefinition Create(Func<BattleLevel> level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return new(Name, scene => Build(scene, level()));
+    }
 
     private static void Build(SceneBuilder scene, BattleLevel level)
     {

@@ -1,3 +1,4 @@
+using Client.Progression;
 using Core.Extensions;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Windows.Config;
@@ -23,7 +24,9 @@ public static class WindowTemplates
     public static Prefab MainCanvas() =>
         UiFactory.CreatePrefab("Main Canvas", root => root.AddComponent<Canvas>().SortOrder = MainCanvasSortOrder);
 
-    public static UserInterfaceConfig Config(Engine engine)
+    /// <param name="engine">The engine whose generated sprites the windows use.</param>
+    /// <param name="levelCount">How many tiles the level select has; the game's own levels when not given.</param>
+    public static UserInterfaceConfig Config(Engine engine, int? levelCount = null)
     {
         var sprites = GeneratedSprites.For(engine);
         return new UserInterfaceConfig
@@ -33,6 +36,7 @@ public static class WindowTemplates
             {
                 [typeof(LuckyWheelWindow)] = LuckyWheelTemplates.Window(sprites, WheelRewards.Create(engine)),
                 [typeof(RewardPresentationWindow)] = LuckyWheelTemplates.Presentation(sprites),
+                [typeof(LevelSelectWindow)] = LevelSelectTemplates.Window(sprites, levelCount ?? Battle.BattleLevels.Count),
             },
         };
     }
