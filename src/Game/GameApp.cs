@@ -1,4 +1,5 @@
 using Client.Analytics;
+using Client.Customization;
 using Client.Progression;
 using Core.Ads;
 using Core.Ads.Showing;
@@ -8,10 +9,12 @@ using Core.Graphics;
 using Core.Installers;
 using Core.Rewards.Services;
 using Core.Timer;
+using Core.Ui3d;
 using Core.User;
 using Game.Content;
 using Game.Content.Battle;
 using Game.Content.Configs;
+using Game.Content.Skins;
 using Game.Content.Windows;
 using Platform.Devices;
 using Platform.Physics;
@@ -88,6 +91,7 @@ public static class GameApp
             throw new ArgumentException("The game needs at least one level.", nameof(levels));
         }
 
+        var skins = HeroSkins.Config();
         var progress = level is null ? LevelProgress.Load(profile, catalogue.Count) : null;
         var attributionSdk = attribution ?? new DesktopAttributionSdk(dataFolder, engine.Log, engine.Clock);
         engine.AddSystem(attributionSdk);
@@ -112,7 +116,7 @@ public static class GameApp
             host,
             new AppInstaller(profile) { appServices = AppServicesTemplate.Create() },
             new ConfigsInstaller { appConfig = GameConfigs.App(), adsConfig = GameConfigs.Ads() },
-            new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config(engine, catalogue.Count) },
+            new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config(engine, catalogue.Count, skins) },
             new AdsInstaller(adNetwork ?? new DesktopAdNetwork(engine, random: seed is { } adSeed ? new Random(unchecked(adSeed * 31 + 7)) : null)),
             new AnalyticsInstaller { adjust = new Prefab("Attribution", _ => { }) },
             new GraphicsInstaller(),
@@ -122,8 +126,18 @@ public static class GameApp
             new FaceBookInstaller(social ?? new DesktopSocialSdk(engine), engine.Log),
             new AudioInstaller(),
             new IapInstaller(),
+            new HeroSkinInstaller { customizations = skins },
+            new InlineInstaller(BindPreviews, "PreviewsInstaller"),
             progress is null ? new InlineInstaller(_ => { }, "NoProgressInstaller") : new ProgressionInstaller(progress));
 
         engine.Scenes.Add(progress is null ? BattleScene.Create(level!) : BattleScene.Create(() => catalogue[progress.StartPlaying() - 1]));
+    }
+
+    /// <summary>The row of 3D previews the windows show, kept across scene loads like the windows that show them.</summary>
+    private static void BindPreviews(Binder binder)
+    {
+        var previews = binder.InstantiatePrefab<Ui3dViewManager>(new Prefab("UI 3D Previews", root => root.AddComponent<Ui3dViewManager>()));
+        previews.GameObject.KeepAcrossSceneLoads();
+        binder.BindInstance(previews).AsCached();
     }
 }

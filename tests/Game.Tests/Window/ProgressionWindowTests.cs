@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Customization;
 using Client.Progression;
 using Client.UI;
 using Core.Tests.Drawing;
@@ -64,6 +65,78 @@ public sealed class ProgressionWindowTests : IDisposable
                 Assert.True(Math.Abs(pixel.B - pixel.R) < 50 && pixel.R > 60, $"tile {i + 1} should be grey, is {pixel}");
             }
         }
+    }
+
+    [WindowFact]
+    public void The_skins_window_shows_each_skin_turning_in_its_card_with_its_name_and_price_or_wear_button()
+    {
+        var folder = new DataFolder(Path.Combine(captures.Path, "data", Guid.NewGuid().ToString("N")));
+        using var host = StartGame(folder, out var input);
+        RunFrames(host, 20);
+        var registry = ((Platform.Registry.RegistryHost)host.Engine.Registry!).Project;
+        registry.Resolve<Core.GameResources.ResourcesLocalData>().AddAmount(500);
+        var skins = registry.Resolve<HeroSkinService>();
+
+        var opener = FindAll<WindowButton>(host).Single(b => b.window == typeof(SkinsWindow));
+        var centre = opener.button!.RectTransform.GetScreenQuad().Center;
+        input.Tap(new Vector2(centre.X, 960f - centre.Y));
+        SkinsWindow? window = null;
+        Assert.True(RunUntil(host, () => (window = Find<SkinsWindow>(host)) is not null, 30), "the skins window opens");
+        Assert.True(RunUntil(host, () => window!.GetComponent<CanvasGroup>()!.Interactable, 60), "its show animation ends");
+        window!.Press(1);
+        RunFrames(host, 10);
+        var first = host.CaptureFrame(captures.File("skins.png"));
+        RunFrames(host, 30);
+        var later = host.CaptureFrame(captures.File("skins-half-a-second-later.png"));
+
+        Assert.Equal(["WEAR", "WEARING", "BUY 450", "BUY 600", "BUY 750", "BUY 900"], window.cards.Select(c => c.buttonText!.Value));
+        Assert.Equal([true, false, false, false, false, false], window.cards.Select(c => c.button!.Interactable));
+        for (var i = 0; i < window.cards.Length; i++)
+        {
+            // The token fills the middle of its preview in the skin's colours, and it turns: the edge of the preview
+            // changes from one frame to the next while the card around it stays.
+            var quad = window.cards[i].preview!.RectTransform.GetScreenQuad();
+            var middle = FramePixels.Sample(first, quad, 0.5f, 0.5f);
+            Assert.False(IsNear(middle, Game.Content.Windows.SkinsTemplates.CardColor), $"skin {i}: the preview's middle shows the card, not the token ({middle})");
+            Assert.True(Changed(first, later, quad) > 50, $"skin {i}: the preview does not turn");
+        }
+
+        Assert.Equal(skins.Skins[1], skins.Chosen);
+    }
+
+    private static int Changed(Platform.Rendering.Desktop.CapturedFrame a, Platform.Rendering.Desktop.CapturedFrame b, Platform.Rendering.ScreenQuad quad)
+    {
+        var changed = 0;
+        for (var y = (int)quad.TopLeft.Y; y < (int)quad.BottomRight.Y; y++)
+        {
+            for (var x = (int)quad.TopLeft.X; x < (int)quad.BottomRight.X; x++)
+            {
+                if (!IsNear(a.GetPixel(x, y), b.GetPixel(x, y)))
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed;
+    }
+
+    private static bool IsNear(Platform.Rendering.Color a, Platform.Rendering.Color b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 30;
+
+    private static List<T> FindAll<T>(DesktopHost host)
+        where T : Platform.Scenes.Component
+    {
+        var all = new List<T>();
+        foreach (var root in host.Engine.RootObjects)
+        {
+            if (root.IsAlive)
+            {
+                root.GetComponentsInChildren(all);
+            }
+        }
+
+        return all;
     }
 
     private static void SeedProgress(DataFolder folder, int reached, int[] wins)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Analytics;
+using Client.Customization;
 using Client.Mechanics;
 using Core.GameScripts;
 using Platform.Rendering;
@@ -39,6 +40,7 @@ public static class BattleScene
         pieces.enemyPrefab = PieceTemplates.Enemy(level.EnemySpeed);
         pieces.heroes = PieceTemplates.Heroes;
         pieces.enemies = PieceTemplates.Enemies;
+        pieces.GameObject.AddComponent<HeroSkinApplier>().pieces = pieces;
 
         var (health, labelAnchor) = BaseBuilder.Build(scene, level, EffectTemplates.BaseHit());
         LineBuilder.Build(scene, level, pieces);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Customization;
 using Client.Progression;
 using Client.Spawners;
 using Client.UI;
@@ -92,6 +93,7 @@ internal static class ScreensBuilder
     private static void BuildWindowButtons(RectTransform canvas, GeneratedSprites sprites)
     {
         AddWindowButton(canvas, sprites, "Levels Button", "LEVELS", typeof(LevelSelectWindow), new Vector2(30f, 70f), new Vector2(240f, 100f), new Vector2(0f, 0f));
+        AddWindowButton(canvas, sprites, "Skins Button", "SKINS", typeof(SkinsWindow), new Vector2(-30f, 70f), new Vector2(240f, 100f), new Vector2(1f, 0f));
     }
 
     private static void AddWindowButton(RectTransform canvas, GeneratedSprites sprites, string name, string label, Type window, Vector2 position, Vector2 size, Vector2? anchor = null)

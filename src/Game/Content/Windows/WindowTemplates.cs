@@ -1,4 +1,6 @@
+using Client.Customization;
 using Client.Progression;
+using Core.Customization;
 using Core.Extensions;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Windows.Config;
@@ -26,16 +28,19 @@ public static class WindowTemplates
 
     /// <param name="engine">The engine whose generated sprites the windows use.</param>
     /// <param name="levelCount">How many tiles the level select has; the game's own levels when not given.</param>
-    public static UserInterfaceConfig Config(Engine engine, int? levelCount = null)
+    /// <param name="skins">The customizations the wheel and the skins window offer; the game's own when not given.</param>
+    public static UserInterfaceConfig Config(Engine engine, int? levelCount = null, CustomizationsConfig? skins = null)
     {
         var sprites = GeneratedSprites.For(engine);
+        skins ??= Skins.HeroSkins.Config();
         return new UserInterfaceConfig
         {
             backgroundDimmingPrefab = Dimming(),
             windowsAssets =
             {
-                [typeof(LuckyWheelWindow)] = LuckyWheelTemplates.Window(sprites, WheelRewards.Create(engine)),
+                [typeof(LuckyWheelWindow)] = LuckyWheelTemplates.Window(sprites, WheelRewards.Create(engine, skins)),
                 [typeof(RewardPresentationWindow)] = LuckyWheelTemplates.Presentation(sprites),
+                [typeof(SkinsWindow)] = SkinsTemplates.Window(sprites, skins.Customizations.Count),
                 [typeof(LevelSelectWindow)] = LevelSelectTemplates.Window(sprites, levelCount ?? Battle.BattleLevels.Count),
             },
         };
