@@ -8,6 +8,7 @@ using Core.GameScripts;
 using Core.Graphics;
 using Core.Installers;
 using Core.Rewards.Services;
+using Core.Settings;
 using Core.Timer;
 using Core.Ui3d;
 using Core.User;
@@ -17,6 +18,7 @@ using Game.Content.Configs;
 using Game.Content.Skins;
 using Game.Content.Windows;
 using Platform.Devices;
+using Platform.Input;
 using Platform.Physics;
 using Platform.Registry;
 using Platform.Rendering;
@@ -104,6 +106,11 @@ public static class GameApp
                 binder.BindInstance(dataFolder).AsCached();
                 binder.Bind<IAttributionSdk>().FromInstance(attributionSdk).AsCached();
                 binder.Bind<IDeviceInfo>().FromInstance(device ?? new DeviceInfo()).AsCached();
+                if (engine.FindSystem<InputState>() is { } input)
+                {
+                    binder.BindInstance(input).AsCached();
+                }
+
                 if (keepAppLog)
                 {
                     binder.BindInstance(new DebugSettings { KeepAppLog = true });
@@ -127,6 +134,7 @@ public static class GameApp
             new AudioInstaller(),
             new IapInstaller(),
             new HeroSkinInstaller { customizations = skins },
+            new SettingsInstaller(profile, engine.FindSystem<RenderSettings>()),
             new InlineInstaller(BindPreviews, "PreviewsInstaller"),
             progress is null ? new InlineInstaller(_ => { }, "NoProgressInstaller") : new ProgressionInstaller(progress));
 

@@ -37,6 +37,7 @@ public sealed class DesktopInput : IInputPhase
 
         var height = Raylib.GetScreenHeight();
         State.ScreenHeight = height;
+        PollKeys();
         if (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized())
         {
             mouse.Cancel(State);
@@ -64,6 +65,18 @@ public sealed class DesktopInput : IInputPhase
 
         // The pointer follows the mouse even with no button held.
         State.SetPointer(position);
+    }
+
+    // Only the keys the game reads are passed on; the window queues the others, and they are drained here unread.
+    private void PollKeys()
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (Enum.IsDefined((Key)code))
+            {
+                State.AddKeyPress((Key)code);
+            }
+        }
     }
 
     private static Vector2 Flip(Vector2 topLeft, int height) => new(topLeft.X, height - topLeft.Y);

@@ -9,6 +9,7 @@ namespace Platform.Input;
 public sealed class InputState
 {
     private readonly Touch[] touches = new Touch[10];
+    private readonly List<Key> keysPressed = new(4);
 
     public int TouchCount { get; private set; }
 
@@ -24,8 +25,24 @@ public sealed class InputState
         return touches[index];
     }
 
-    /// <summary>Starts a frame's worth of touches; called by the input source.</summary>
-    public void BeginFrame() => TouchCount = 0;
+    /// <summary>Starts a frame's worth of touches and key presses; called by the input source.</summary>
+    public void BeginFrame()
+    {
+        TouchCount = 0;
+        keysPressed.Clear();
+    }
+
+    /// <summary>True when <paramref name="key"/> went down this frame.</summary>
+    public bool WasKeyPressed(Key key) => keysPressed.Contains(key);
+
+    /// <summary>Records that <paramref name="key"/> went down this frame; called by the input source.</summary>
+    public void AddKeyPress(Key key)
+    {
+        if (!keysPressed.Contains(key))
+        {
+            keysPressed.Add(key);
+        }
+    }
 
     /// <summary>Adds a touch for this frame; called by the input source.</summary>
     public void AddTouch(in Touch touch)

@@ -12,6 +12,8 @@ public sealed class ScriptedInput : IInputPhase
     private readonly Queue<Touch[]> frames = new();
     private Vector2 last;
 
+    private readonly List<Key> keys = [];
+
     public ScriptedInput(InputState state) => State = state;
 
     public InputState State { get; }
@@ -87,10 +89,23 @@ public sealed class ScriptedInput : IInputPhase
         return this;
     }
 
+    /// <summary>Presses <paramref name="key"/> in the next frame the engine polls.</summary>
+    public ScriptedInput PressKey(Key key)
+    {
+        keys.Add(key);
+        return this;
+    }
+
     public void PollInput()
     {
         State.BeginFrame();
         State.ScreenHeight = ScreenHeight;
+        foreach (var key in keys)
+        {
+            State.AddKeyPress(key);
+        }
+
+        keys.Clear();
         if (!frames.TryDequeue(out var touches))
         {
             return;

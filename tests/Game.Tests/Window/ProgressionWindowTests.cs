@@ -104,6 +104,34 @@ public sealed class ProgressionWindowTests : IDisposable
         Assert.Equal(skins.Skins[1], skins.Chosen);
     }
 
+    [WindowFact]
+    public void Esc_opens_the_settings_window_over_the_stopped_battle_with_every_row_readable()
+    {
+        var folder = new DataFolder(Path.Combine(captures.Path, "data", Guid.NewGuid().ToString("N")));
+        using var host = StartGame(folder, out var input);
+        RunFrames(host, 20);
+        input.PressKey(Key.Escape);
+        Core.Settings.SettingsWindow? window = null;
+        Assert.True(RunUntil(host, () => (window = Find<Core.Settings.SettingsWindow>(host)) is not null, 30), "Esc opens the settings");
+        Assert.True(RunUntil(host, () => window!.GetComponent<CanvasGroup>()!.Interactable, 60), "its show animation ends");
+        window!.StepMusic(-3);
+        RunFrames(host, 2);
+        var frame = host.CaptureFrame(captures.File("settings.png"));
+
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.Equal(("100 %", "50 %"), (window.effectsText!.Value, window.musicText!.Value));
+
+        // Each choice's label is drawn in white on its blue button, and the music gauge is filled half way.
+        foreach (var label in new[] { window.muteText!, window.qualityText!, window.frameRateText!, window.fullScreenText! })
+        {
+            Assert.True(FramePixels.CountNear(frame, label.RectTransform.GetScreenQuad(), Platform.Rendering.Color.White) > 40, $"'{label.Value}' is not drawn");
+        }
+
+        var gauge = window.musicGauge!.RectTransform.GetScreenQuad();
+        Assert.True(IsNear(FramePixels.Sample(frame, gauge, 0.25f, 0.5f), Game.Content.Windows.SettingsTemplates.GaugeFill), "the music gauge's first half is filled");
+        Assert.True(IsNear(FramePixels.Sample(frame, gauge, 0.75f, 0.5f), Game.Content.Windows.SettingsTemplates.GaugeTrack), "the music gauge's second half is empty");
+    }
+
     private static int Changed(Platform.Rendering.Desktop.CapturedFrame a, Platform.Rendering.Desktop.CapturedFrame b, Platform.Rendering.ScreenQuad quad)
     {
         var changed = 0;

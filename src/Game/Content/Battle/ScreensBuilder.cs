@@ -3,6 +3,7 @@ using Client.Customization;
 using Client.Progression;
 using Client.Spawners;
 using Client.UI;
+using Core.Settings;
 using Core.Windows;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -32,8 +33,9 @@ internal static class ScreensBuilder
         BuildWindowButtons(canvas, sprites);
         BuildEndScreen(canvas, health, spawners, sprites);
 
-        // The battle stands still while the lucky wheel or any other window is open.
+        // The battle stands still while the lucky wheel or any other window is open; Esc opens the settings.
         canvasObject.AddComponent<PauseWhileWindowsOpen>();
+        canvasObject.AddComponent<SettingsHotkey>();
     }
 
     private static void BuildTitle(RectTransform canvas)
@@ -93,6 +95,7 @@ internal static class ScreensBuilder
     private static void BuildWindowButtons(RectTransform canvas, GeneratedSprites sprites)
     {
         AddWindowButton(canvas, sprites, "Levels Button", "LEVELS", typeof(LevelSelectWindow), new Vector2(30f, 70f), new Vector2(240f, 100f), new Vector2(0f, 0f));
+        AddWindowButton(canvas, sprites, "Settings Button", "\u2022\u2022\u2022", typeof(SettingsWindow), new Vector2(30f, -40f), new Vector2(130f, 100f), new Vector2(0f, 1f));
         AddWindowButton(canvas, sprites, "Skins Button", "SKINS", typeof(SkinsWindow), new Vector2(-30f, 70f), new Vector2(240f, 100f), new Vector2(1f, 0f));
     }
 

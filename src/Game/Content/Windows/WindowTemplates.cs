@@ -2,6 +2,7 @@ using Client.Customization;
 using Client.Progression;
 using Core.Customization;
 using Core.Extensions;
+using Core.Settings;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Windows.Config;
 using Core.Windows.Popups;
@@ -40,6 +41,7 @@ public static class WindowTemplates
             {
                 [typeof(LuckyWheelWindow)] = LuckyWheelTemplates.Window(sprites, WheelRewards.Create(engine, skins)),
                 [typeof(RewardPresentationWindow)] = LuckyWheelTemplates.Presentation(sprites),
+                [typeof(SettingsWindow)] = SettingsTemplates.Window(sprites),
                 [typeof(SkinsWindow)] = SkinsTemplates.Window(sprites, skins.Customizations.Count),
                 [typeof(LevelSelectWindow)] = LevelSelectTemplates.Window(sprites, levelCount ?? Battle.BattleLevels.Count),
             },
