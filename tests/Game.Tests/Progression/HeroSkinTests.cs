@@ -72,6 +72,34 @@ public sealed class HeroSkinTests : IDisposable
         AssertHeroesWear(again, skins.Chosen);
     }
 
+    [Fact]
+    public void A_skin_won_on_the_wheel_is_owned_and_can_be_worn_without_coins_and_the_wheel_offers_every_paid_skin()
+    {
+        using var game = new GameSession(Calm, folder);
+        game.Host.RunFrames(5);
+        var service = game.Registry.Resolve<HeroSkinService>();
+        var royal = service.Skins[3];
+
+        // The wheel's rewards: the paid skins, each once, between its slices and the day's prizes.
+        var wheel = Game.Content.Windows.WheelRewards.Create(game.Engine, game.Registry.Resolve<Core.Customization.CustomizationsConfig>());
+        var unlocks = wheel.staticRewards.Concat(wheel.randomRewardsList).Select(r => r.Reward).OfType<Core.Rewards.UnlockReward>().ToList();
+        Assert.Equal(service.Skins.Skip(1).Select(s => s.Key).Order(), unlocks.Select(u => u.Key).Order());
+
+        var won = unlocks.Single(u => u.Key == royal.Key);
+        Assert.False(won.AlreadyExists());
+        won.Receive();
+        Assert.True(won.AlreadyExists());
+        Assert.True(service.IsOwned(royal));
+
+        var window = OpenSkins(game);
+        Assert.Equal("WEAR", window.cards[3].buttonText!.Value);
+        window.Press(3);
+        Assert.Equal(royal.Key, service.Chosen.Key);
+        Assert.Equal(0, game.Registry.Resolve<ResourcesLocalData>().CurrentAmount);
+        game.Host.RunFrames(1);
+        AssertHeroesWear(game, royal);
+    }
+
     private static void AssertHeroesWear(GameSession game, HeroSkin skin)
     {
         var heroes = new List<Hero>();
