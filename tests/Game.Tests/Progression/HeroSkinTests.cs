@@ -100,6 +100,24 @@ public sealed class HeroSkinTests : IDisposable
         AssertHeroesWear(game, royal);
     }
 
+    [Fact]
+    public void A_saved_choice_of_a_skin_the_player_does_not_own_falls_back_to_the_classic_skin()
+    {
+        using (var seeding = new Platform.Hosting.HeadlessHost(dataFolder: folder))
+        {
+            var record = new Core.User.Profile(folder, seeding.Log, seeding.Clock).InitLocalData<Core.Customization.CustomizationsLocalData>(Core.Customization.CustomizationsLocalData.ProfileName);
+            record.Choose(HeroSkinService.Slot, "skin_royal");
+            record.SaveImmediately();
+        }
+
+        using var game = new GameSession(Calm, folder);
+        game.Host.RunFrames(5);
+        var service = game.Registry.Resolve<HeroSkinService>();
+        Assert.Equal(HeroSkins.ClassicKey, service.Chosen.Key);
+        Assert.Throws<InvalidOperationException>(() => service.Choose(service.Skins[3]));
+        AssertHeroesWear(game, service.Chosen);
+    }
+
     private static void AssertHeroesWear(GameSession game, HeroSkin skin)
     {
         var heroes = new List<Hero>();

@@ -119,6 +119,24 @@ public sealed class LevelProgressionTests : IDisposable
         Assert.True(game.Host.RunUntil(() => !window.GameObject.IsAlive || window.GameObject.IsDestroyed, 120), "the level select stayed open");
     }
 
+    [Fact]
+    public void Progress_saved_by_a_game_with_more_levels_is_read_within_this_games_levels_and_a_locked_level_cannot_be_chosen()
+    {
+        using var host = new Platform.Hosting.HeadlessHost(dataFolder: folder);
+        var profile = new Profile(folder, host.Log, host.Clock);
+        var record = profile.InitLocalData<LevelProgressLocalData>(LevelProgressLocalData.ProfileName);
+        record.Reach(20);
+        record.SetCurrentLevel(15);
+        record.SaveImmediately();
+
+        var progress = LevelProgress.Load(profile, levelCount: 12);
+        Assert.Equal((12, 12), (progress.CurrentLevel, progress.ReachedLevel));
+        Assert.Equal(12, progress.RecordWin(3));
+        Assert.Equal((12, 3), (progress.CurrentLevel, progress.BestHealthOf(12)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => progress.Select(13));
+        Assert.Throws<ArgumentOutOfRangeException>(() => progress.Select(0));
+    }
+
     [Theory]
     [InlineData("{\"currentLevel\":3,\"reachedLevel\":2,\"bestHealth\":[]}")]
     [InlineData("{\"currentLevel\":0,\"reachedLevel\":2,\"bestHealth\":[]}")]
