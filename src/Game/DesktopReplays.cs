@@ -1,3 +1,4 @@
+using Client.Progression;
 using Client.Spawners;
 using Core.Replays;
 using Game.Content.Battle;
@@ -35,10 +36,24 @@ public sealed class DesktopReplays
     /// <summary>The replay file opened from the command line, or null.</summary>
     public ReplayRecord? Opened { get; }
 
-    /// <summary>Starts recording the battles of the game composed into <paramref name="registries"/>; before the first scene loads.</summary>
+    /// <summary>
+    /// Starts recording the battles of the game composed into <paramref name="registries"/>; before the first scene
+    /// loads. In a game played level by level each battle is recorded with the level it plays, and a replay plays its
+    /// own level once.
+    /// </summary>
     public void StartRecording(RegistryHost registries)
     {
         ArgumentNullException.ThrowIfNull(registries);
+        if (registries.Project.TryResolve<LevelProgress>(out var progress))
+        {
+            Recording.LevelOf = () => progress.PlayingLevel;
+            Recording.ReplayQueued += record => progress.PlayOnce(record.Level);
+            if (Opened is { } opened)
+            {
+                progress.PlayOnce(opened.Level);
+            }
+        }
+
         Recording.Attach(registries.Project.Resolve<InputBlocker>());
     }
 

@@ -3,6 +3,8 @@ using Client.Audio;
 using Client.Guide;
 using Client.Spawners;
 using Client.Replays;
+using Client.Customization;
+using Client.Progression;
 using Core.Ads;
 using Core.Ads.Showing;
 using Core.Debugs;
@@ -10,14 +12,18 @@ using Core.GameScripts;
 using Core.Graphics;
 using Core.Installers;
 using Core.Rewards.Services;
+using Core.Settings;
 using Core.Timer;
+using Core.Ui3d;
 using Core.User;
 using Game.Content;
 using Game.Content.Battle;
 using Game.Content.Configs;
+using Game.Content.Skins;
 using Game.Content.Windows;
 using Platform.Audio;
 using Platform.Devices;
+using Platform.Input;
 using Platform.Physics;
 using Platform.Registry;
 using Platform.Scenes;
@@ -46,7 +52,10 @@ public static class GameApp
     /// </summary>
     /// <param name="engine">The engine the game runs in.</param>
     /// <param name="dataFolder">Where the saved records and the attribution outbox live.</param>
-    /// <param name="level">The battle to play; the default level when not given.</param>
+    /// <param name="level">
+    /// One battle to play on every load, with no level progress; when not given the game is played level by level
+    /// from <paramref name="levels"/>, the saved progress deciding which.
+    /// </param>
     /// <param name="attribution">The attribution SDK.</param>
     /// <param name="adNetwork">The ad-mediation SDK.</param>
     /// <param name="device">What the device reports about itself, for the graphics quality.</param>
@@ -58,6 +67,7 @@ public static class GameApp
     /// </param>
     /// <param name="audio">Where the sounds go; silent when not given.</param>
     /// <param name="theatre">Plays the latest battle again in the window, for the end screen's button; none when not given.</param>
+    /// <param name="levels">The levels played in order when no single <paramref name="level"/> is given; the game's own when not given.</param>
     public static RegistryHost Compose(
         Engine engine,
         DataFolder dataFolder,
@@ -69,7 +79,8 @@ public static class GameApp
         bool keepAppLog = false,
         int? seed = null,
         IAudioOutput? audio = null,
-        IReplayTheatre? theatre = null)
+        IReplayTheatre? theatre = null,
+        IReadOnlyList<BattleLevel>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -82,6 +93,14 @@ public static class GameApp
         GameLayers.Configure(physics.Layers);
         TweenRunner.Attach(engine);
         var profile = new Profile(dataFolder, engine.Log, engine.Clock);
+        var catalogue = levels ?? BattleLevels.All;
+        if (catalogue.Count == 0)
+        {
+            throw new ArgumentException("The game needs at least one level.", nameof(levels));
+        }
+
+        var skins = HeroSkins.Config();
+        var progress = level is null ? LevelProgress.Load(profile, catalogue.Count) : null;
         var attributionSdk = attribution ?? new DesktopAttributionSdk(dataFolder, engine.Log, engine.Clock);
 
         // What the host brings: the profile store, the data folder, the outside SDKs the services talk to, and the
@@ -114,7 +133,7 @@ public static class GameApp
             host,
             new AppInstaller(profile) { appServices = AppServicesTemplate.Create() },
             new ConfigsInstaller { appConfig = GameConfigs.App(), adsConfig = GameConfigs.Ads() },
-            new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config(engine) },
+            new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config(engine, catalogue.Count, skins) },
             new AdsInstaller(adNetwork ?? new DesktopAdNetwork(engine, random: seed is { } adSeed ? new Random(unchecked(adSeed * 31 + 7)) : null)),
             new AnalyticsInstaller { adjust = new Prefab("Attribution", _ => { }) },
             new GraphicsInstaller(),
@@ -124,9 +143,21 @@ public static class GameApp
             new FaceBookInstaller(social ?? new DesktopSocialSdk(engine), engine.Log),
             new AudioInstaller(profile),
             new GuideInstaller(profile),
-            new IapInstaller());
+            new IapInstaller(),
+            new HeroSkinInstaller { customizations = skins },
+            new SettingsInstaller(profile),
+            new InlineInstaller(BindPreviews, "PreviewsInstaller"),
+            progress is null ? new InlineInstaller(_ => { }, "NoProgressInstaller") : new ProgressionInstaller(progress));
 
-        engine.Scenes.Add(BattleScene.Create(level ?? BattleLevel.Default));
+        engine.Scenes.Add(progress is null ? BattleScene.Create(level!) : BattleScene.Create(() => catalogue[progress.StartPlaying() - 1]));
         return registries;
+    }
+
+    /// <summary>The row of 3D previews the windows show, kept across scene loads like the windows that show them.</summary>
+    private static void BindPreviews(Binder binder)
+    {
+        var previews = binder.InstantiatePrefab<Ui3dViewManager>(new Prefab("UI 3D Previews", root => root.AddComponent<Ui3dViewManager>()));
+        previews.GameObject.KeepAcrossSceneLoads();
+        binder.BindInstance(previews).AsCached();
     }
 }

@@ -40,7 +40,7 @@ internal static class Program
             guard.Replay = replays!.Recording.InProgressText;
             var keepLog = Environment.GetEnvironmentVariable(GameApp.KeepLogVariable) is { Length: > 0 } value && value != "0";
             using var audio = RaylibAudioOutput.Open(log);
-            var registries = GameApp.Compose(host.Engine, dataFolder, replays.Level, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre);
+            var registries = GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre);
             replays.StartRecording(registries);
             var window = WindowSettings.Attach(host, registries.Project.Resolve<Profile>());
             try

@@ -26,7 +26,7 @@ public sealed class CommandLineTests
             .Invoke();
 
         Assert.NotNull(seen);
-        Assert.Equal([1], seen.Levels);
+        Assert.Equal(Enumerable.Range(1, Game.Content.Battle.BattleLevels.Count), seen.Levels);
         Assert.Equal(["careful", "greedy"], seen.Bots);
         Assert.Equal((7, -3, 2, "out", 90f), (seen.Battles, seen.Seed, seen.Jobs, seen.Output, seen.MaxSeconds));
     }

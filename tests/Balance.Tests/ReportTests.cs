@@ -20,7 +20,7 @@ public sealed class ReportTests : IDisposable
         var rows = File.ReadAllLines(Path.Combine(folder, "results.csv"));
         Assert.Equal("level,bot,seed,won,seconds,health_left,flicks,merges,outcome,error", rows[0]);
         Assert.Equal(5, rows.Length);
-        Assert.All(rows.Skip(1).Take(2), row => Assert.Matches(@"^1,idle,-?\d+,0,2\d\.\d\d,0,0,0,lost,$", row));
+        Assert.All(rows.Skip(1).Take(2), row => Assert.Matches(@"^1,idle,-?\d+,0,[4-8]\d\.\d\d,0,0,0,lost,$", row));
 
         string[] pictures = ["win-rate.png", "battle-lengths-level-1.png", "base-health-careful-level-1.png"];
         var markdown = File.ReadAllText(Path.Combine(folder, "report.md"));

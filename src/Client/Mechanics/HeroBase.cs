@@ -48,6 +48,9 @@ public abstract class HeroBase : Component, IPowered
 
     protected virtual void AwakeInternal() => RigidBody = GetComponent<RigidBody>();
 
+    /// <summary>Takes the picture for its power again, after the pictures of its kind have changed (a new skin).</summary>
+    public void RefreshLook() => UpdateView();
+
     protected void UpdateView()
     {
         if (spriteRenderer is not null)

@@ -1,5 +1,6 @@
 using Client.Analytics;
 using Client.Mechanics;
+using Client.Progression;
 using Client.Spawners;
 using Platform.Registry;
 using Platform.Rendering;
@@ -12,6 +13,8 @@ namespace Client.UI;
 /// The end screen: shows the win once every enemy spawner has finished, or the loss when the base dies; freezes
 /// game time, reports the game's end, and restarts the scene on a tap. A game ends once: the first result stands.
 /// The restart button takes a press only once the screen has been shown for <see cref="TapDelay"/> real seconds.
+/// In a game played level by level the result names the level, a win is recorded (which opens the next level and
+/// makes it the one the restart loads), and the action label offers the next level or a retry.
 /// </summary>
 public class EndGameWindow : Component
 {
@@ -26,6 +29,15 @@ public class EndGameWindow : Component
     public string failText;
     public int enemySpawnersFinished;
 
+    /// <summary>The label of the action the tap takes; designer-set, optional.</summary>
+    public Text? actionText;
+    public string nextLevelText = "NEXT LEVEL";
+    public string retryText = "RETRY";
+    public string playAgainText = "PLAY AGAIN";
+
+    [Inject(Optional = true)]
+    private LevelProgress? progress = null;
+
     /// <summary>Real seconds the end screen is shown before it takes a tap, so a tap meant as a flick cannot dismiss it unseen.</summary>
     public const float TapDelay = 0.6f;
 
@@ -37,6 +49,7 @@ public class EndGameWindow : Component
     [Inject(Optional = true)]
     private SignalBus? signals = null;
     private double shownAt;
+    private Action? abandon;
 
     /// <summary>Raised once, as the end screen shows (before it is activated); the argument says whether the game was won.</summary>
     public event Action<bool>? Shown;
@@ -62,9 +75,14 @@ public class EndGameWindow : Component
             icon.Sprite = isWin ? winIcon : failIcon;
         }
 
-        if (text is not null)
+        if (progress is null)
         {
-            text.Value = isWin ? winText : failText;
+            text?.Value = isWin ? winText : failText;
+            actionText?.Value = isWin ? playAgainText : retryText;
+        }
+        else
+        {
+            ShowLevelResult(progress, isWin);
         }
 
         // Before the screen's own objects wake, so what they offer (a replay of this battle) is ready.
@@ -75,11 +93,33 @@ public class EndGameWindow : Component
         restartButton?.Interactable = false;
     }
 
+    private void ShowLevelResult(LevelProgress levels, bool isWin)
+    {
+        var level = levels.PlayingLevel;
+        if (!isWin)
+        {
+            text?.Value = $"Level {level} lost";
+            actionText?.Value = retryText;
+            return;
+        }
+
+        levels.RecordWin(healthComponent?.Health ?? 0);
+        text?.Value = $"Level {level} cleared!";
+        actionText?.Value = level < levels.LevelCount ? nextLevelText : playAgainText;
+    }
+
     protected override void Awake()
     {
         if (healthComponent is not null)
         {
             healthComponent.Die += GameOver;
+        }
+
+        // Another level chosen mid-battle ends this game unscored: the enemies that die as the scene goes must not win it.
+        if (progress is not null)
+        {
+            abandon ??= Abandon;
+            progress.Changed += abandon;
         }
 
         GameObject.SetActive(false);
@@ -106,7 +146,14 @@ public class EndGameWindow : Component
         {
             healthComponent.Die -= GameOver;
         }
+
+        if (progress is not null && abandon is not null)
+        {
+            progress.Changed -= abandon;
+        }
     }
+
+    private void Abandon() => shown = true;
 
     private void OnSpawnerFinished(EnemySpawner spawner)
     {

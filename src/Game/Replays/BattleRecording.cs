@@ -79,6 +79,15 @@ public sealed class BattleRecording : ITouchRecorder
     /// <summary>The battle's frame now: 1 in the first frame after its scene loaded.</summary>
     public long Frame => Playing is not null ? engine.Time.FrameCount - playbackStart : recorder.Frame;
 
+    /// <summary>
+    /// Names the level of the battle now loading, for a game played level by level; the level given at construction
+    /// when not set.
+    /// </summary>
+    public Func<int>? LevelOf { get; set; }
+
+    /// <summary>Raised when a replay is queued to play at the next load of the battle scene.</summary>
+    public event Action<ReplayRecord>? ReplayQueued;
+
     /// <summary>Raised when a recorded battle has ended, after it was saved.</summary>
     public event Action<ReplayRecord>? BattleRecorded;
 
@@ -111,6 +120,7 @@ public sealed class BattleRecording : ITouchRecorder
         ArgumentNullException.ThrowIfNull(feed);
         pending = record;
         pendingFeed = feed;
+        ReplayQueued?.Invoke(record);
     }
 
     /// <summary>Ends a replay before its end: the player's input is back, and <see cref="PlaybackEnded"/> is raised with where it stood.</summary>
@@ -185,7 +195,7 @@ public sealed class BattleRecording : ITouchRecorder
             recorder.Begin(new ReplayRecord
             {
                 GameVersion = GameVersion.Current,
-                Level = level,
+                Level = LevelOf?.Invoke() ?? level,
                 Seeds = new ReplaySeeds { Battle = seed, App = appSeed },
                 FrameStep = frameStep,
                 StartedAt = engine.Clock.GetUtcNow(),

@@ -27,16 +27,12 @@ public sealed class DesktopInput : IInputSource
 
         var height = Raylib.GetScreenHeight();
         State.ScreenHeight = height;
+        PollKeys();
         if (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized())
         {
             mouse.Cancel(State);
             finger.Cancel(State);
             return;
-        }
-
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            State.AddKeyPress(key);
         }
 
         // A touch screen wins over the mouse while a finger is down, and until its touch has ended.
@@ -59,6 +55,15 @@ public sealed class DesktopInput : IInputSource
 
         // The pointer follows the mouse even with no button held.
         State.SetPointer(position);
+    }
+
+    // Every key the window queued this frame is drained here, also while the window has no focus, so none waits for later.
+    private void PollKeys()
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            State.AddKeyPress(code);
+        }
     }
 
     private static Vector2 Flip(Vector2 topLeft, int height) => new(topLeft.X, height - topLeft.Y);

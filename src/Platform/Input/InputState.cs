@@ -9,7 +9,7 @@ namespace Platform.Input;
 public sealed class InputState
 {
     private readonly Touch[] touches = new Touch[10];
-    private readonly bool[] keysPressed = new bool[128];
+    private readonly bool[] keysPressed = new bool[512];
 
     public int TouchCount { get; private set; }
 
@@ -35,7 +35,7 @@ public sealed class InputState
     /// <summary>True when <paramref name="key"/> went down this frame.</summary>
     public bool WasPressed(Key key) => (uint)key < (uint)keysPressed.Length && keysPressed[(int)key];
 
-    /// <summary>Notes a key that went down this frame (codes beyond 127 are ignored); called by the input source.</summary>
+    /// <summary>Notes a key that went down this frame (codes beyond the table are ignored); called by the input source.</summary>
     public void AddKeyPress(int keyCode)
     {
         if ((uint)keyCode < (uint)keysPressed.Length)

@@ -1,7 +1,8 @@
 namespace Platform.Input;
 
-/// <summary>Keyboard keys the game reads, by their code (the ASCII code of the upper-case letter).</summary>
+/// <summary>Keyboard keys the game reads; the values are the desktop window's key codes (a letter's is its upper-case ASCII code).</summary>
 public enum Key
 {
     M = 77,
+    Escape = 256,
 }

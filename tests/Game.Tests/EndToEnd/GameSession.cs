@@ -32,6 +32,16 @@ internal sealed class GameSession : IDisposable
         Host.Start();
     }
 
+    /// <summary>The game played level by level from <paramref name="levels"/>, its records kept in <paramref name="dataFolder"/> (a fresh one when not given).</summary>
+    public GameSession(IReadOnlyList<BattleLevel> levels, DataFolder? dataFolder = null, int seed = 11)
+    {
+        Host = new HeadlessHost(frameDelta: 1f / 50f, dataFolder: dataFolder);
+        Host.Engine.Random = new Random(seed);
+        Audio = new RecordingAudioOutput(Host.Engine.Time);
+        GameApp.Compose(Host.Engine, Host.DataFolder, attribution: Attribution, social: Social, audio: Audio, levels: levels);
+        Host.Start();
+    }
+
     public HeadlessHost Host { get; }
 
     public Engine Engine => Host.Engine;

@@ -12,7 +12,8 @@ internal static class PieceArt
     public const int PowerCount = 10;
     private const int Size = 128;
 
-    private static readonly uint[] HeroColours =
+    /// <summary>The classic heroes' colours, power 0 first.</summary>
+    public static readonly uint[] HeroColours =
     [
         0x4FC3F7, 0x29B6F6, 0x26A69A, 0x66BB6A, 0x9CCC65, 0x5C6BC0, 0x7E57C2, 0xAB47BC, 0xFFCA28, 0xFFA726,
     ];
@@ -22,12 +23,16 @@ internal static class PieceArt
         0xEF5350, 0xE53935, 0xD81B60, 0xFF7043, 0xF4511E, 0x8E24AA, 0xC62828, 0x6D4C41, 0xAD1457, 0x212121,
     ];
 
-    public static Sprite[] Heroes()
+    public static Sprite[] Heroes() => Heroes(HeroLook.Classic);
+
+    /// <summary>The heroes' pictures in <paramref name="look"/>, one per power.</summary>
+    public static Sprite[] Heroes(HeroLook look)
     {
         var sprites = new Sprite[PowerCount];
         for (var power = 0; power < PowerCount; power++)
         {
-            sprites[power] = new Sprite($"hero-{power}", HeroTexture(power), pixelsPerUnit: Size);
+            var name = $"hero-{look.Name}-{power}";
+            sprites[power] = new Sprite(name, HeroTexture(look, power, name), pixelsPerUnit: Size);
         }
 
         return sprites;
@@ -44,29 +49,30 @@ internal static class PieceArt
         return sprites;
     }
 
-    private static Texture HeroTexture(int power)
+    private static Texture HeroTexture(HeroLook look, int power, string name)
     {
         var raster = new Raster(Size);
         var c = new Vector2(Size / 2f);
-        var fill = Color.FromHex(HeroColours[power]);
+        var fill = Color.FromHex(look.Colours[power % look.Colours.Length]);
         var dark = Raster.Mix(fill, Color.Black, 0.45f);
         var light = Raster.Mix(fill, Color.White, 0.45f);
+        var rim = Color.FromHex(look.Rim);
 
-        raster.Fill(p => Raster.Circle(p, c + new Vector2(0, 4), 60f), new Color(0, 0, 0, 90));
-        raster.Fill(p => Raster.Circle(p, c, 60f), Color.White);
-        raster.Fill(p => Raster.Circle(p, c, 53f), p => Raster.Mix(light, dark, Math.Clamp((p.Y - 10f) / 108f, 0f, 1f)));
+        raster.Fill(p => look.Outline(p, c + new Vector2(0, 4), 60f), new Color(0, 0, 0, 90));
+        raster.Fill(p => look.Outline(p, c, 60f), rim);
+        raster.Fill(p => look.Outline(p, c, 53f), p => Raster.Mix(light, dark, Math.Clamp((p.Y - 10f) / 108f, 0f, 1f)));
 
         // Rank pips around the rim: one per power, so equal heroes also look alike.
         for (var i = 0; i < power; i++)
         {
             var angle = (-MathF.PI / 2f) + ((i - ((power - 1) / 2f)) * 0.36f);
             var pip = c + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 45f);
-            raster.Fill(p => Raster.Circle(p, pip, 4.5f), Color.White);
+            raster.Fill(p => Raster.Circle(p, pip, 4.5f), rim);
         }
 
         raster.Fill(p => Raster.Circle(p, c + new Vector2(0, 6), 31f), new Color(dark.R, dark.G, dark.B, 235));
         raster.Fill(p => Raster.Circle(p, c + new Vector2(-20, -26), 12f), new Color(255, 255, 255, 70));
-        return raster.ToTexture($"hero-{power}");
+        return raster.ToTexture(name);
     }
 
     private static Texture EnemyTexture(int power)

@@ -5,7 +5,11 @@ namespace Game.Content.Battle;
 /// <summary>The tuning of one battle: what the spawners put on the field and when, and the base's health.</summary>
 public sealed record BattleLevel
 {
-    /// <summary>The first level: a careful player wins in one to three minutes; a player who does nothing loses.</summary>
+    /// <summary>
+    /// A battle of middling difficulty, the one played when a single fixed level is asked for without one (the game's
+    /// own levels are in <see cref="BattleLevels"/>): a careful player wins in one to three minutes; a player who does
+    /// nothing loses.
+    /// </summary>
     public static readonly BattleLevel Default = new()
     {
         StartHealth = 4,

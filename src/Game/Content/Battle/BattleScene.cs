@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Analytics;
+using Client.Customization;
 using Client.Feedback;
 using Client.Mechanics;
 using Core.GameScripts;
@@ -13,7 +14,15 @@ public static class BattleScene
 {
     public const string Name = "Battle";
 
+    /// <summary>The battle of one fixed level, the same on every load.</summary>
     public static SceneDefinition Create(BattleLevel level) => new(Name, scene => Build(scene, level));
+
+    /// <summary>The battle of whatever level <paramref name="level"/> names when the scene is loaded, so a reload may play another level.</summary>
+    public static SceneDefinition Create(Func<BattleLevel> level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return new(Name, scene => Build(scene, level()));
+    }
 
     private static void Build(SceneBuilder scene, BattleLevel level)
     {
@@ -33,6 +42,7 @@ public static class BattleScene
         pieces.enemyPrefab = PieceTemplates.Enemy(level.EnemySpeed, feedback);
         pieces.heroes = PieceTemplates.Heroes;
         pieces.enemies = PieceTemplates.Enemies;
+        pieces.GameObject.AddComponent<HeroSkinApplier>().pieces = pieces;
 
         var (health, labelAnchor) = BaseBuilder.Build(scene, level, EffectTemplates.BaseHit());
         var heroes = LineBuilder.Build(scene, level, pieces);

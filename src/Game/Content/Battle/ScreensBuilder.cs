@@ -1,6 +1,10 @@
 using System.Numerics;
+using Client.Customization;
+using Client.Progression;
 using Client.Spawners;
 using Client.UI;
+using Core.Settings;
+using Core.Windows;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -31,9 +35,11 @@ internal static class ScreensBuilder
         var badge = BuildHealth(canvas, health, labelAnchor, sprites);
         var coins = BuildCoinsAndWheel(canvas, coinsCanvas, sprites);
         var endPanel = BuildEndScreen(canvas, health, spawners, sprites);
+        BuildWindowButtons(canvas, sprites);
 
-        // The battle stands still while the lucky wheel or any other window is open.
+        // The battle stands still while the lucky wheel or any other window is open; Esc opens the settings.
         canvasObject.AddComponent<PauseWhileWindowsOpen>();
+        canvasObject.AddComponent<SettingsHotkey>();
         return new BattleHud(canvas, badge, coins, endPanel);
     }
 
@@ -41,6 +47,7 @@ internal static class ScreensBuilder
     {
         var title = UiFactory.CreateText(canvas, "Title", "PowerFlick", 96f, Color.White);
         title.RaycastTarget = false;
+        title.GameObject.AddComponent<LevelLabel>().text = title;
         title.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         title.RectTransform.Pivot = new Vector2(0.5f, 1f);
         title.RectTransform.SizeDelta = new Vector2(0f, 140f);
@@ -92,6 +99,23 @@ internal static class ScreensBuilder
         return label;
     }
 
+    /// <summary>The buttons in the bottom corners, beside the base's badge, that open the game's other windows.</summary>
+    private static void BuildWindowButtons(RectTransform canvas, GeneratedSprites sprites)
+    {
+        AddWindowButton(canvas, sprites, "Levels Button", "LEVELS", typeof(LevelSelectWindow), new Vector2(30f, 70f), new Vector2(240f, 100f), new Vector2(0f, 0f));
+        AddWindowButton(canvas, sprites, "Settings Button", "\u2022\u2022\u2022", typeof(SettingsWindow), new Vector2(30f, -40f), new Vector2(130f, 100f), new Vector2(0f, 1f));
+        AddWindowButton(canvas, sprites, "Skins Button", "SKINS", typeof(SkinsWindow), new Vector2(-30f, 70f), new Vector2(240f, 100f), new Vector2(1f, 0f));
+    }
+
+    private static void AddWindowButton(RectTransform canvas, GeneratedSprites sprites, string name, string label, Type window, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var button = WindowParts.RoundedButton(canvas, sprites, name, label, new Color(28, 38, 60, 210), 44f);
+        button.RectTransform.PlaceAt(anchor ?? new Vector2(0.5f, 1f), size, position);
+        var opener = button.GameObject.AddComponent<WindowButton>();
+        opener.button = button;
+        opener.window = window;
+    }
+
     private static Image BuildHealth(RectTransform canvas, HealthComponent health, Transform labelAnchor, GeneratedSprites sprites)
     {
         var group = UiFactory.CreateUiObject(canvas, "Base Health");
@@ -140,14 +164,25 @@ internal static class ScreensBuilder
         var icon = UiFactory.CreateImage(panel.RectTransform, "Icon", Color.White);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        icon.RectTransform.SizeDelta = new Vector2(420f, 420f);
-        icon.RectTransform.AnchoredPosition = new Vector2(0f, 110f);
+        icon.RectTransform.SizeDelta = new Vector2(380f, 380f);
+        icon.RectTransform.AnchoredPosition = new Vector2(0f, 160f);
 
         var text = UiFactory.CreateText(panel.RectTransform, "Result", "Tap to continue", 72f, Color.FromHex(0x263238));
         text.RaycastTarget = false;
-        text.RectTransform.SizeDelta = new Vector2(700f, 160f);
-        text.RectTransform.AnchoredPosition = new Vector2(0f, -260f);
+        text.RectTransform.SizeDelta = new Vector2(700f, 120f);
+        text.RectTransform.AnchoredPosition = new Vector2(0f, -120f);
         text.Alignment = HorizontalAlignment.Center;
+
+        // The whole screen takes the tap; this face only says what the tap does.
+        var action = UiFactory.CreateImage(panel.RectTransform, "Action", Color.FromHex(0x43AA55), sprites.RoundedPanel(96, 96, 40));
+        action.Type = ImageType.Sliced;
+        action.Border = SliceBorder.All(40f);
+        action.RaycastTarget = false;
+        action.RectTransform.SizeDelta = new Vector2(480f, 130f);
+        action.RectTransform.AnchoredPosition = new Vector2(0f, -290f);
+        var actionText = UiFactory.CreateText(action.RectTransform, "Label", "PLAY AGAIN", 60f, Color.White);
+        actionText.RaycastTarget = false;
+        actionText.RectTransform.StretchToParent();
 
         BuildWatchReplay(screen, sprites);
         var window = screen.GameObject.AddComponent<EndGameWindow>();
@@ -156,6 +191,7 @@ internal static class ScreensBuilder
         window.restartButton = button;
         window.icon = icon;
         window.text = text;
+        window.actionText = actionText;
         window.winIcon = ResultPictures.Win;
         window.failIcon = ResultPictures.Fail;
         return panel.RectTransform;

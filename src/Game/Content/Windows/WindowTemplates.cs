@@ -1,4 +1,8 @@
+using Client.Customization;
+using Client.Progression;
+using Core.Customization;
 using Core.Extensions;
+using Core.Settings;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Windows.Config;
 using Core.Windows.Popups;
@@ -23,16 +27,23 @@ public static class WindowTemplates
     public static Prefab MainCanvas() =>
         UiFactory.CreatePrefab("Main Canvas", root => root.AddComponent<Canvas>().SortOrder = MainCanvasSortOrder);
 
-    public static UserInterfaceConfig Config(Engine engine)
+    /// <param name="engine">The engine whose generated sprites the windows use.</param>
+    /// <param name="levelCount">How many tiles the level select has; the game's own levels when not given.</param>
+    /// <param name="skins">The customizations the wheel and the skins window offer; the game's own when not given.</param>
+    public static UserInterfaceConfig Config(Engine engine, int? levelCount = null, CustomizationsConfig? skins = null)
     {
         var sprites = GeneratedSprites.For(engine);
+        skins ??= Skins.HeroSkins.Config();
         return new UserInterfaceConfig
         {
             backgroundDimmingPrefab = Dimming(),
             windowsAssets =
             {
-                [typeof(LuckyWheelWindow)] = LuckyWheelTemplates.Window(sprites, WheelRewards.Create(engine)),
+                [typeof(LuckyWheelWindow)] = LuckyWheelTemplates.Window(sprites, WheelRewards.Create(engine, skins)),
                 [typeof(RewardPresentationWindow)] = LuckyWheelTemplates.Presentation(sprites),
+                [typeof(SettingsWindow)] = SettingsTemplates.Window(sprites),
+                [typeof(SkinsWindow)] = SkinsTemplates.Window(sprites, skins.Customizations.Count),
+                [typeof(LevelSelectWindow)] = LevelSelectTemplates.Window(sprites, levelCount ?? Battle.BattleLevels.Count),
             },
         };
     }

@@ -1,0 +1,40 @@
+using Core.Settings;
+using Core.Windows;
+using Platform.Input;
+using Platform.Registry;
+using Platform.Scenes;
+using Platform.Threading;
+
+namespace Client.UI;
+
+/// <summary>
+/// Esc over the battle opens the settings window, which stops the battle's clock as every window does; Esc while
+/// it is open closes it again. A game without keys or without the window system does nothing.
+/// </summary>
+public class SettingsHotkey : Component
+{
+    [Inject(Optional = true)]
+    private InputState? input = null;
+
+    [Inject(Optional = true)]
+    private WindowShower? windowShower = null;
+
+    [Inject(Optional = true)]
+    private WindowsContainer? windows = null;
+
+    protected override void Update()
+    {
+        if (input is null || windowShower is null || windows is null || !input.WasPressed(Key.Escape))
+        {
+            return;
+        }
+
+        if (windows.TryGetWindow<SettingsWindow>(out var open))
+        {
+            open.Close();
+            return;
+        }
+
+        windowShower.ShowAsync<SettingsWindow>().Forget(Engine.Log);
+    }
+}

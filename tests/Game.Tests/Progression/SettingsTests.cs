@@ -1,0 +1,103 @@
+using Core.Graphics;
+using Core.Settings;
+using Core.User;
+using Game.Content.Battle;
+using Game.Tests.EndToEnd;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Storage;
+
+namespace Game.Tests.Progression;
+
+/// <summary>The settings through the real composition and frame loop: Esc opens and closes them over a paused battle, each change is saved and the saved values are applied at the next start.</summary>
+public sealed class SettingsTests : IDisposable
+{
+    private static readonly BattleLevel[] Calm = [new() { StartHealth = 8, StartHeroes = [1, 2, 1, 3], StartEnemies = [1], EnemySpeed = 0.5f }];
+
+    private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", "settings-" + Guid.NewGuid().ToString("N")));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder.Path))
+        {
+            Directory.Delete(folder.Path, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Esc_pauses_the_battle_under_the_settings_whose_changes_apply_at_once_and_again_at_the_next_start()
+    {
+        using (var game = new GameSession(Calm, folder))
+        {
+            game.Host.RunFrames(10);
+            var render = game.Registry.Resolve<RenderSettings>();
+            Assert.Equal(((int)QualityLevel.VeryHigh, 60), (render.GetQualityLevel(), render.TargetFrameRate));
+
+            game.Input.PressKey(Key.Escape);
+            SettingsWindow? window = null;
+            Assert.True(game.Host.RunUntil(() => (window = Find(game)) is not null, 30), "Esc did not open the settings");
+            Assert.Equal(0f, game.Engine.Time.TimeScale);
+            var clockBefore = game.Engine.Time.Time;
+            game.Host.RunFrames(20);
+            Assert.Equal(clockBefore, game.Engine.Time.Time);
+
+            window!.StepEffects(-3);
+            window.StepMusic(+5);
+            window.ToggleMute();
+            window.NextQuality();
+            window.NextFrameRate();
+            window.ToggleFullScreen();
+            Assert.Equal(("70 %", "100 %", "SOUND OFF", "VERY LOW", "120 FPS", "FULL SCREEN"), (window.effectsText!.Value, window.musicText!.Value, window.muteText!.Value, window.qualityText!.Value, window.frameRateText!.Value, window.fullScreenText!.Value));
+            Assert.Equal(0.7f, window.effectsGauge!.Size, 3);
+            Assert.Equal(((int)QualityLevel.VeryLow, 120), (render.GetQualityLevel(), render.TargetFrameRate));
+
+            game.Input.PressKey(Key.Escape);
+            game.Host.RunFrames(2);
+            Assert.Equal(1f, game.Engine.Time.TimeScale);
+            Assert.True(game.Host.RunUntil(() => Find(game) is null, 120), "Esc did not close the settings");
+        }
+
+        using var again = new GameSession(Calm, folder);
+        again.Host.RunFrames(3);
+        var audio = again.Registry.Resolve<IAudioSettings>();
+        Assert.Equal((0.7f, 1f, true), (MathF.Round(audio.EffectsVolume, 3), audio.MusicVolume, audio.Muted));
+        Assert.True(again.Registry.Resolve<IDisplaySettings>().FullScreen);
+        var applied = again.Registry.Resolve<RenderSettings>();
+        Assert.Equal(((int)QualityLevel.VeryLow, 120), (applied.GetQualityLevel(), applied.TargetFrameRate));
+    }
+
+    [Theory]
+    [InlineData("{\"effectsVolume\":1.5,\"musicVolume\":0.5,\"muted\":false,\"quality\":4,\"frameRateCap\":60,\"fullScreen\":false}")]
+    [InlineData("{\"effectsVolume\":1,\"musicVolume\":0.5,\"muted\":false,\"quality\":9,\"frameRateCap\":60,\"fullScreen\":false}")]
+    [InlineData("{\"effectsVolume\":1,\"musicVolume\":0.5,\"muted\":false,\"quality\":4,\"frameRateCap\":45,\"fullScreen\":false}")]
+    public void A_settings_file_with_values_the_game_cannot_hold_is_set_aside_for_the_defaults(string content)
+    {
+        using (var seeding = new Platform.Hosting.HeadlessHost(dataFolder: folder))
+        {
+            var profile = new Profile(folder, seeding.Log, seeding.Clock);
+            var key = new ProfileSettings().EncryptKey;
+            var path = Path.Combine(profile.PathProvider.GetLocalPath(), GameSettingsLocalData.ProfileName + Profile.DataFormat);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, string.Concat(content.Select((c, i) => (char)(c ^ key[i % ProfileSettings.KeyLength]))));
+        }
+
+        using var game = new GameSession(Calm, folder);
+        game.Host.RunFrames(2);
+        var settings = game.Registry.Resolve<GameSettingsService>();
+        Assert.Equal((1f, 0.8f, QualityLevel.VeryHigh, 60), (settings.EffectsVolume, settings.MusicVolume, settings.Quality, settings.FrameRateCap));
+        Assert.True(File.Exists(Path.Combine(new Profile(folder, game.Host.Log, game.Host.Clock).PathProvider.GetLocalPath(), GameSettingsLocalData.ProfileName + Profile.DataFormat + Profile.CorruptSuffix)));
+    }
+
+    private static SettingsWindow? Find(GameSession game)
+    {
+        foreach (var root in game.Engine.RootObjects)
+        {
+            if (root.IsAlive && root.GetComponentInChildren<SettingsWindow>() is { } window)
+            {
+                return window;
+            }
+        }
+
+        return null;
+    }
+}

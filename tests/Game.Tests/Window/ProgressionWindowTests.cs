@@ -1,0 +1,228 @@
+using System.Numerics;
+using Client.Customization;
+using Client.Progression;
+using Client.UI;
+using Core.Tests.Drawing;
+using Core.User;
+using Microsoft.Extensions.Time.Testing;
+using Platform.Hosting;
+using Platform.Input;
+using Platform.Rendering.Desktop;
+using Platform.Storage;
+using Platform.Tests.Rendering;
+using Platform.UI;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The level progress as the player sees it in a real window: "Level N" over the field and the level select with
+/// the levels reached, their best results and the locked ones. The clock is a fake one at a stated time.
+/// </summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class ProgressionWindowTests : IDisposable
+{
+    private const double FrameSeconds = 1d / 60d;
+    private static readonly DateTimeOffset Morning = new(2026, 3, 2, 10, 0, 0, TimeSpan.Zero);
+    private readonly CaptureFolder captures = new("powerflick-progression-window");
+
+    public void Dispose() => captures.Dispose();
+
+    [WindowFact]
+    public void The_hud_names_the_level_and_the_level_select_shows_reached_levels_with_results_and_locks_the_rest()
+    {
+        var folder = new DataFolder(Path.Combine(captures.Path, "data", Guid.NewGuid().ToString("N")));
+        SeedProgress(folder, reached: 5, wins: [3, 1, 2, 0]);
+        using var host = StartGame(folder, out var input);
+        RunFrames(host, 30);
+
+        var hud = host.CaptureFrame(captures.File("hud-level-5.png"));
+        var title = Find<LevelLabel>(host)!.text!;
+        Assert.Equal("Level 5", title.Value);
+        Assert.True(FramePixels.CountNear(hud, title.RectTransform.GetScreenQuad(), Platform.Rendering.Color.White) > 200, "the level's name is drawn in white");
+
+        var opener = Find<WindowButton>(host)!;
+        var centre = opener.button!.RectTransform.GetScreenQuad().Center;
+        input.Tap(new Vector2(centre.X, 960f - centre.Y));
+        LevelSelectWindow? window = null;
+        Assert.True(RunUntil(host, () => (window = Find<LevelSelectWindow>(host)) is not null, 30), "the level select opens");
+        Assert.True(RunUntil(host, () => window!.GetComponent<CanvasGroup>()!.Interactable, 60), "its show animation ends");
+        var frame = host.CaptureFrame(captures.File("level-select.png"));
+
+        Assert.Equal(12, window!.tiles.Length);
+        Assert.Equal(["\u2665 8", "\u2665 2", "\u2665 4", "\u2665 1", window.notWonText], window.tiles[..5].Select(t => t.result!.Value));
+        for (var i = 0; i < window.tiles.Length; i++)
+        {
+            // A reached tile is blue; a locked one is grey under its shade.
+            var quad = window.tiles[i].button!.RectTransform.GetScreenQuad();
+            var pixel = frame.GetPixel((int)(quad.Center.X - (0.4f * (quad.TopRight.X - quad.TopLeft.X))), (int)quad.Center.Y);
+            if (i < 5)
+            {
+                Assert.True(pixel.B > pixel.R + 80, $"tile {i + 1} should be blue, is {pixel}");
+            }
+            else
+            {
+                Assert.True(Math.Abs(pixel.B - pixel.R) < 50 && pixel.R > 60, $"tile {i + 1} should be grey, is {pixel}");
+            }
+        }
+    }
+
+    [WindowFact]
+    public void The_skins_window_shows_each_skin_turning_in_its_card_with_its_name_and_price_or_wear_button()
+    {
+        var folder = new DataFolder(Path.Combine(captures.Path, "data", Guid.NewGuid().ToString("N")));
+        using var host = StartGame(folder, out var input);
+        RunFrames(host, 20);
+        var registry = ((Platform.Registry.RegistryHost)host.Engine.Registry!).Project;
+        registry.Resolve<Core.GameResources.ResourcesLocalData>().AddAmount(500);
+        var skins = registry.Resolve<HeroSkinService>();
+
+        var opener = FindAll<WindowButton>(host).Single(b => b.window == typeof(SkinsWindow));
+        var centre = opener.button!.RectTransform.GetScreenQuad().Center;
+        input.Tap(new Vector2(centre.X, 960f - centre.Y));
+        SkinsWindow? window = null;
+        Assert.True(RunUntil(host, () => (window = Find<SkinsWindow>(host)) is not null, 30), "the skins window opens");
+        Assert.True(RunUntil(host, () => window!.GetComponent<CanvasGroup>()!.Interactable, 60), "its show animation ends");
+        window!.Press(1);
+        RunFrames(host, 10);
+        var first = host.CaptureFrame(captures.File("skins.png"));
+        RunFrames(host, 30);
+        var later = host.CaptureFrame(captures.File("skins-half-a-second-later.png"));
+
+        Assert.Equal(["WEAR", "WEARING", "BUY 450", "BUY 600", "BUY 750", "BUY 900"], window.cards.Select(c => c.buttonText!.Value));
+        Assert.Equal([true, false, false, false, false, false], window.cards.Select(c => c.button!.Interactable));
+        for (var i = 0; i < window.cards.Length; i++)
+        {
+            // The token fills the middle of its preview in the skin's colours, and it turns: the edge of the preview
+            // changes from one frame to the next while the card around it stays.
+            var quad = window.cards[i].preview!.RectTransform.GetScreenQuad();
+            var middle = FramePixels.Sample(first, quad, 0.5f, 0.5f);
+            Assert.False(IsNear(middle, Game.Content.Windows.SkinsTemplates.CardColor), $"skin {i}: the preview's middle shows the card, not the token ({middle})");
+            Assert.True(Changed(first, later, quad) > 50, $"skin {i}: the preview does not turn");
+        }
+
+        Assert.Equal(skins.Skins[1], skins.Chosen);
+    }
+
+    [WindowFact]
+    public void Esc_opens_the_settings_window_over_the_stopped_battle_with_every_row_readable()
+    {
+        var folder = new DataFolder(Path.Combine(captures.Path, "data", Guid.NewGuid().ToString("N")));
+        using var host = StartGame(folder, out var input);
+        RunFrames(host, 20);
+        input.PressKey(Key.Escape);
+        Core.Settings.SettingsWindow? window = null;
+        Assert.True(RunUntil(host, () => (window = Find<Core.Settings.SettingsWindow>(host)) is not null, 30), "Esc opens the settings");
+        Assert.True(RunUntil(host, () => window!.GetComponent<CanvasGroup>()!.Interactable, 60), "its show animation ends");
+        window!.StepMusic(-3);
+        RunFrames(host, 2);
+        var frame = host.CaptureFrame(captures.File("settings.png"));
+
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.Equal(("100 %", "50 %"), (window.effectsText!.Value, window.musicText!.Value));
+
+        // Each choice's label is drawn in white on its blue button, and the music gauge is filled half way.
+        foreach (var label in new[] { window.muteText!, window.qualityText!, window.frameRateText!, window.fullScreenText! })
+        {
+            Assert.True(FramePixels.CountNear(frame, label.RectTransform.GetScreenQuad(), Platform.Rendering.Color.White) > 40, $"'{label.Value}' is not drawn");
+        }
+
+        var gauge = window.musicGauge!.RectTransform.GetScreenQuad();
+        Assert.True(IsNear(FramePixels.Sample(frame, gauge, 0.25f, 0.5f), Game.Content.Windows.SettingsTemplates.GaugeFill), "the music gauge's first half is filled");
+        Assert.True(IsNear(FramePixels.Sample(frame, gauge, 0.75f, 0.5f), Game.Content.Windows.SettingsTemplates.GaugeTrack), "the music gauge's second half is empty");
+    }
+
+    private static int Changed(Platform.Rendering.Desktop.CapturedFrame a, Platform.Rendering.Desktop.CapturedFrame b, Platform.Rendering.ScreenQuad quad)
+    {
+        var changed = 0;
+        for (var y = (int)quad.TopLeft.Y; y < (int)quad.BottomRight.Y; y++)
+        {
+            for (var x = (int)quad.TopLeft.X; x < (int)quad.BottomRight.X; x++)
+            {
+                if (!IsNear(a.GetPixel(x, y), b.GetPixel(x, y)))
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed;
+    }
+
+    private static bool IsNear(Platform.Rendering.Color a, Platform.Rendering.Color b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 30;
+
+    private static List<T> FindAll<T>(DesktopHost host)
+        where T : Platform.Scenes.Component
+    {
+        var all = new List<T>();
+        foreach (var root in host.Engine.RootObjects)
+        {
+            if (root.IsAlive)
+            {
+                root.GetComponentsInChildren(all);
+            }
+        }
+
+        return all;
+    }
+
+    private static void SeedProgress(DataFolder folder, int reached, int[] wins)
+    {
+        using var seeding = new HeadlessHost(dataFolder: folder);
+        var record = new Profile(folder, seeding.Log, seeding.Clock).InitLocalData<LevelProgressLocalData>(LevelProgressLocalData.ProfileName);
+        for (var i = 0; i < wins.Length; i++)
+        {
+            record.RecordWin(i + 1, wins[i]);
+        }
+
+        record.Reach(reached);
+        record.SetCurrentLevel(reached);
+        record.SaveImmediately();
+    }
+
+    private static T? Find<T>(DesktopHost host)
+        where T : Platform.Scenes.Component
+    {
+        foreach (var root in host.Engine.RootObjects)
+        {
+            if (root.IsAlive && root.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void RunFrames(DesktopHost host, int count)
+    {
+        var clock = (FakeTimeProvider)host.Clock;
+        for (var i = 0; i < count; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+            Assert.True(host.RunFrames(1), "the window stays open");
+        }
+    }
+
+    private static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            RunFrames(host, 1);
+        }
+
+        return condition();
+    }
+
+    private static DesktopHost StartGame(DataFolder folder, out ScriptedInput input)
+    {
+        var clock = new FakeTimeProvider(Morning);
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        input = new ScriptedInput(new InputState());
+        var host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick progression test" }, clock: clock, input: input);
+        GameApp.Compose(host.Engine, folder);
+        host.Start();
+        return host;
+    }
+}
