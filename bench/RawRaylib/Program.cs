@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace RawRaylib;
+
+/// <summary>
+/// The battle as a Raylib user would draw it from scratch: a 540×960 window with 4× multisampling, the field as
+/// lit cubes, every piece's shadow disc in one instanced draw, the piece pictures as billboards from one atlas and
+/// the numbers as glyph quads, both through Raylib's batch. Prints the mean frame time.
+/// Usage: RawRaylib [--enemies N] [--heroes N] [--frames N] [--msaa 0|4] [--segments N] [--capture 1] (writes raw-battle.png in the working folder)
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var options = Options.Parse(args);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.HiddenWindow;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(540, 960, "RawRaylib");
+        Raylib.SetTargetFPS(0);
+        var scene = new BattleScene(options);
+        for (var i = 0; i < 30; i++)
+        {
+            scene.Draw();
+        }
+
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < options.Frames; i++)
+        {
+            scene.Draw();
+        }
+
+        var ms = clock.Elapsed.TotalMilliseconds / options.Frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raw-frame enemies={options.Enemies} heroes={options.Heroes} ms={ms:F3}"));
+        if (options.Capture is not null)
+        {
+            Raylib.TakeScreenshot("raw-battle.png");
+            scene.Draw();
+        }
+
+        scene.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
