@@ -22,26 +22,43 @@ internal static class PieceArt
         0xEF5350, 0xE53935, 0xD81B60, 0xFF7043, 0xF4511E, 0x8E24AA, 0xC62828, 0x6D4C41, 0xAD1457, 0x212121,
     ];
 
-    public static Sprite[] Heroes()
+    public static Sprite[] Heroes() => Atlas.Value.Heroes;
+
+    public static Sprite[] Enemies() => Atlas.Value.Enemies;
+
+    // All twenty pictures share one texture (heroes on the top row, enemies below), so the pieces draw in one batch.
+    private static readonly Lazy<(Sprite[] Heroes, Sprite[] Enemies)> Atlas = new(BuildAtlas);
+
+    private static (Sprite[] Heroes, Sprite[] Enemies) BuildAtlas()
     {
-        var sprites = new Sprite[PowerCount];
+        var width = Size * PowerCount;
+        var pixels = new byte[width * Size * 2 * 4];
         for (var power = 0; power < PowerCount; power++)
         {
-            sprites[power] = new Sprite($"hero-{power}", HeroTexture(power), pixelsPerUnit: Size);
+            Blit(HeroTexture(power), pixels, width, power * Size, 0);
+            Blit(EnemyTexture(power), pixels, width, power * Size, Size);
         }
 
-        return sprites;
+        var atlas = new Texture("pieces", width, Size * 2, pixels);
+        var heroes = new Sprite[PowerCount];
+        var enemies = new Sprite[PowerCount];
+        for (var power = 0; power < PowerCount; power++)
+        {
+            heroes[power] = new Sprite($"hero-{power}", atlas, new System.Drawing.RectangleF(power * Size, 0, Size, Size), pixelsPerUnit: Size);
+            enemies[power] = new Sprite($"enemy-{power}", atlas, new System.Drawing.RectangleF(power * Size, Size, Size, Size), pixelsPerUnit: Size);
+        }
+
+        return (heroes, enemies);
     }
 
-    public static Sprite[] Enemies()
+    private static void Blit(Texture picture, byte[] atlas, int atlasWidth, int x, int y)
     {
-        var sprites = new Sprite[PowerCount];
-        for (var power = 0; power < PowerCount; power++)
+        var source = picture.Pixels!;
+        var row = picture.Width * 4;
+        for (var line = 0; line < picture.Height; line++)
         {
-            sprites[power] = new Sprite($"enemy-{power}", EnemyTexture(power), pixelsPerUnit: Size);
+            Array.Copy(source, line * row, atlas, (((y + line) * atlasWidth) + x) * 4, row);
         }
-
-        return sprites;
     }
 
     private static Texture HeroTexture(int power)
