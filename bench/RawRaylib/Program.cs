@@ -32,14 +32,22 @@ internal static class Program
             scene.Draw();
         }
 
-        var clock = Stopwatch.StartNew();
+        // The median frame and the CPU time of every thread (the software renderer's too) per frame: both hold up
+        // better than the mean on a busy machine.
+        var times = new double[options.Frames];
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         for (var i = 0; i < options.Frames; i++)
         {
+            var start = Stopwatch.GetTimestamp();
             scene.Draw();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        var ms = clock.Elapsed.TotalMilliseconds / options.Frames;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raw-frame enemies={options.Enemies} heroes={options.Heroes} ms={ms:F3}"));
+        var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / options.Frames;
+        Array.Sort(times);
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"raw-frame enemies={options.Enemies} heroes={options.Heroes} draw_ms={times[times.Length / 2]:F3} draw_cpu_ms={cpuMs:F3}"));
         if (options.Capture is not null)
         {
             Raylib.TakeScreenshot("raw-battle.png");

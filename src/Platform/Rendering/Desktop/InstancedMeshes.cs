@@ -109,8 +109,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         item.Lit = lit ? 1f : 0f;
     }
 
-    /// <summary>Draws the waiting run in one call.</summary>
-    public void Flush()
+    /// <summary>Draws the waiting run in one call; <paramref name="cullAfter"/> says whether back faces are culled afterwards.</summary>
+    public void Flush(bool cullAfter = true)
     {
         if (count == 0)
         {
@@ -124,6 +124,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             Rlgl.UpdateVertexBuffer(buffer, data, count * sizeof(Instance), 0);
         }
 
+        // Shapes are closed: their back faces never show, even among see-through things that draw both sides.
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableShader(shader.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Wire(mesh.VaoId);
@@ -138,6 +140,10 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        if (!cullAfter)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
         DrawCalls++;
         count = 0;
     }

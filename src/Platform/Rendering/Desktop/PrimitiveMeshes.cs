@@ -34,7 +34,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         segments = meshSegments;
         box = Raylib.GenMeshCube(1f, 1f, 1f);
         sphere = Raylib.GenMeshSphere(0.5f, Math.Max(meshSegments / 2, 4), meshSegments);
-        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, meshSegments);
+        cylinder = CylinderMesh.Generate(meshSegments);
         plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         IsLoaded = true;
         return true;

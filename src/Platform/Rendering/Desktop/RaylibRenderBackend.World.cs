@@ -111,7 +111,7 @@ public sealed partial class RaylibRenderBackend
         }
         else
         {
-            instanced!.Flush();
+            instanced!.Flush(cullAfter: false);
         }
 
         switch (renderer)
