@@ -1,4 +1,5 @@
 using Platform.Diagnostics;
+using Platform.Diagnostics.Overlay;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
@@ -29,6 +30,7 @@ public sealed partial class DesktopHost : IDisposable
         Render = RenderSystem.Attach(Engine, backend);
         Render.Settings.TargetFrameRate = Options.TargetFrameRate;
         Input = DesktopInput.Attach(Engine);
+        Overlay = FrameOverlay.Attach(Engine, Render, static () => Raylib.IsKeyPressed(KeyboardKey.F3));
     }
 
     public DesktopHostOptions Options { get; }
@@ -42,6 +44,9 @@ public sealed partial class DesktopHost : IDisposable
     public RenderSystem Render { get; }
 
     public DesktopInput Input { get; }
+
+    /// <summary>The frame-time overlay; F3 shows and hides it.</summary>
+    public FrameOverlay Overlay { get; }
 
     public bool IsOpen { get; private set; }
 

@@ -62,6 +62,9 @@ public sealed partial class Engine
 
     public IRenderPhase? Renderer { get; set; }
 
+    /// <summary>The last frame's cost, phase by phase.</summary>
+    public FrameStats Stats { get; } = new();
+
     public IRegistryPhase? Registry { get; set; }
 
     /// <summary>Fills injected members of components made in the current scene.</summary>
@@ -105,18 +108,25 @@ public sealed partial class Engine
     {
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        long physicsStart = start, scriptsStart = start, drawStart = start, drawEnd = start;
         try
         {
             Time.BeginFrame(realSeconds);
             Input?.PollInput();
+            physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
             RunPhysicsSteps();
+            scriptsStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Lifecycle.RunStarts();
             Lifecycle.RunUpdates();
             Registry?.Tick();
             Routines.RunFrame();
             Tweens?.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
             MainThread.Pump();
+            drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Renderer?.Render();
+            drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
             Routines.RunEndOfFrame();
             DestroyMarkedObjects();
             if (pendingSceneIndex >= 0)
@@ -129,6 +139,7 @@ public sealed partial class Engine
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
+            Stats.Record(start, physicsStart, scriptsStart, drawStart, drawEnd, System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
     }
 
