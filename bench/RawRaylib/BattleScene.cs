@@ -246,7 +246,7 @@ internal sealed unsafe class BattleScene : IDisposable
     {
         var pieces = new Piece[enemies + heroes];
         var rows = Math.Max(1, (enemies + 9) / 10);
-        var rowGap = MathF.Min(0.85f, 8.3f / rows);
+        var rowGap = MathF.Min(0.85f, 8.5f / rows);
         for (var i = 0; i < enemies; i++)
         {
             var power = 1 + (i % 5);

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Platform.Physics;
-using Platform.Routines;
 using Platform.Scenes;
 
 namespace Client.Mechanics;
@@ -17,8 +15,10 @@ public class Hero : HeroBase
     public Collider? collider;
     public int heroLayerIndex;
     public int enemyLayerIndex;
-    public bool isCollided;
     public bool destroyed;
+
+    // The frame in which the latch was closed; it is open again in every later frame.
+    private long collidedFrame = -1;
 
     public Hero()
     {
@@ -34,14 +34,17 @@ public class Hero : HeroBase
         RigidBody?.AddForce(vector, ForceMode.Impulse);
     }
 
-    public void MarkAsCollided() => isCollided = true;
-
-    /// <summary>Opens the contact latch again once the current frame is over.</summary>
-    public IEnumerator Reset()
+    /// <summary>
+    /// The contact latch: closed from a resolved contact to the end of that frame, so a hero resolves one contact a
+    /// frame. It opens by itself when the frame is over, with no routine to start.
+    /// </summary>
+    public bool IsCollided
     {
-        yield return WaitForEndOfFrame.Instance;
-        isCollided = false;
+        get => collidedFrame >= 0 && collidedFrame == Time.FrameCount;
+        set => collidedFrame = value ? Time.FrameCount : -1;
     }
+
+    public void MarkAsCollided() => IsCollided = true;
 
     protected override void AwakeInternal()
     {
@@ -56,14 +59,6 @@ public class Hero : HeroBase
         enemyLayerIndex = layers.NameToLayer("Enemy");
     }
 
-    protected override void Update()
-    {
-        if (isCollided)
-        {
-            StartRoutine(Reset());
-        }
-    }
-
     protected override void OnCollisionEnter(Collision collision)
     {
         if (destroyed)
@@ -71,16 +66,9 @@ public class Hero : HeroBase
             return;
         }
 
-        if (!isCollided)
+        if (!IsCollided)
         {
             Resolve(collision);
-        }
-
-        // Only a closed latch needs opening at the end of the frame. Contacts that change nothing (walls,
-        // heroes of other powers) start no routine, so a crowded field makes no garbage.
-        if (isCollided && IsActiveAndEnabled)
-        {
-            StartRoutine(Reset());
         }
     }
 

@@ -51,7 +51,7 @@ public static class BusyBattle
     public static Vector3 EnemyStart(int i, int count)
     {
         var rows = Math.Max(1, (count + 9) / 10);
-        var rowGap = MathF.Min(0.85f, 8.3f / rows);
+        var rowGap = MathF.Min(0.85f, 8.5f / rows);
         return new Vector3(-3.6f + ((i % 10) * 0.8f), 0.45f, 7.2f + ((i / 10) * rowGap));
     }
 
