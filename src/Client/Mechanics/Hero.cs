@@ -97,8 +97,15 @@ public class Hero : HeroBase
 
         if (effect is not null && collision.ContactCount > 0)
         {
-            var clone = Engine.Instantiate(effect);
-            clone.Transform.Position = collision.GetContact(0).Point;
+            var point = collision.GetContact(0).Point;
+            if (prefabsService is { } service)
+            {
+                service.Effects.Spawn(effect, point);
+            }
+            else
+            {
+                Engine.Instantiate(effect).Transform.Position = point;
+            }
         }
     }
 
