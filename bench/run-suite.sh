@@ -3,7 +3,7 @@
 # run, as a ratio, with the command that reproduces it. Needs a display for the drawing figures: it starts its own
 # virtual one (xvfb-run) unless DISPLAY is set.
 #
-#   bash bench/run-suite.sh [--base <commit>] [--frames N] [--out docs/performance.md]
+#   bash bench/run-suite.sh [--base <commit>] [--frames N] [--startup-frames N] [--out docs/performance.md]
 #
 # --base names the commit the drawing is compared with as "before" (built from a copy of that commit with this
 # suite's timing command put in); default: the commit before batched drawing. --base none skips it.
@@ -12,18 +12,20 @@ cd "$(dirname "$0")/.."
 root=$PWD
 base=a0960b0
 frames=300
+startup_frames=600
 out=docs/performance.md
 while [ $# -gt 0 ]; do
   case "$1" in
     --base) base=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
+    --startup-frames) startup_frames=$2; shift 2 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
 
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" --base "$base" --frames "$frames" --out "$out"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" --base "$base" --frames "$frames" --out "$out" --startup-frames "$startup_frames"
 fi
 
 results=$(mktemp)
@@ -59,14 +61,21 @@ for enemies in 100 500 1000; do
   fi
 done
 $game play --seconds 120 | tail -1 >>"$results"
+for i in 1 2 3; do
+  $raw --startup 1 --frames "$startup_frames" | tail -1 >>"$results"
+  $game startup --frames "$startup_frames" | tail -1 >>"$results"
+done
 
 python3 - "$results" "$out" "$base" "$frames" <<'PY'
 import sys, datetime, platform, subprocess
 results, out, base, frames = sys.argv[1], sys.argv[2], sys.argv[3], sys.argv[4]
 rows = {}
+starts = {'raw-startup': [], 'game-startup': []}
 for line in open(results):
     parts = line.split()
     kind, fields = parts[0], dict(p.split('=', 1) for p in parts[1:])
+    if kind in starts:
+        starts[kind].append(fields)
     rows[(kind, fields.get('enemies', ''))] = fields
 commit = subprocess.run(['git', 'rev-parse', '--short', 'HEAD'], capture_output=True, text=True).stdout.strip()
 cpu = subprocess.run(['nproc'], capture_output=True, text=True).stdout.strip()
@@ -117,6 +126,25 @@ if p:
         f"**{p['bytes_per_frame']} B per frame** on average, {p['allocating_frames']} frames allocated anything, the worst {p['worst_frame_bytes']} B.",
         'Baseline: 0 B.',
     ]
+def median(runs, key):
+    values = sorted(float(r[key]) for r in runs)
+    return values[len(values) // 2] if values else 0.0
+raw_s, game_s = starts['raw-startup'], starts['game-startup']
+if raw_s and game_s:
+    lines += [
+        '',
+        '## Start-up (median of three runs each, hidden window, 4× multisampling)',
+        '',
+        'Baseline: `bench/RawRaylib --startup 1`, a bare Raylib-cs window that clears itself.',
+        '',
+        '| | game | bare window | ratio |',
+        '|---|---:|---:|---:|',
+        f"| process start to the first drawn frame, ms | {median(game_s, 'total_ms'):.0f} | {median(raw_s, 'total_ms'):.0f} | {median(game_s, 'total_ms') / median(raw_s, 'total_ms'):.2f} |",
+        f"| resident memory at the first frame, MiB | {median(game_s, 'rss_mib'):.0f} | {median(raw_s, 'rss_mib'):.0f} | {median(game_s, 'rss_mib') / median(raw_s, 'rss_mib'):.2f} |",
+        f"| resident memory {game_s[0]['frames_after']} frames later, MiB | {median(game_s, 'rss_after_mib'):.0f} | {median(raw_s, 'rss_after_mib'):.0f} | {median(game_s, 'rss_after_mib') / median(raw_s, 'rss_after_mib'):.2f} |",
+        '',
+        'The game\'s phases (ms): ' + ', '.join(f"{k.replace('_ms', '').replace('_', ' ')} {median(game_s, k):.0f}" for k in ('to_main_ms', 'host_ms', 'compose_ms', 'window_and_scene_ms', 'first_frame_ms')) + '.',
+    ]
 lines += [
     '',
     '## Commands',
@@ -125,7 +153,9 @@ lines += [
     '|---|---|',
     '| raw Raylib frame | `xvfb-run -a dotnet run -c Release --project bench/RawRaylib -- --enemies N --frames 300` |',
     '| game frame and draw | `xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- frame --enemies N --frames 300` |',
-    '| real play allocation | `dotnet run -c Release --project bench/Benchmarks -- play --seconds 120` |',
+    '| real play allocation | `dotnet run -c Release --project bench/Benchmarks -- play --seconds 120` (`POWERFLICK_BENCH_TRACE=1` lists the frames that allocate) |',
+    '| start-up, game | `xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- startup --frames 600` |',
+    '| start-up, bare window | `xvfb-run -a dotnet run -c Release --project bench/RawRaylib -- --startup 1 --frames 600` |',
     f'| base (before) | the game frame command built from `git archive {base}` with this suite\'s timing files copied in (see the script) |',
     '| physics step against Jitter2 alone | `dotnet run -c Release --project bench/Benchmarks -- --filter \'*BattleSimulation*\'` (BenchmarkDotNet; not run by the script) |',
     '',

@@ -12,6 +12,11 @@ internal static class Program
             return BattleFrameTiming.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            return StartupPhases.Run(args);
+        }
+
         if (args.Length > 0 && args[0] == "play")
         {
             return RealPlayAllocation.Run(args);

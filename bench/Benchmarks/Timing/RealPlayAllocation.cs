@@ -10,7 +10,7 @@ namespace Benchmarks.Timing;
 /// field in turn left to right, for 120 s of game time (after 5 s to settle): merges, trades, effects, spawns and
 /// destruction as a player meets them, and a restart whenever a battle ends. Reports what the frames allocated,
 /// as the engine measured them, on one line for bench/run-suite.sh.
-/// Usage: Benchmarks play [--seconds N]
+/// Usage: Benchmarks play [--seconds N]; with POWERFLICK_BENCH_TRACE set, every frame that allocates is listed.
 /// </summary>
 internal static class RealPlayAllocation
 {
@@ -50,6 +50,10 @@ internal static class RealPlayAllocation
             total += bytes;
             worst = Math.Max(worst, bytes);
             allocating += bytes > 0 ? 1 : 0;
+            if (bytes > 0 && Environment.GetEnvironmentVariable("POWERFLICK_BENCH_TRACE") is not null)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame} (flick phase {frame % 50}) {bytes} B"));
+            }
         }
 
         Console.WriteLine(string.Create(
