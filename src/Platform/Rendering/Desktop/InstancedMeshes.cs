@@ -44,6 +44,21 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         """;
 
+    // For runs without light (shadows and other flat shapes): no normals to turn, the colour as it is.
+    private const string FlatVertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = instanceColor;
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
@@ -52,7 +67,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         """;
 
     private readonly Shader shader;
+    private readonly Shader flatShader;
     private readonly int viewProjectionLoc;
+    private readonly int flatViewProjectionLoc;
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
@@ -61,6 +78,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private readonly uint[] wiredArrays = new uint[8];
     private int wiredCount;
     private int count;
+    private bool anyLit;
     private Mesh mesh;
 
     public InstancedMeshes()
@@ -70,6 +88,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        flatShader = Raylib.LoadShaderFromMemory(FlatVertexSource, FragmentSource);
+        flatViewProjectionLoc = Raylib.GetShaderLocation(flatShader, "viewProjection");
         buffer = Rlgl.LoadVertexBuffer(null, Capacity * sizeof(Instance), true);
     }
 
@@ -86,6 +106,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         dir = dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : -Vector3.UnitY;
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Raylib.SetShaderValueMatrix(shader, viewProjectionLoc, viewProjection);
+        Raylib.SetShaderValueMatrix(flatShader, flatViewProjectionLoc, viewProjection);
         Raylib.SetShaderValue(shader, lightDirLoc, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColorLoc, ToVector(settings.LightColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, ToVector(settings.AmbientColor), ShaderUniformDataType.Vec3);
@@ -107,6 +128,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         item.Model = raylibModel;
         item.Color = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
         item.Lit = lit ? 1f : 0f;
+        anyLit |= lit;
     }
 
     /// <summary>Draws the waiting run in one call; <paramref name="cullAfter"/> says whether back faces are culled afterwards.</summary>
@@ -126,7 +148,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
         // Shapes are closed: their back faces never show, even among see-through things that draw both sides.
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableShader(shader.Id);
+        Rlgl.EnableShader(anyLit ? shader.Id : flatShader.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Wire(mesh.VaoId);
         if (mesh.Indices != null)
@@ -146,6 +168,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         DrawCalls++;
         count = 0;
+        anyLit = false;
     }
 
     /// <summary>Forgets which vertex arrays were pointed at the instance buffer: the shapes were remade.</summary>
@@ -157,6 +180,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         {
             Rlgl.UnloadVertexBuffer(buffer);
             Raylib.UnloadShader(shader);
+            Raylib.UnloadShader(flatShader);
         }
     }
 
