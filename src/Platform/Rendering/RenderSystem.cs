@@ -187,7 +187,7 @@ public sealed class RenderSystem : IRenderPhase
 
     private void Draw(Camera camera)
     {
-        list.Fill(camera, renderers);
+        list.Fill(camera, renderers, Settings.Current.Shadows);
         renderedThisFrame += list.Count;
         if (camera.TargetTexture is { } target)
         {

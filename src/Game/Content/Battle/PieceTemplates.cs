@@ -75,6 +75,7 @@ public static class PieceTemplates
         shadowMesh.mesh = PrimitiveMesh.Cylinder;
         shadowMesh.color = shadowColor;
         shadowMesh.lit = false;
+        shadowMesh.shadow = true;
 
         var token = root.CreateChild("Token");
         var sprite = token.AddComponent<SpriteRenderer>();
