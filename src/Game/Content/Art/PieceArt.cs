@@ -33,11 +33,20 @@ internal static class PieceArt
     {
         var width = Size * PowerCount;
         var pixels = new byte[width * Size * 2 * 4];
-        for (var power = 0; power < PowerCount; power++)
+        // Each picture is drawn on its own (a tenth of a second in all, one after another): side by side, start-up
+        // waits for the slowest one only.
+        Parallel.For(0, PowerCount * 2, cell =>
         {
-            Blit(HeroTexture(power), pixels, width, power * Size, 0);
-            Blit(EnemyTexture(power), pixels, width, power * Size, Size);
-        }
+            var power = cell % PowerCount;
+            if (cell < PowerCount)
+            {
+                Blit(HeroTexture(power), pixels, width, power * Size, 0);
+            }
+            else
+            {
+                Blit(EnemyTexture(power), pixels, width, power * Size, Size);
+            }
+        });
 
         var atlas = new Texture("pieces", width, Size * 2, pixels);
         var heroes = new Sprite[PowerCount];
