@@ -1,8 +1,28 @@
 using BenchmarkDotNet.Running;
+using Benchmarks.Timing;
 
 namespace Benchmarks;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frame")
+        {
+            return BattleFrameTiming.Run(args);
+        }
+
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            return StartupPhases.Run(args);
+        }
+
+        if (args.Length > 0 && args[0] == "play")
+        {
+            return RealPlayAllocation.Run(args);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

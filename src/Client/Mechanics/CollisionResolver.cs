@@ -11,8 +11,8 @@ public static class CollisionResolver
             return false;
         }
 
-        first.isCollided = true;
-        second.isCollided = true;
+        first.IsCollided = true;
+        second.IsCollided = true;
         var firstSurvives = first.Transform.Position.Z < second.Transform.Position.Z;
         var survivor = firstSurvives ? first : second;
         var removed = firstSurvives ? second : first;
@@ -24,7 +24,7 @@ public static class CollisionResolver
     /// <summary>The weaker of a hero and an enemy is removed and the stronger loses the weaker's power; equals both go.</summary>
     public static void ResolveWithEnemy(Hero first, Enemy second)
     {
-        first.isCollided = true;
+        first.IsCollided = true;
         var h = first.Power;
         var e = second.Power;
         if (h == e)

@@ -15,6 +15,17 @@ public class FadeAndGrow : Component
 
     private float age;
     private Color baseColor = Color.White;
+    private bool hasBaseColor;
+
+    // A pooled effect is switched on again for its next burst: it starts over.
+    protected override void OnEnable()
+    {
+        age = 0f;
+        if (hasBaseColor)
+        {
+            Apply(0f);
+        }
+    }
 
     protected override void Start()
     {
@@ -23,6 +34,7 @@ public class FadeAndGrow : Component
             baseColor = sprite.color;
         }
 
+        hasBaseColor = true;
         Apply(0f);
     }
 

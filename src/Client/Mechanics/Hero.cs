@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Platform.Physics;
 using Platform.Registry;
@@ -17,7 +16,6 @@ public class Hero : HeroBase
     public Collider? collider;
     public int heroLayerIndex;
     public int enemyLayerIndex;
-    public bool isCollided;
     public bool destroyed;
 
     [Inject]
@@ -25,6 +23,9 @@ public class Hero : HeroBase
 
     [Inject(Optional = true)]
     private SignalBus? signals = null;
+
+    // The frame in which the latch was closed; it is open again in every later frame.
+    private long collidedFrame = -1;
 
     public Hero()
     {
@@ -40,14 +41,17 @@ public class Hero : HeroBase
         RigidBody?.AddForce(vector, ForceMode.Impulse);
     }
 
-    public void MarkAsCollided() => isCollided = true;
-
-    /// <summary>Opens the contact latch again once the current frame is over.</summary>
-    public IEnumerator Reset()
+    /// <summary>
+    /// The contact latch: closed from a resolved contact to the end of that frame, so a hero resolves one contact a
+    /// frame. It opens by itself when the frame is over, with no routine to start.
+    /// </summary>
+    public bool IsCollided
     {
-        yield return WaitForEndOfFrame.Instance;
-        isCollided = false;
+        get => collidedFrame >= 0 && collidedFrame == Time.FrameCount;
+        set => collidedFrame = value ? Time.FrameCount : -1;
     }
+
+    public void MarkAsCollided() => IsCollided = true;
 
     protected override void AwakeInternal()
     {
@@ -62,14 +66,6 @@ public class Hero : HeroBase
         enemyLayerIndex = layers.NameToLayer("Enemy");
     }
 
-    protected override void Update()
-    {
-        if (isCollided)
-        {
-            StartRoutine(Reset());
-        }
-    }
-
     protected override void OnCollisionEnter(Collision collision)
     {
         if (destroyed)
@@ -77,16 +73,9 @@ public class Hero : HeroBase
             return;
         }
 
-        if (!isCollided)
+        if (!IsCollided)
         {
             Resolve(collision);
-        }
-
-        // Only a closed latch needs opening at the end of the frame. Contacts that change nothing (walls,
-        // heroes of other powers) start no routine, so a crowded field makes no garbage.
-        if (isCollided && IsActiveAndEnabled)
-        {
-            StartRoutine(Reset());
         }
     }
 
@@ -120,8 +109,15 @@ public class Hero : HeroBase
 
         if (effect is not null && collision.ContactCount > 0)
         {
-            var clone = Engine.Instantiate(effect);
-            clone.Transform.Position = collision.GetContact(0).Point;
+            var point = collision.GetContact(0).Point;
+            if (prefabsService is { } service)
+            {
+                service.Effects.Spawn(effect, point);
+            }
+            else
+            {
+                Engine.Instantiate(effect).Transform.Position = point;
+            }
         }
     }
 

@@ -11,6 +11,11 @@ public class PrefabsByPowerService : Component
     public Sprite[] heroes = [];
     public Sprite[] enemies = [];
 
+    private EffectPool? effects;
+
+    /// <summary>The bursts of the pieces made here, reused from one merge or kick to the next.</summary>
+    public EffectPool Effects => effects ??= new EffectPool(Engine);
+
     /// <summary>Clones the template of <paramref name="prefabType"/> at the scene root and gives it <paramref name="power"/>.</summary>
     public T CreateInstance<T>(PrefabType prefabType, int power)
         where T : class

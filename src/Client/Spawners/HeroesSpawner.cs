@@ -20,6 +20,10 @@ public class HeroesSpawner : SpawnerBase
     public Hero?[] heroes = [];
 
     private readonly Dictionary<Hero, Tween> moves = [];
+
+    // One completion handler per slot, made once: a move up the line then makes no closure.
+    private Action[] arrivals = [];
+    private Hero?[] arriving = [];
     [Inject]
     private InputBlocker blocker = null!;
     [Inject]
@@ -74,6 +78,14 @@ public class HeroesSpawner : SpawnerBase
     protected override void StartInternal()
     {
         heroes = new Hero?[heroesPoints.Length];
+        arriving = new Hero?[heroesPoints.Length];
+        arrivals = new Action[heroesPoints.Length];
+        for (var slot = 0; slot < arrivals.Length; slot++)
+        {
+            var j = slot;
+            arrivals[slot] = () => Arrived(j);
+        }
+
         for (var i = 0; i < startHeroes.Length; i++)
         {
             SpawnHero(startHeroes[i]);
@@ -145,14 +157,25 @@ public class HeroesSpawner : SpawnerBase
         StopMove(hero);
         var tween = tweens.Move(hero.Transform, heroesPoints[j].Transform.Position, moveDuration);
         moves[hero] = tween;
-        tween.OnComplete(() =>
+        arriving[j] = hero;
+        tween.OnComplete(arrivals[j]);
+    }
+
+    // A move to slot j finished: the hero goes on up if the slot in front is free by now.
+    private void Arrived(int j)
+    {
+        var hero = arriving[j];
+        arriving[j] = null;
+        if (hero is null)
         {
-            moves.Remove(hero);
-            if (j < heroes.Length && heroes[j] == hero && hero.GameObject.IsAlive)
-            {
-                MoveHero(hero, j);
-            }
-        });
+            return;
+        }
+
+        moves.Remove(hero);
+        if (j < heroes.Length && heroes[j] == hero && hero.GameObject.IsAlive)
+        {
+            MoveHero(hero, j);
+        }
     }
 
     private void StopMove(Hero hero)

@@ -1,4 +1,5 @@
 using Platform.Diagnostics;
+using Platform.Diagnostics.Overlay;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
@@ -44,12 +45,16 @@ public sealed partial class DesktopHost : EngineHost
         Options = options;
         this.backend = backend;
         Render.Settings.TargetFrameRate = Options.TargetFrameRate;
+        Overlay = FrameOverlay.Attach(Engine, Render, static () => Raylib.IsKeyPressed(KeyboardKey.F3));
     }
 
     public DesktopHostOptions Options { get; }
 
     /// <summary>Where touches come from: the window's mouse and touch screen unless the host was given a source.</summary>
     public IInputSource Input => InputSource;
+
+    /// <summary>The frame-time overlay; F3 shows and hides it.</summary>
+    public FrameOverlay Overlay { get; }
 
     public bool IsOpen { get; private set; }
 

@@ -12,6 +12,9 @@ public sealed class MeshRenderer : Renderer
     /// <summary>False draws the flat colour without light.</summary>
     public bool lit = true;
 
+    /// <summary>A shadow: left out at quality presets without shadows.</summary>
+    public bool shadow;
+
     public override RenderQueue Queue => color.A < 255 ? RenderQueue.Transparent : RenderQueue.Opaque;
 
     public override Bounds Bounds

@@ -19,7 +19,7 @@ public sealed class RenderList
 
     public int Count => opaque.Count + transparent.Count;
 
-    internal void Fill(Camera camera, IReadOnlyList<Renderer> renderers)
+    internal void Fill(Camera camera, IReadOnlyList<Renderer> renderers, bool shadows = true)
     {
         opaque.Clear();
         transparent.Clear();
@@ -28,7 +28,7 @@ public sealed class RenderList
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!camera.SeesLayer(r.GameObject.Layer))
+            if (!camera.SeesLayer(r.GameObject.Layer) || (!shadows && r is MeshRenderer { shadow: true }))
             {
                 continue;
             }

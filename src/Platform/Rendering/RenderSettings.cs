@@ -11,7 +11,7 @@ public sealed class RenderSettings
     /// <summary>VeryLow to VeryHigh, indices 0 to 4.</summary>
     public static readonly IReadOnlyList<QualityPreset> DefaultPresets =
     [
-        new("VeryLow", MsaaSamples: 0, MeshSegments: 8, Lighting: false, SmoothTextures: false),
+        new("VeryLow", MsaaSamples: 0, MeshSegments: 8, Lighting: false, SmoothTextures: false, Shadows: false),
         new("Low", MsaaSamples: 0, MeshSegments: 12, Lighting: true, SmoothTextures: true),
         new("Medium", MsaaSamples: 0, MeshSegments: 16, Lighting: true, SmoothTextures: true),
         new("High", MsaaSamples: 4, MeshSegments: 24, Lighting: true, SmoothTextures: true),

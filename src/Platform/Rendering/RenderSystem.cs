@@ -17,6 +17,7 @@ public sealed class RenderSystem : IRenderPhase
     private readonly List<Renderer> renderers = [];
     private readonly RenderList list = new();
     private Camera? mainCamera;
+    private int renderedThisFrame;
 
     private RenderSystem(IRenderBackend backend, RenderSettings settings, ScreenLayers layers)
     {
@@ -40,6 +41,9 @@ public sealed class RenderSystem : IRenderPhase
 
     /// <summary>Enabled renderers on active objects.</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>Counts of the last drawn frame.</summary>
+    public RenderStats Stats { get; } = new();
 
     /// <summary>Frames drawn so far.</summary>
     public long FrameCount { get; private set; }
@@ -104,6 +108,7 @@ public sealed class RenderSystem : IRenderPhase
         // Canvases lay out against the window's size; give it before anything is drawn this frame.
         RefreshScreenSize();
         SortCameras();
+        renderedThisFrame = 0;
         Backend.BeginFrame();
         for (var i = 0; i < drawOrder.Count; i++)
         {
@@ -112,7 +117,11 @@ public sealed class RenderSystem : IRenderPhase
 
         Backend.DrawScreenLayers(Layers);
         Backend.EndFrame();
+        Stats.Renderers = renderedThisFrame;
     }
+
+    /// <summary>Called by the backend at the end of a frame with the draw calls it made.</summary>
+    internal void ReportDrawCalls(int drawCalls) => Stats.DrawCalls = drawCalls;
 
     internal void RenderOnce(Camera camera) => Draw(camera);
 
@@ -181,7 +190,8 @@ public sealed class RenderSystem : IRenderPhase
 
     private void Draw(Camera camera)
     {
-        list.Fill(camera, renderers);
+        list.Fill(camera, renderers, Settings.Current.Shadows);
+        renderedThisFrame += list.Count;
         if (camera.TargetTexture is { } target)
         {
             target.RenderCount++;

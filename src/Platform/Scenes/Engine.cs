@@ -63,6 +63,9 @@ public sealed partial class Engine
 
     public IRenderPhase? Renderer { get; internal set; }
 
+    /// <summary>The last frame's cost, phase by phase.</summary>
+    public FrameStats Stats { get; } = new();
+
     public IRegistryPhase? Registry { get; internal set; }
 
     /// <summary>Fills injected members of components made in the current scene; the registry sets it.</summary>
@@ -104,20 +107,27 @@ public sealed partial class Engine
     {
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        long physicsStart = start, scriptsStart = start, drawStart = start, drawEnd = start;
         try
         {
             // Each phase is guarded on its own: a failure is logged and the rest of the frame still runs, so one
             // bad step never ends the loop. Components' own steps are guarded one by one inside their phases.
             Time.BeginFrame(realSeconds);
             Guard(this, static e => e.Input?.PollInput(), "Input");
+            physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
             RunPhysicsSteps();
+            scriptsStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Guard(this, static e => e.Lifecycle.RunStarts(), "Start steps");
             Guard(this, static e => e.Lifecycle.RunUpdates(), "Update steps");
             Guard(this, static e => e.Registry?.Tick(), "Registry tick");
             Guard(this, static e => e.Routines.RunFrame(), "Routines");
             Guard(this, static e => e.Tweens?.Advance(e.Time.DeltaTime, e.Time.UnscaledDeltaTime), "Tweens");
             Guard(this, static e => e.MainThread.Pump(), "Main-thread continuations");
+            drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Guard(this, static e => e.Renderer?.Render(), "Drawing");
+            drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
             Guard(this, static e => e.Routines.RunEndOfFrame(), "End-of-frame routines");
             Guard(this, static e => e.DestroyMarkedObjects(), "Destruction");
             if (pendingSceneIndex >= 0)
@@ -130,6 +140,7 @@ public sealed partial class Engine
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
+            Stats.Record(start, physicsStart, scriptsStart, drawStart, drawEnd, System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
     }
 

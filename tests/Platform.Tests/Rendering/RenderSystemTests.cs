@@ -108,6 +108,28 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void Shadows_are_drawn_only_at_presets_with_shadows()
+    {
+        MakeCamera("main", depth: 0f);
+        scene.Add<MeshRenderer>("floor");
+        var shadow = scene.Add<MeshRenderer>("shadow");
+        shadow.shadow = true;
+        shadow.color = new Color(0, 0, 0, 110);
+        var settings = scene.Render.Settings;
+
+        for (var level = 0; level < settings.Presets.Count; level++)
+        {
+            settings.SetQualityLevel(level);
+            scene.Host.RunFrame();
+            var draw = Assert.Single(scene.Backend.CameraDraws);
+            Assert.Equal((1, settings.Current.Shadows ? 1 : 0), (draw.OpaqueCount, draw.TransparentCount));
+        }
+
+        Assert.False(settings.Presets[0].Shadows);
+        Assert.True(settings.Presets[^1].Shadows);
+    }
+
+    [Fact]
     public void Transparent_renderers_sort_by_order_then_far_to_near_and_a_label_over_its_sprite()
     {
         var camera = MakeCamera("main", depth: 0f);

@@ -32,17 +32,28 @@ public static class BusyBattle
     public const float FlickStrength = 7f;
 
     /// <summary>Physics layers, tweens and the busy battle as scene 0 of <paramref name="engine"/>.</summary>
-    public static void Compose(Platform.Scenes.Engine engine)
+    public static void Compose(Platform.Scenes.Engine engine) => Compose(engine, EnemyCount);
+
+    /// <summary>The same with <paramref name="enemyCount"/> enemies; past 100 the rows close up and pieces overlap.</summary>
+    public static void Compose(Platform.Scenes.Engine engine, int enemyCount)
     {
         var physics = PhysicsWorld.Attach(engine);
         GameLayers.Configure(physics.Layers);
         physics.Layers.SetName(CrowdLayer, "Crowd");
         TweenRunner.Attach(engine);
-        engine.Scenes.Add(new SceneDefinition("Busy battle", Build));
+        engine.Scenes.Add(new SceneDefinition("Busy battle", scene => Build(scene, enemyCount)));
     }
 
     /// <summary>Where enemy <paramref name="i"/> starts: a 10 × 10 block on the far half of the field.</summary>
-    public static Vector3 EnemyStart(int i) => new(-3.6f + ((i % 10) * 0.8f), 0.45f, 7.2f + ((i / 10) * 0.85f));
+    public static Vector3 EnemyStart(int i) => EnemyStart(i, EnemyCount);
+
+    /// <summary>Where enemy <paramref name="i"/> of <paramref name="count"/> starts: rows of ten over the far half, closer when there are many.</summary>
+    public static Vector3 EnemyStart(int i, int count)
+    {
+        var rows = Math.Max(1, (count + 9) / 10);
+        var rowGap = MathF.Min(0.85f, 8.5f / rows);
+        return new Vector3(-3.6f + ((i % 10) * 0.8f), 0.45f, 7.2f + ((i / 10) * rowGap));
+    }
 
     /// <summary>Where hero <paramref name="i"/> starts: a 6 × 5 block on the near half.</summary>
     public static Vector3 HeroStart(int i) => new(-3.5f + ((i % 6) * 1.4f), 0.45f, 0.2f + ((i / 6) * 1.2f));
@@ -78,7 +89,7 @@ public static class BusyBattle
     private static (Vector3 Position, Vector3 Size, float Restitution) NearWall() =>
         (new Vector3(0f, 0.4f, FieldBuilder.NearZ - 0.25f), new Vector3((FieldBuilder.HalfWidth * 2f) + 1f, 0.8f, 0.5f), 0.5f);
 
-    private static void Build(SceneBuilder scene)
+    private static void Build(SceneBuilder scene, int enemyCount)
     {
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 14.5f, -6.2f);
@@ -104,6 +115,8 @@ public static class BusyBattle
         pieces.heroes = PieceTemplates.Heroes;
         pieces.enemies = PieceTemplates.Enemies;
 
-        scene.CreateObject("Crowd").AddComponent<CrowdDriver>().pieces = pieces;
+        var crowd = scene.CreateObject("Crowd").AddComponent<CrowdDriver>();
+        crowd.pieces = pieces;
+        crowd.enemyCount = enemyCount;
     }
 }

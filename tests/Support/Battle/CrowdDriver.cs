@@ -8,6 +8,8 @@ public sealed class CrowdDriver : Component
 {
     public PrefabsByPowerService? pieces;
 
+    public int enemyCount = BusyBattle.EnemyCount;
+
     private readonly List<Hero> heroes = [];
     private readonly List<ContactCounter> counters = [];
     private int step;
@@ -32,11 +34,11 @@ public sealed class CrowdDriver : Component
     protected override void Start()
     {
         var service = pieces ?? throw new InvalidOperationException("The crowd has no piece service.");
-        for (var i = 0; i < BusyBattle.EnemyCount; i++)
+        for (var i = 0; i < enemyCount; i++)
         {
             var enemy = service.CreateInstance<Enemy>(PrefabType.Enemy, 1 + (i % 5));
             enemy.GameObject.Layer = BusyBattle.CrowdLayer;
-            enemy.Transform.Position = BusyBattle.EnemyStart(i);
+            enemy.Transform.Position = BusyBattle.EnemyStart(i, enemyCount);
         }
 
         for (var i = 0; i < BusyBattle.HeroCount; i++)

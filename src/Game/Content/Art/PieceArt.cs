@@ -23,11 +23,17 @@ internal static class PieceArt
         0xEF5350, 0xE53935, 0xD81B60, 0xFF7043, 0xF4511E, 0x8E24AA, 0xC62828, 0x6D4C41, 0xAD1457, 0x212121,
     ];
 
-    public static Sprite[] Heroes() => Heroes(HeroLook.Classic);
+    public static Sprite[] Heroes() => Atlas.Value.Heroes;
 
-    /// <summary>The heroes' pictures in <paramref name="look"/>, one per power.</summary>
+    /// <summary>The heroes' pictures in <paramref name="look"/>, one per power; the classic look's share the atlas.</summary>
     public static Sprite[] Heroes(HeroLook look)
     {
+        ArgumentNullException.ThrowIfNull(look);
+        if (look.Name == HeroLook.Classic.Name)
+        {
+            return Atlas.Value.Heroes;
+        }
+
         var sprites = new Sprite[PowerCount];
         for (var power = 0; power < PowerCount; power++)
         {
@@ -38,15 +44,50 @@ internal static class PieceArt
         return sprites;
     }
 
-    public static Sprite[] Enemies()
+    public static Sprite[] Enemies() => Atlas.Value.Enemies;
+
+    // The classic heroes and the enemies share one texture (heroes on the top row, enemies below), so the pieces draw in one batch.
+    private static readonly Lazy<(Sprite[] Heroes, Sprite[] Enemies)> Atlas = new(BuildAtlas);
+
+    private static (Sprite[] Heroes, Sprite[] Enemies) BuildAtlas()
     {
-        var sprites = new Sprite[PowerCount];
+        var width = Size * PowerCount;
+        var pixels = new byte[width * Size * 2 * 4];
+        // Each picture is drawn on its own (a tenth of a second in all, one after another): side by side, start-up
+        // waits for the slowest one only.
+        Parallel.For(0, PowerCount * 2, cell =>
+        {
+            var power = cell % PowerCount;
+            if (cell < PowerCount)
+            {
+                Blit(HeroTexture(HeroLook.Classic, power, $"hero-{HeroLook.Classic.Name}-{power}"), pixels, width, power * Size, 0);
+            }
+            else
+            {
+                Blit(EnemyTexture(power), pixels, width, power * Size, Size);
+            }
+        });
+
+        var atlas = new Texture("pieces", width, Size * 2, pixels);
+        var heroes = new Sprite[PowerCount];
+        var enemies = new Sprite[PowerCount];
         for (var power = 0; power < PowerCount; power++)
         {
-            sprites[power] = new Sprite($"enemy-{power}", EnemyTexture(power), pixelsPerUnit: Size);
+            heroes[power] = new Sprite($"hero-{HeroLook.Classic.Name}-{power}", atlas, new System.Drawing.RectangleF(power * Size, 0, Size, Size), pixelsPerUnit: Size);
+            enemies[power] = new Sprite($"enemy-{power}", atlas, new System.Drawing.RectangleF(power * Size, Size, Size, Size), pixelsPerUnit: Size);
         }
 
-        return sprites;
+        return (heroes, enemies);
+    }
+
+    private static void Blit(Texture picture, byte[] atlas, int atlasWidth, int x, int y)
+    {
+        var source = picture.Pixels!;
+        var row = picture.Width * 4;
+        for (var line = 0; line < picture.Height; line++)
+        {
+            Array.Copy(source, line * row, atlas, (((y + line) * atlasWidth) + x) * 4, row);
+        }
     }
 
     private static Texture HeroTexture(HeroLook look, int power, string name)

@@ -85,6 +85,7 @@ public static class PieceTemplates
         shadowMesh.mesh = PrimitiveMesh.Cylinder;
         shadowMesh.color = shadowColor;
         shadowMesh.lit = false;
+        shadowMesh.shadow = true;
 
         var looks = root.CreateChild("Looks");
         var token = looks.CreateChild("Token");

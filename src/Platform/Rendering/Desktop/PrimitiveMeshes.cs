@@ -17,12 +17,13 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public bool IsLoaded { get; private set; }
 
-    public void Ensure(int meshSegments)
+    /// <summary>Makes the shapes at <paramref name="meshSegments"/>; true when they were (re)made.</summary>
+    public bool Ensure(int meshSegments)
     {
         meshSegments = Math.Max(meshSegments, 4);
         if (IsLoaded && segments == meshSegments)
         {
-            return;
+            return false;
         }
 
         if (IsLoaded)
@@ -33,9 +34,33 @@ internal sealed class PrimitiveMeshes : IDisposable
         segments = meshSegments;
         box = Raylib.GenMeshCube(1f, 1f, 1f);
         sphere = Raylib.GenMeshSphere(0.5f, Math.Max(meshSegments / 2, 4), meshSegments);
-        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, meshSegments);
+        cylinder = CylinderMesh.Generate(meshSegments);
         plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         IsLoaded = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The mesh for <paramref name="kind"/> and its placement in Raylib's space in System.Numerics layout (the
+    /// column-major layout the GPU reads per instance).
+    /// </summary>
+    public Mesh GetInstance(PrimitiveMesh kind, in Matrix4x4 localToWorld, out Matrix4x4 model)
+    {
+        switch (kind)
+        {
+            case PrimitiveMesh.Sphere:
+                model = RaylibSpace.Mirrored(localToWorld);
+                return sphere;
+            case PrimitiveMesh.Cylinder:
+                model = RaylibSpace.Mirrored(CylinderOffset * localToWorld);
+                return cylinder;
+            case PrimitiveMesh.Plane:
+                model = RaylibSpace.Mirrored(localToWorld);
+                return plane;
+            default:
+                model = RaylibSpace.Mirrored(localToWorld);
+                return box;
+        }
     }
 
     /// <summary>The mesh for <paramref name="kind"/> and the Raylib model matrix that places it.</summary>

@@ -9,7 +9,7 @@ public sealed partial class RaylibRenderBackend
     public void DrawCamera(Camera camera, RenderList list)
     {
         EnsureResources();
-        meshes.Ensure(settings.MeshSegments);
+        EnsureMeshes();
         var target = camera.TargetTexture;
         if (target is not null)
         {
@@ -24,7 +24,7 @@ public sealed partial class RaylibRenderBackend
         Clear(camera);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(ToRaylibCamera(camera));
-        lit!.SetLight(settings);
+        instanced!.Begin(settings);
         var lighting = settings.Current.Lighting;
 
         var opaque = list.Opaque;
@@ -33,7 +33,8 @@ public sealed partial class RaylibRenderBackend
             DrawOpaque(opaque[i], lighting);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        instanced.Flush();
+        FlushQuads();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var eye = camera.Transform.Position;
@@ -45,7 +46,8 @@ public sealed partial class RaylibRenderBackend
             DrawTransparent(transparent[i], camera, eye, right, up, lighting);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        instanced.Flush();
+        FlushQuads();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -94,15 +96,24 @@ public sealed partial class RaylibRenderBackend
         }
     }
 
+    // Shapes wait in the instance run; anything else drawn after them draws the run first.
     private void DrawMesh(MeshRenderer renderer, bool lighting)
     {
-        var world = renderer.Transform.LocalToWorldMatrix;
-        var mesh = meshes.Get(renderer.mesh, world, out var transform);
-        lit!.Draw(mesh, renderer.color, lighting && renderer.lit, transform);
+        var mesh = meshes.GetInstance(renderer.mesh, renderer.Transform.LocalToWorldMatrix, out var model);
+        instanced!.Add(mesh, model, renderer.color, lighting && renderer.lit);
     }
 
     private void DrawTransparent(Renderer renderer, Camera camera, Vector3 eye, Vector3 right, Vector3 up, bool lighting)
     {
+        if (renderer is MeshRenderer)
+        {
+            batchTexture = 0;
+        }
+        else
+        {
+            instanced!.Flush(cullAfter: false);
+        }
+
         switch (renderer)
         {
             case SpriteRenderer sprite:
@@ -152,7 +163,7 @@ public sealed partial class RaylibRenderBackend
         var across = right * size.X;
         var upward = up * size.Y;
         var c = RaylibSpace.ToRaylib(renderer.color);
-        Rlgl.SetTexture(gpu.Id);
+        UseTexture(gpu.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Vertex(c, u0, v0, bottomLeft + upward);
         Vertex(c, u0, v1, bottomLeft);
@@ -175,7 +186,7 @@ public sealed partial class RaylibRenderBackend
 
         // Glyph boxes include the line's descent room; centring the block centres the digits well enough.
         var topLeft = renderer.Transform.Position - (right * (block.X * 0.5f)) + (up * (block.Y * 0.5f));
-        Rlgl.SetTexture(font.Texture.Id);
+        UseTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         EmitOutline(font, renderer, size, block, topLeft, right, up);
         font.Emit(
@@ -191,7 +202,7 @@ public sealed partial class RaylibRenderBackend
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawLine(LineRenderer line, Camera camera, Vector3 eye)
+    private void DrawLine(LineRenderer line, Camera camera, Vector3 eye)
     {
         var points = line.Positions;
         if (points.Length < 2)
@@ -200,7 +211,7 @@ public sealed partial class RaylibRenderBackend
         }
 
         var last = points.Length - 1;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        UseTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i < last; i++)
         {

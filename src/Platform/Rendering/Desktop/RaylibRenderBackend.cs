@@ -15,9 +15,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly TextureCache textures;
     private readonly PrimitiveMeshes meshes = new();
     private RenderSettings settings = new();
-    private LitMaterial? lit;
+    private InstancedMeshes? instanced;
     private FontAtlas? regularFont;
     private FontAtlas? boldFont;
+    private RenderSystem? system;
+    private int quadBatches;
+    private uint batchTexture;
     private bool inFrame;
     private string? capturePath;
 
@@ -36,6 +39,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Initialize(RenderSystem system)
     {
+        this.system = system;
         settings = system.Settings;
         settings.FrameRateChanged += ApplyFrameRate;
     }
@@ -46,7 +50,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame()
     {
         EnsureResources();
-        meshes.Ensure(settings.MeshSegments);
+        EnsureMeshes();
         textures.Filter = settings.Current.SmoothTextures ? TextureFilter.Bilinear : TextureFilter.Point;
         Raylib.BeginDrawing();
         inFrame = true;
@@ -72,6 +76,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Raylib.EndDrawing();
         inFrame = false;
+        system?.ReportDrawCalls(instanced!.DrawCalls + quadBatches);
+        instanced!.DrawCalls = 0;
+        quadBatches = 0;
     }
 
     public void Dispose()
@@ -79,10 +86,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         settings.FrameRateChanged -= ApplyFrameRate;
         textures.DisposeAll();
         meshes.Dispose();
-        lit?.Dispose();
+        instanced?.Dispose();
         regularFont?.Dispose();
         boldFont?.Dispose();
-        lit = null;
+        instanced = null;
         regularFont = null;
         boldFont = null;
     }
@@ -97,17 +104,43 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void EnsureResources()
     {
-        if (lit is not null)
+        if (instanced is not null)
         {
             return;
         }
 
-        lit = new LitMaterial();
+        instanced = new InstancedMeshes();
         regularFont = FontAtlas.Load(ContentFiles.PathOf(ContentFiles.RegularFont), log);
         boldFont = FontAtlas.Load(ContentFiles.PathOf(ContentFiles.BoldFont), log);
         painter.Font = regularFont;
         painter.Textures = textures;
         ApplyFrameRate(settings.TargetFrameRate);
+    }
+
+    // Mirrors Raylib's batch: quads of one texture go out in one draw until the batch is flushed.
+    private void UseTexture(uint id)
+    {
+        if (id != batchTexture)
+        {
+            quadBatches++;
+            batchTexture = id;
+        }
+
+        Rlgl.SetTexture(id);
+    }
+
+    private void FlushQuads()
+    {
+        Rlgl.DrawRenderBatchActive();
+        batchTexture = 0;
+    }
+
+    private void EnsureMeshes()
+    {
+        if (meshes.Ensure(settings.MeshSegments))
+        {
+            instanced!.ShapesRemade();
+        }
     }
 
     private unsafe void Capture(string path)

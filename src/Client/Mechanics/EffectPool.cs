@@ -1,0 +1,62 @@
+using System.Numerics;
+using Platform.Scenes;
+
+namespace Client.Mechanics;
+
+/// <summary>
+/// Keeps finished effects switched off for the next burst of the same template, so merges and kicks in play make
+/// no new objects once each kind has been seen as often as it overlaps. Main thread only.
+/// </summary>
+public sealed class EffectPool
+{
+    private readonly Engine engine;
+    private readonly Dictionary<Prefab, List<EffectComponent>> idle = [];
+
+    public EffectPool(Engine engine) => this.engine = engine;
+
+    /// <summary>Effects made so far (in use or idle), for tests and the overlay.</summary>
+    public int Created { get; private set; }
+
+    /// <summary>Shows an effect of <paramref name="template"/> at <paramref name="position"/>, reusing an idle one when there is one.</summary>
+    public GameObject Spawn(Prefab template, Vector3 position)
+    {
+        if (idle.TryGetValue(template, out var list))
+        {
+            while (list.Count > 0)
+            {
+                var effect = list[^1];
+                list.RemoveAt(list.Count - 1);
+                if (effect.GameObject.IsAlive)
+                {
+                    effect.Transform.Position = position;
+                    effect.GameObject.SetActive(true);
+                    return effect.GameObject;
+                }
+            }
+        }
+
+        var clone = engine.Instantiate(template);
+        clone.Transform.Position = position;
+        Created++;
+        if (clone.GetComponent<EffectComponent>() is { } made)
+        {
+            made.Pool = this;
+            made.Template = template;
+        }
+
+        return clone;
+    }
+
+    /// <summary>Switches a finished effect off and keeps it.</summary>
+    internal void Return(EffectComponent effect)
+    {
+        effect.GameObject.SetActive(false);
+        if (!idle.TryGetValue(effect.Template!, out var list))
+        {
+            list = [];
+            idle[effect.Template!] = list;
+        }
+
+        list.Add(effect);
+    }
+}

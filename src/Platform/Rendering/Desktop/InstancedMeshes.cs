@@ -1,0 +1,232 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Platform.Rendering.Desktop;
+
+/// <summary>
+/// Draws runs of the built-in shapes as instances: each run of one shape is one draw call whatever its length,
+/// with its own placement, colour and lit flag per instance, drawn in the order given (so blending keeps the
+/// render list's order). One directional light with ambient fill (Lambert), per vertex.
+/// </summary>
+internal sealed unsafe class InstancedMeshes : IDisposable
+{
+    // Per-instance attributes sit above Raylib's own mesh attributes (position 0 … bone weights 7).
+    private const int ModelLocation = 8;
+    private const int ColorLocation = 12;
+    private const int LitLocation = 13;
+    private const int Capacity = 4096;
+
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in float instanceLit;
+        uniform mat4 viewProjection;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 shade = vec3(1.0);
+            if (instanceLit > 0.5)
+            {
+                vec3 normal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
+                float facing = max(dot(normal, -lightDir), 0.0);
+                shade = ambient + (vec3(1.0) - ambient) * lightColor * facing;
+            }
+
+            fragColor = vec4(instanceColor.rgb * shade, instanceColor.a);
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // For runs without light (shadows and other flat shapes): no normals to turn, the colour as it is.
+    private const string FlatVertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = instanceColor;
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private readonly Shader shader;
+    private readonly Shader flatShader;
+    private readonly int viewProjectionLoc;
+    private readonly int flatViewProjectionLoc;
+    private readonly int lightDirLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientLoc;
+    private readonly Instance[] instances = new Instance[Capacity];
+    private readonly uint buffer;
+    private readonly uint[] wiredArrays = new uint[8];
+    private int wiredCount;
+    private int count;
+    private bool anyLit;
+    private Mesh mesh;
+
+    public InstancedMeshes()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
+        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        flatShader = Raylib.LoadShaderFromMemory(FlatVertexSource, FragmentSource);
+        flatViewProjectionLoc = Raylib.GetShaderLocation(flatShader, "viewProjection");
+        buffer = Rlgl.LoadVertexBuffer(null, Capacity * sizeof(Instance), true);
+    }
+
+    /// <summary>Instances waiting for <see cref="Flush"/>.</summary>
+    public int Pending => count;
+
+    /// <summary>Draw calls made since the counter was last cleared.</summary>
+    public int DrawCalls { get; set; }
+
+    /// <summary>Sets the light and the camera's view for the runs drawn next (inside the 3D mode).</summary>
+    public void Begin(RenderSettings settings)
+    {
+        var dir = settings.LightDirection;
+        dir = dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : -Vector3.UnitY;
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Raylib.SetShaderValueMatrix(shader, viewProjectionLoc, viewProjection);
+        Raylib.SetShaderValueMatrix(flatShader, flatViewProjectionLoc, viewProjection);
+        Raylib.SetShaderValue(shader, lightDirLoc, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, ToVector(settings.LightColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, ToVector(settings.AmbientColor), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// Adds one shape placed by <paramref name="raylibModel"/> (our local-to-world matrix mirrored into Raylib's
+    /// space, System.Numerics layout); a different shape than the run's, or a full run, draws the run first.
+    /// </summary>
+    public void Add(in Mesh shape, in Matrix4x4 raylibModel, Color color, bool lit)
+    {
+        if (count > 0 && (shape.VaoId != mesh.VaoId || count == Capacity))
+        {
+            Flush();
+        }
+
+        mesh = shape;
+        ref var item = ref instances[count++];
+        item.Model = raylibModel;
+        item.Color = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        item.Lit = lit ? 1f : 0f;
+        anyLit |= lit;
+    }
+
+    /// <summary>Draws the waiting run in one call; <paramref name="cullAfter"/> says whether back faces are culled afterwards.</summary>
+    public void Flush(bool cullAfter = true)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        // Anything still in Raylib's batch was listed earlier: it goes first.
+        Rlgl.DrawRenderBatchActive();
+        fixed (Instance* data = instances)
+        {
+            Rlgl.UpdateVertexBuffer(buffer, data, count * sizeof(Instance), 0);
+        }
+
+        // Shapes are closed: their back faces never show, even among see-through things that draw both sides.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableShader(anyLit ? shader.Id : flatShader.Id);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Wire(mesh.VaoId);
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        if (!cullAfter)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        DrawCalls++;
+        count = 0;
+        anyLit = false;
+    }
+
+    /// <summary>Forgets which vertex arrays were pointed at the instance buffer: the shapes were remade.</summary>
+    public void ShapesRemade() => wiredCount = 0;
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            Rlgl.UnloadVertexBuffer(buffer);
+            Raylib.UnloadShader(shader);
+            Raylib.UnloadShader(flatShader);
+        }
+    }
+
+    // Points a shape's vertex array at the instance buffer once (the shapes are remade when their detail changes).
+    private void Wire(uint vao)
+    {
+        for (var i = 0; i < wiredCount; i++)
+        {
+            if (wiredArrays[i] == vao)
+            {
+                return;
+            }
+        }
+
+        Rlgl.EnableVertexBuffer(buffer);
+        for (var column = 0; column < 4; column++)
+        {
+            Attribute((uint)(ModelLocation + column), 4, column * 16);
+        }
+
+        Attribute(ColorLocation, 4, 64);
+        Attribute(LitLocation, 1, 80);
+        Rlgl.DisableVertexBuffer();
+        if (wiredCount == wiredArrays.Length)
+        {
+            wiredCount = 0;
+        }
+
+        wiredArrays[wiredCount++] = vao;
+    }
+
+    private static void Attribute(uint location, int size, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, size, 0x1406 /* GL_FLOAT */, false, sizeof(Instance), offset);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    private static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Instance
+    {
+        public Matrix4x4 Model;
+        public Vector4 Color;
+        public float Lit;
+        private readonly Vector3 padding;
+    }
+}
