@@ -59,7 +59,12 @@ public sealed partial class Profile
     {
         var path = FilePath(folder, name);
         Directory.CreateDirectory(folder);
-        if (File.Exists(path) && TryLoad<T>(path) is { } loaded)
+        if (Directory.Exists(path))
+        {
+            // Nothing could ever be saved in a folder's place: it goes aside like a damaged file.
+            SetAside<T>(path, "it is a folder");
+        }
+        else if (File.Exists(path) && TryLoad<T>(path) is { } loaded)
         {
             loaded.Attach(this);
             loaded.SetFilename(name);
@@ -100,9 +105,45 @@ public sealed partial class Profile
             reason = $"{e.GetType().Name}: {e.Message}";
         }
 
-        var keptAs = path + CorruptSuffix;
-        File.Move(path, keptAs, overwrite: true);
-        Log.Warning($"Profile file {path} could not be loaded ({reason}); it was kept as {keptAs} and a new {typeof(T).Name} takes its place.");
+        SetAside<T>(path, reason);
         return null;
+    }
+
+    /// <summary>
+    /// Moves the unusable file or folder at <paramref name="path"/> to <see cref="CorruptSuffix"/> (over an
+    /// earlier damaged file; when a folder has that name, under the first free numbered one) and says so. Never
+    /// throws: what cannot be moved stays where it is, and the warning says so.
+    /// </summary>
+    private void SetAside<T>(string path, string reason)
+    {
+        var isFolder = Directory.Exists(path);
+        var keptAs = path + CorruptSuffix;
+        if (Directory.Exists(keptAs) || (isFolder && File.Exists(keptAs)))
+        {
+            var n = 2;
+            while (File.Exists(keptAs = path + CorruptSuffix + "." + n) || Directory.Exists(keptAs))
+            {
+                n++;
+            }
+        }
+
+        try
+        {
+            if (isFolder)
+            {
+                Directory.Move(path, keptAs);
+            }
+            else
+            {
+                File.Move(path, keptAs, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Profile file {path} could not be loaded ({reason}) nor set aside ({e.Message}); a new {typeof(T).Name} takes its place.");
+            return;
+        }
+
+        Log.Warning($"Profile file {path} could not be loaded ({reason}); it was kept as {keptAs} and a new {typeof(T).Name} takes its place.");
     }
 }
