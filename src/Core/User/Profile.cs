@@ -47,7 +47,39 @@ public sealed partial class Profile
     /// not a plain file name (see <see cref="ProfileName"/>) is refused with an <see cref="ArgumentException"/>.
     /// </summary>
     public T InitLocalData<T>(string name)
-        where T : LocalProfileData, new() => InitData<T>(PathProvider.GetLocalPath(), name);
+        where T : LocalProfileData, new()
+    {
+        if (!Directory.Exists(PathProvider.LocalFolder))
+        {
+            ClearFolderPath(PathProvider.LocalFolder);
+        }
+
+        return InitData<T>(PathProvider.GetLocalPath(), name);
+    }
+
+    /// <summary>Sets aside a file that stands where the local profile folder or the one above it belongs, so the folders can be made.</summary>
+    private void ClearFolderPath(string localFolder)
+    {
+        foreach (var folder in (ReadOnlySpan<string>)[Path.GetDirectoryName(localFolder)!, localFolder])
+        {
+            if (!File.Exists(folder))
+            {
+                continue;
+            }
+
+            var keptAs = AsideName(folder, isFolder: false);
+            try
+            {
+                File.Move(folder, keptAs, overwrite: true);
+                Log.Warning($"{folder} is a file where the profile folder belongs; it was kept as {keptAs}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Making the folder fails next and says why.
+                Log.Warning($"{folder} is a file where the profile folder belongs and could not be set aside: {e.Message}");
+            }
+        }
+    }
 
     /// <summary>
     /// Loads the record of <paramref name="name"/> from <paramref name="folder"/>. A missing file, or one that
@@ -110,23 +142,13 @@ public sealed partial class Profile
     }
 
     /// <summary>
-    /// Moves the unusable file or folder at <paramref name="path"/> to <see cref="CorruptSuffix"/> (over an
-    /// earlier damaged file; when a folder has that name, under the first free numbered one) and says so. Never
+    /// Moves the unusable file or folder at <paramref name="path"/> to its <see cref="AsideName"/> and says so. Never
     /// throws: what cannot be moved stays where it is, and the warning says so.
     /// </summary>
     private void SetAside<T>(string path, string reason)
     {
         var isFolder = Directory.Exists(path);
-        var keptAs = path + CorruptSuffix;
-        if (Directory.Exists(keptAs) || (isFolder && File.Exists(keptAs)))
-        {
-            var n = 2;
-            while (File.Exists(keptAs = path + CorruptSuffix + "." + n) || Directory.Exists(keptAs))
-            {
-                n++;
-            }
-        }
-
+        var keptAs = AsideName(path, isFolder);
         try
         {
             if (isFolder)
@@ -145,5 +167,24 @@ public sealed partial class Profile
         }
 
         Log.Warning($"Profile file {path} could not be loaded ({reason}); it was kept as {keptAs} and a new {typeof(T).Name} takes its place.");
+    }
+
+    /// <summary>
+    /// Where the unusable file or folder at <paramref name="path"/> goes: <see cref="CorruptSuffix"/> appended (over an
+    /// earlier damaged file), or the first free numbered name after it when a folder has that name.
+    /// </summary>
+    private static string AsideName(string path, bool isFolder)
+    {
+        var keptAs = path + CorruptSuffix;
+        if (Directory.Exists(keptAs) || (isFolder && File.Exists(keptAs)))
+        {
+            var n = 2;
+            while (File.Exists(keptAs = path + CorruptSuffix + "." + n) || Directory.Exists(keptAs))
+            {
+                n++;
+            }
+        }
+
+        return keptAs;
     }
 }

@@ -121,6 +121,25 @@ public sealed class ProfileLoadingTests : IDisposable
         Assert.EndsWith("); a new SampleRecord takes its place.", warning.Text);
     }
 
+    [Theory]
+    [InlineData("profile")]
+    [InlineData("profile/local")]
+    public void A_file_where_a_profile_folder_belongs_is_kept_aside_and_the_records_load_and_save(string blocked)
+    {
+        var path = fx.Root + "/" + blocked;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "in the way");
+
+        var record = fx.Store.InitLocalData<SampleRecord>("sample");
+        record.Count = 9;
+        record.SaveImmediately();
+
+        Assert.Equal("in the way", File.ReadAllText(path + Profile.CorruptSuffix));
+        Assert.Equal(9, fx.NewStore().InitLocalData<SampleRecord>("sample").Count);
+        var warning = Assert.Single(fx.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal((LogLevel.Warning, $"{path} is a file where the profile folder belongs; it was kept as {path}.corrupt."), warning);
+    }
+
     [Fact]
     public void A_collection_spelled_null_reads_as_an_empty_one_of_its_own_kind_and_is_saved_as_empty()
     {
