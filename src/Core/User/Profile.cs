@@ -57,10 +57,11 @@ public sealed partial class Profile
         return InitData<T>(PathProvider.GetLocalPath(), name);
     }
 
-    /// <summary>Sets aside a file that stands where the local profile folder or the one above it belongs, so the folders can be made.</summary>
+    /// <summary>Sets aside a file that stands where the data folder, the profile folder or the local profile folder belongs, so the folders can be made.</summary>
     private void ClearFolderPath(string localFolder)
     {
-        foreach (var folder in (ReadOnlySpan<string>)[Path.GetDirectoryName(localFolder)!, localFolder])
+        var profileFolder = Path.GetDirectoryName(localFolder)!;
+        foreach (var folder in (ReadOnlySpan<string>)[Path.GetDirectoryName(profileFolder)!, profileFolder, localFolder])
         {
             if (!File.Exists(folder))
             {

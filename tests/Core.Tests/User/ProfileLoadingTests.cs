@@ -122,11 +122,12 @@ public sealed class ProfileLoadingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("profile")]
-    [InlineData("profile/local")]
+    [InlineData("")]
+    [InlineData("/profile")]
+    [InlineData("/profile/local")]
     public void A_file_where_a_profile_folder_belongs_is_kept_aside_and_the_records_load_and_save(string blocked)
     {
-        var path = fx.Root + "/" + blocked;
+        var path = fx.Root + blocked;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, "in the way");
 
