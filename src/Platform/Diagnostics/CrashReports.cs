@@ -74,7 +74,7 @@ public sealed class CrashReports
         return text.ToString();
     }
 
-    /// <summary>Paths of the reports not mentioned before, oldest first; from now on they count as mentioned (when the list of mentioned ones can be written).</summary>
+    /// <summary>Paths of the reports not mentioned before, oldest first; from now on they count as mentioned.</summary>
     public IReadOnlyList<string> TakeUnmentioned()
     {
         if (!Directory.Exists(Folder))
