@@ -65,7 +65,11 @@ internal static class Program
                 }
             }
 
-            window.SaveNow();
+            if (window.SaveNow() is { } failure)
+            {
+                Console.Error.WriteLine($"PowerFlick could not keep the window's size and position for the next start: {failure}");
+            }
+
             return 0;
         }
         finally

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Spectre.Console;
 
 namespace Balance.Tests;
 
@@ -38,6 +39,14 @@ public sealed class CommandLineTests
     [InlineData("--battles", "0", "--battles must be 1 or more")]
     [InlineData("--jobs", "-1", "--jobs must be 1 or more")]
     [InlineData("--max-seconds", "0", "--max-seconds must be more than 0")]
+    [InlineData("--max-seconds", "Infinity", "--max-seconds must be more than 0 and at most 86400")]
+    [InlineData("--max-seconds", "NaN", "--max-seconds must be more than 0 and at most 86400")]
+    [InlineData("--max-seconds", "3e7", "--max-seconds must be more than 0 and at most 86400")]
+    [InlineData("--battles", "99999999999", "Cannot parse argument '99999999999' for option '--battles'")]
+    [InlineData("--jobs", "abc", "Cannot parse argument 'abc' for option '--jobs'")]
+    [InlineData("--max-seconds", "soon", "Cannot parse argument 'soon' for option '--max-seconds'")]
+    [InlineData("--output", "", "--output must name a folder")]
+    [InlineData("--output", "  ", "--output must name a folder")]
     public void Bad_values_are_refused_with_a_message_and_nothing_runs(string option, string value, string message)
     {
         var ran = false;
@@ -48,5 +57,28 @@ public sealed class CommandLineTests
         Assert.False(ran);
         Assert.NotEqual(0, exit);
         Assert.Contains(result.Errors, e => e.Message.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_output_folder_that_cannot_be_written_is_refused_before_any_battle_is_played()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var output = Path.Combine(file, "report");
+            var text = new StringWriter();
+            var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(text), Ansi = AnsiSupport.No, ColorSystem = ColorSystemSupport.NoColors, Interactive = InteractionSupport.No });
+            var options = new BalanceOptions([1], ["idle"], 1, 1, output, 1, 60f);
+
+            var exit = BalanceApp.Run(options, "balance", console);
+
+            Assert.NotEqual(0, exit);
+            Assert.Contains($"The report cannot be written to {Path.GetFullPath(output)}", text.ToString().ReplaceLineEndings(string.Empty), StringComparison.Ordinal);
+            Assert.DoesNotContain("Playing", text.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

@@ -10,6 +10,13 @@ internal static class BalanceApp
 {
     public static int Run(BalanceOptions options, string commandLine, IAnsiConsole console)
     {
+        // A run can take minutes: a folder the report cannot go to is refused before it, not after.
+        if (!CanWrite(options.Output, out var problem))
+        {
+            console.MarkupLine($"[red]error[/] {Markup.Escape(CannotWrite(options.Output, problem))}");
+            return 1;
+        }
+
         var plan = Simulator.Plan(options.Levels, options.Bots, options.Battles, options.Seed);
         console.MarkupLine(CultureInfo.InvariantCulture, $"Playing [bold]{plan.Count}[/] battles (levels {string.Join(", ", options.Levels)}; bots {string.Join(", ", options.Bots)}) on {options.Jobs} workers…");
 
@@ -28,10 +35,42 @@ internal static class BalanceApp
             run = run with { LoneWorkerRate = Simulator.LoneWorkerRate(plan, options.MaxSeconds) };
         }
 
-        var report = Build(options, commandLine, run);
-        Write(report);
+        RunReport report;
+        try
+        {
+            report = Build(options, commandLine, run);
+            Write(report);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.MarkupLine($"[red]error[/] {Markup.Escape(CannotWrite(options.Output, e.Message))}");
+            return 1;
+        }
+
         Print(console, report);
         return 0;
+    }
+
+    private static string CannotWrite(string output, string problem) =>
+        $"The report cannot be written to {Path.GetFullPath(output)}: {problem}";
+
+    /// <summary>Whether files can be made in <paramref name="output"/> (made if missing): a file is written there and removed.</summary>
+    private static bool CanWrite(string output, out string problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(output);
+            var probe = Path.Combine(output, $".write-check-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     /// <summary>Summaries, pictures and notes of a finished run; writes the pictures into the output folder.</summary>

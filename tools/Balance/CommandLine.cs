@@ -11,6 +11,9 @@ internal static class CommandLine
 {
     public const float DefaultMaxSeconds = 600f;
 
+    /// <summary>The longest time-out a run may set: a day of game time.</summary>
+    public const float LongestMaxSeconds = 86400f;
+
     /// <summary>Builds the root command; <paramref name="run"/> gets the checked options and returns the exit code.</summary>
     public static RootCommand Build(Func<BalanceOptions, int> run)
     {
@@ -36,13 +39,21 @@ internal static class CommandLine
             DefaultValueFactory = _ => DefaultMaxSeconds,
         };
 
-        battles.Validators.Add(r => Positive(r, r.GetValueOrDefault<int>(), "--battles"));
-        jobs.Validators.Add(r => Positive(r, r.GetValueOrDefault<int>(), "--jobs"));
+        battles.Validators.Add(r => Positive(r, "--battles"));
+        jobs.Validators.Add(r => Positive(r, "--jobs"));
         maxSeconds.Validators.Add(r =>
         {
-            if (!(r.GetValueOrDefault<float>() > 0f))
+            // A battle plays one frame after another up to this cap, so the cap must be a time a battle can reach.
+            if (TryGetValue<float>(r, out var value) && !(value > 0f && value <= LongestMaxSeconds))
             {
-                r.AddError("--max-seconds must be more than 0.");
+                r.AddError($"--max-seconds must be more than 0 and at most {LongestMaxSeconds:0} (a day of game time).");
+            }
+        });
+        output.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+            {
+                r.AddError("--output must name a folder.");
             }
         });
         levels.Validators.Add(r =>
@@ -176,11 +187,26 @@ internal static class CommandLine
         }
     }
 
-    private static void Positive(OptionResult result, int value, string name)
+    private static void Positive(OptionResult result, string name)
     {
-        if (value <= 0)
+        if (TryGetValue<int>(result, out var value) && value <= 0)
         {
             result.AddError($"{name} must be 1 or more.");
+        }
+    }
+
+    /// <summary>The option's value; false when its text is no value of the type, which the parser reports itself ("Cannot parse argument …").</summary>
+    private static bool TryGetValue<T>(OptionResult result, out T value)
+    {
+        try
+        {
+            value = result.GetValueOrDefault<T>()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
         }
     }
 }

@@ -4,8 +4,8 @@ using Core.User;
 namespace Core.GameResources;
 
 /// <summary>
-/// The player's currency balance, saved under <see cref="ProfileName"/>. The balance is not bounded: removing
-/// more than there is leaves it negative. Nothing here saves; the caller saves after a change. Main thread only.
+/// The player's currency balance, saved under <see cref="ProfileName"/>. Removing more than there is leaves it
+/// negative; it stops at the ends of the int range. Nothing here saves; the caller saves after a change. Main thread only.
 /// </summary>
 public sealed class ResourcesLocalData : LocalProfileData
 {
@@ -18,9 +18,11 @@ public sealed class ResourcesLocalData : LocalProfileData
 
     public int CurrentAmount => currentAmount;
 
-    public void AddAmount(int amount) => currentAmount += amount;
+    /// <summary>Adds <paramref name="amount"/>; the balance stops at the ends of its range instead of wrapping around.</summary>
+    public void AddAmount(int amount) => currentAmount = (int)Math.Clamp((long)currentAmount + amount, int.MinValue, int.MaxValue);
 
-    public void RemoveAmount(int amount) => currentAmount -= amount;
+    /// <summary>Takes <paramref name="amount"/> off; the balance stops at the ends of its range instead of wrapping around.</summary>
+    public void RemoveAmount(int amount) => currentAmount = (int)Math.Clamp((long)currentAmount - amount, int.MinValue, int.MaxValue);
 
     /// <summary>A new balance starts at 0.</summary>
     protected internal override void OnGenerate()

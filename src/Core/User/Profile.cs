@@ -47,7 +47,40 @@ public sealed partial class Profile
     /// not a plain file name (see <see cref="ProfileName"/>) is refused with an <see cref="ArgumentException"/>.
     /// </summary>
     public T InitLocalData<T>(string name)
-        where T : LocalProfileData, new() => InitData<T>(PathProvider.GetLocalPath(), name);
+        where T : LocalProfileData, new()
+    {
+        if (!Directory.Exists(PathProvider.LocalFolder))
+        {
+            ClearFolderPath(PathProvider.LocalFolder);
+        }
+
+        return InitData<T>(PathProvider.GetLocalPath(), name);
+    }
+
+    /// <summary>Sets aside a file that stands where the data folder, the profile folder or the local profile folder belongs, so the folders can be made.</summary>
+    private void ClearFolderPath(string localFolder)
+    {
+        var profileFolder = Path.GetDirectoryName(localFolder)!;
+        foreach (var folder in (ReadOnlySpan<string>)[Path.GetDirectoryName(profileFolder)!, profileFolder, localFolder])
+        {
+            if (!File.Exists(folder))
+            {
+                continue;
+            }
+
+            var keptAs = AsideName(folder, isFolder: false);
+            try
+            {
+                File.Move(folder, keptAs, overwrite: true);
+                Log.Warning($"{folder} is a file where the profile folder belongs; it was kept as {keptAs}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Making the folder fails next and says why.
+                Log.Warning($"{folder} is a file where the profile folder belongs and could not be set aside: {e.Message}");
+            }
+        }
+    }
 
     /// <summary>
     /// Loads the record of <paramref name="name"/> from <paramref name="folder"/>. A missing file, or one that
@@ -59,7 +92,12 @@ public sealed partial class Profile
     {
         var path = FilePath(folder, name);
         Directory.CreateDirectory(folder);
-        if (File.Exists(path) && TryLoad<T>(path) is { } loaded)
+        if (Directory.Exists(path))
+        {
+            // Nothing could ever be saved in a folder's place: it goes aside like a damaged file.
+            SetAside<T>(path, "it is a folder");
+        }
+        else if (File.Exists(path) && TryLoad<T>(path) is { } loaded)
         {
             loaded.Attach(this);
             loaded.SetFilename(name);
@@ -100,9 +138,54 @@ public sealed partial class Profile
             reason = $"{e.GetType().Name}: {e.Message}";
         }
 
-        var keptAs = path + CorruptSuffix;
-        File.Move(path, keptAs, overwrite: true);
-        Log.Warning($"Profile file {path} could not be loaded ({reason}); it was kept as {keptAs} and a new {typeof(T).Name} takes its place.");
+        SetAside<T>(path, reason);
         return null;
+    }
+
+    /// <summary>
+    /// Moves the unusable file or folder at <paramref name="path"/> to its <see cref="AsideName"/> and says so. Never
+    /// throws: what cannot be moved stays where it is, and the warning says so.
+    /// </summary>
+    private void SetAside<T>(string path, string reason)
+    {
+        var isFolder = Directory.Exists(path);
+        var keptAs = AsideName(path, isFolder);
+        try
+        {
+            if (isFolder)
+            {
+                Directory.Move(path, keptAs);
+            }
+            else
+            {
+                File.Move(path, keptAs, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Profile file {path} could not be loaded ({reason}) nor set aside ({e.Message}); a new {typeof(T).Name} takes its place.");
+            return;
+        }
+
+        Log.Warning($"Profile file {path} could not be loaded ({reason}); it was kept as {keptAs} and a new {typeof(T).Name} takes its place.");
+    }
+
+    /// <summary>
+    /// Where the unusable file or folder at <paramref name="path"/> goes: <see cref="CorruptSuffix"/> appended (over an
+    /// earlier damaged file), or the first free numbered name after it when a folder has that name.
+    /// </summary>
+    private static string AsideName(string path, bool isFolder)
+    {
+        var keptAs = path + CorruptSuffix;
+        if (Directory.Exists(keptAs) || (isFolder && File.Exists(keptAs)))
+        {
+            var n = 2;
+            while (File.Exists(keptAs = path + CorruptSuffix + "." + n) || Directory.Exists(keptAs))
+            {
+                n++;
+            }
+        }
+
+        return keptAs;
     }
 }

@@ -31,12 +31,23 @@ public sealed class WindowSettings
         return settings;
     }
 
-    /// <summary>Writes the window's last placement now (after the window closed, before the process ends).</summary>
-    public void SaveNow()
+    /// <summary>
+    /// Writes the window's last placement now (after the window closed, before the process ends). A placement that
+    /// cannot be written is no reason to crash on the way out: the failure is given back (null when saved).
+    /// </summary>
+    public string? SaveNow()
     {
         host.PlacementChanged -= OnPlacementChanged;
         Take(host.Placement);
-        Record.SaveImmediately();
+        try
+        {
+            Record.SaveImmediately();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private void OnPlacementChanged(WindowPlacement placement)

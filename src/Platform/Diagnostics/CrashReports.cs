@@ -101,7 +101,7 @@ public sealed class CrashReports
         }
 
         var mentionedPath = Path.Combine(Folder, MentionedFileName);
-        var mentioned = new HashSet<string>(File.Exists(mentionedPath) ? File.ReadAllLines(mentionedPath) : [], StringComparer.Ordinal);
+        var mentioned = new HashSet<string>(ReadMentioned(mentionedPath), StringComparer.Ordinal);
         var reports = Directory.GetFiles(Folder, Prefix + "*" + Extension);
         Array.Sort(reports, CompareByTime);
         var fresh = new List<string>();
@@ -121,10 +121,30 @@ public sealed class CrashReports
                 names[i] = Path.GetFileName(fresh[i]);
             }
 
-            File.AppendAllLines(mentionedPath, names);
+            try
+            {
+                File.AppendAllLines(mentionedPath, names);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Mentioned again at the next start rather than never.
+            }
         }
 
         return fresh;
+    }
+
+    /// <summary>The names in the list of mentioned reports; a list that cannot be read counts as empty, so no report goes unmentioned.</summary>
+    private static string[] ReadMentioned(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllLines(path) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
     }
 
     // crash-<time>.txt before crash-<time>-2.txt before crash-<time>-10.txt.

@@ -50,8 +50,7 @@ public sealed partial class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var monitor = Raylib.GetCurrentMonitor();
-        var fitted = placement.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var fitted = placement.FitTo(Monitors());
         Raylib.SetWindowSize(fitted.Width, fitted.Height);
         if (fitted.HasPosition)
         {
@@ -63,6 +62,7 @@ public sealed partial class DesktopHost
         if (fitted.FullScreen)
         {
             Raylib.ToggleBorderlessWindowed();
+            var monitor = Raylib.GetCurrentMonitor();
             AwaitScreenSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             seenPlacement = seenPlacement with { FullScreen = true };
         }
@@ -70,6 +70,19 @@ public sealed partial class DesktopHost
         Render.RefreshScreenSize();
         placementPending = false;
         PlacementChanged?.Invoke(seenPlacement);
+    }
+
+    /// <summary>The monitors' areas on the desktop, the primary one first.</summary>
+    private static ScreenArea[] Monitors()
+    {
+        var screens = new ScreenArea[Math.Max(Raylib.GetMonitorCount(), 0)];
+        for (var i = 0; i < screens.Length; i++)
+        {
+            var position = Raylib.GetMonitorPosition(i);
+            screens[i] = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        return screens;
     }
 
     /// <summary>

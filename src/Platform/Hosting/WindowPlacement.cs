@@ -18,19 +18,39 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// between the minimum and the screen, and a position that keeps the window on the screen (or none, when it
     /// would be off it). A screen size of 0 (unknown) leaves size and position as they are, above the minimum.
     /// </summary>
-    public WindowPlacement FitTo(int screenWidth, int screenHeight)
+    public WindowPlacement FitTo(int screenWidth, int screenHeight) => FitTo([new ScreenArea(0, 0, screenWidth, screenHeight)]);
+
+    /// <summary>
+    /// This placement made to fit the monitor it is on (the one under its centre; the first of
+    /// <paramref name="screens"/>, the primary one, when it is on none): the size between the minimum and that
+    /// monitor, and a position that keeps the window on it. No screens, or a first one of size 0 (unknown), leave
+    /// size and position as they are, above the minimum.
+    /// </summary>
+    public WindowPlacement FitTo(ReadOnlySpan<ScreenArea> screens)
     {
         var width = Math.Max(Width, MinimumWidth);
         var height = Math.Max(Height, MinimumHeight);
-        if (screenWidth <= 0 || screenHeight <= 0)
+        if (screens.IsEmpty || screens[0].Width <= 0 || screens[0].Height <= 0)
         {
             return this with { Width = width, Height = height };
         }
 
-        width = Math.Min(width, Math.Max(screenWidth, MinimumWidth));
-        height = Math.Min(height, Math.Max(screenHeight, MinimumHeight));
-        var x = Math.Clamp(X, 0, Math.Max(screenWidth - width, 0));
-        var y = Math.Clamp(Y, 0, Math.Max(screenHeight - height, 0));
+        var screen = screens[0];
+        var centreX = (long)X + (width / 2);
+        var centreY = (long)Y + (height / 2);
+        foreach (var candidate in screens)
+        {
+            if (candidate.Width > 0 && candidate.Height > 0 && candidate.Contains(centreX, centreY))
+            {
+                screen = candidate;
+                break;
+            }
+        }
+
+        width = Math.Min(width, Math.Max(screen.Width, MinimumWidth));
+        height = Math.Min(height, Math.Max(screen.Height, MinimumHeight));
+        var x = Math.Clamp(X, screen.X, screen.X + Math.Max(screen.Width - width, 0));
+        var y = Math.Clamp(Y, screen.Y, screen.Y + Math.Max(screen.Height - height, 0));
         return this with { X = x, Y = y, Width = width, Height = height };
     }
 }

@@ -22,6 +22,27 @@ public sealed class ResourcesLocalDataTests : IDisposable
         Assert.Equal(-20, balance.CurrentAmount);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 10, 500, int.MaxValue)]
+    [InlineData(int.MinValue + 10, -500, int.MinValue)]
+    public void A_balance_near_the_ends_of_its_range_stops_there_instead_of_wrapping_around(int saved, int change, int expected)
+    {
+        Directory.CreateDirectory(fx.LocalFolder);
+        File.WriteAllBytes(fx.PathOf(ResourcesLocalData.ProfileName), ProfileFixture.Encipher($"{{\"currentAmount\": {saved}}}"));
+        var balance = fx.Store.InitLocalData<ResourcesLocalData>(ResourcesLocalData.ProfileName);
+
+        if (change > 0)
+        {
+            balance.AddAmount(change);
+        }
+        else
+        {
+            balance.RemoveAmount(-change);
+        }
+
+        Assert.Equal(expected, balance.CurrentAmount);
+    }
+
     [Fact]
     public void The_balance_is_saved_under_current_amount_and_read_back()
     {

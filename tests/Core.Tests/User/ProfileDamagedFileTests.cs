@@ -94,6 +94,16 @@ public sealed class ProfileDamagedFileTests : IDisposable
     }
 
     [Fact]
+    public void A_negative_spin_count_is_kept_aside_instead_of_swallowing_the_spins_the_player_earns()
+    {
+        var record = AssertKeptAside<RewardConditionsLocalData>(fx, RewardConditionsLocalData.ProfileName, "{\n  \"availableSpins\": -5,\n  \"lastSpinAddTime\": \"2026-03-03T03:00:00\"\n}", "reward_data");
+
+        record.AddSpin(1);
+
+        Assert.Equal(1, record.AvailableSpins);
+    }
+
+    [Fact]
     public void A_play_time_beyond_the_largest_double_is_kept_aside()
     {
         var record = AssertKeptAside<SessionProgressLocalData>(fx, SessionProgressLocalData.ProfileName, "{\"adViewsReward\": 3, \"inGameTime\": 1e400}", "session_progress");

@@ -57,6 +57,91 @@ public sealed class ProfileLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_place_of_a_record_file_is_kept_aside_with_what_it_holds_and_the_fresh_record_is_saved()
+    {
+        var path = fx.PathOf("sample");
+        Directory.CreateDirectory(path);
+        File.WriteAllText(path + "/inside.txt", "kept");
+
+        var record = fx.Store.InitLocalData<SampleRecord>("sample");
+        record.Count = 7;
+        record.SaveImmediately();
+
+        Assert.Equal("kept", File.ReadAllText(path + Profile.CorruptSuffix + "/inside.txt"));
+        Assert.Equal(7, fx.NewStore().InitLocalData<SampleRecord>("sample").Count);
+        var warning = Assert.Single(fx.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Equal($"Profile file {path} could not be loaded (it is a folder); it was kept as {path}.corrupt and a new SampleRecord takes its place.", warning.Text);
+    }
+
+    [Theory]
+    [InlineData("a damaged file", false)]
+    [InlineData("a folder", true)]
+    public void When_a_folder_holds_the_set_aside_name_the_damaged_one_is_kept_under_the_next_free_name(string kind, bool damagedIsFolder)
+    {
+        var path = fx.PathOf("sample");
+        Directory.CreateDirectory(path + Profile.CorruptSuffix);
+        File.WriteAllText(path + Profile.CorruptSuffix + ".2", "an earlier one");
+        if (damagedIsFolder)
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            File.WriteAllBytes(path, [0xFF, 0x00]);
+        }
+
+        var record = fx.Store.InitLocalData<SampleRecord>("sample");
+
+        Assert.True(3 == record.Count, kind);
+        Assert.True(Directory.Exists(path + Profile.CorruptSuffix), kind);
+        Assert.Equal("an earlier one", File.ReadAllText(path + Profile.CorruptSuffix + ".2"));
+        Assert.Equal(damagedIsFolder, Directory.Exists(path + Profile.CorruptSuffix + ".3"));
+        Assert.Equal(!damagedIsFolder, File.Exists(path + Profile.CorruptSuffix + ".3"));
+        var warning = Assert.Single(fx.Lines, l => l.Level != LogLevel.Info);
+        Assert.EndsWith($"it was kept as {path}.corrupt.3 and a new SampleRecord takes its place.", warning.Text);
+        Assert.Equal(3, fx.NewStore().InitLocalData<SampleRecord>("sample").Count);
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_does_not_stop_the_start_and_the_warning_says_it_stayed()
+    {
+        // The longest name leaves no room for a numbered set-aside name, and a folder holds the plain one.
+        var name = new string('a', 242);
+        var path = fx.PathOf(name);
+        Directory.CreateDirectory(path + Profile.CorruptSuffix);
+        File.WriteAllBytes(path, [0xFF, 0x00]);
+
+        var record = fx.Store.InitLocalData<SampleRecord>(name);
+
+        Assert.Equal(3, record.Count);
+        var warning = Assert.Single(fx.Lines, l => l.Level != LogLevel.Info);
+        Assert.StartsWith($"Profile file {path} could not be loaded (DecoderFallbackException: ", warning.Text);
+        Assert.Contains(") nor set aside (", warning.Text, StringComparison.Ordinal);
+        Assert.EndsWith("); a new SampleRecord takes its place.", warning.Text);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("/profile")]
+    [InlineData("/profile/local")]
+    public void A_file_where_a_profile_folder_belongs_is_kept_aside_and_the_records_load_and_save(string blocked)
+    {
+        var path = fx.Root + blocked;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "in the way");
+
+        var record = fx.Store.InitLocalData<SampleRecord>("sample");
+        record.Count = 9;
+        record.SaveImmediately();
+
+        Assert.Equal("in the way", File.ReadAllText(path + Profile.CorruptSuffix));
+        Assert.Equal(9, fx.NewStore().InitLocalData<SampleRecord>("sample").Count);
+        var warning = Assert.Single(fx.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal((LogLevel.Warning, $"{path} is a file where the profile folder belongs; it was kept as {path}.corrupt."), warning);
+    }
+
+    [Fact]
     public void A_collection_spelled_null_reads_as_an_empty_one_of_its_own_kind_and_is_saved_as_empty()
     {
         Directory.CreateDirectory(fx.LocalFolder);

@@ -63,6 +63,33 @@ public sealed class WindowSettingsWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void A_placement_that_cannot_be_written_at_the_close_is_told_instead_of_crashing_and_the_next_start_opens()
+    {
+        var data = new DataFolder(Path.Combine(folder.Path, "data", Guid.NewGuid().ToString("N")));
+        var file = Path.Combine(data.Path, "profile", "local", WindowSettingsLocalData.ProfileName + Profile.DataFormat);
+
+        string? failure;
+        using (var first = new Start(data))
+        {
+            first.Host.ApplyPlacement(new WindowPlacement(100, 40, 600, 800, FullScreen: false, HasPosition: true));
+            Assert.True(first.Host.RunFrames(3));
+
+            // Something takes the record's place while the game runs: the last save cannot be written.
+            File.Delete(file);
+            Directory.CreateDirectory(file);
+            first.Host.Close();
+            failure = first.Settings.SaveNow();
+        }
+
+        Assert.NotNull(failure);
+        Assert.Contains(file, failure, StringComparison.Ordinal);
+        using var second = new Start(data);
+        Assert.Equal(new Vector2(540, 960), second.Host.WindowSize);
+        Assert.True(Directory.Exists(file + Profile.CorruptSuffix));
+        Assert.True(File.Exists(file));
+    }
+
     /// <summary>One start of the game in a hidden window with a title of its own; disposing closes it as the player does and saves.</summary>
     private sealed class Start : IDisposable
     {

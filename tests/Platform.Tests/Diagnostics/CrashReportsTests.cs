@@ -53,6 +53,17 @@ public sealed class CrashReportsTests : IDisposable
         Assert.Empty(reports.TakeUnmentioned());
     }
 
+    [Fact]
+    public void Reports_are_still_mentioned_when_the_list_of_mentioned_ones_cannot_be_read_or_written()
+    {
+        var reports = new CrashReports(folder);
+        var report = reports.Write(new InvalidOperationException("one"), CrashTime, "v", []);
+        Directory.CreateDirectory(Path.Combine(reports.Folder, CrashReports.MentionedFileName));
+
+        Assert.Equal([report], reports.TakeUnmentioned());
+        Assert.Equal([report], reports.TakeUnmentioned());
+    }
+
     private static Exception Thrown(Exception error)
     {
         try

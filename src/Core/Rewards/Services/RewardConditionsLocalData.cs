@@ -15,6 +15,7 @@ public sealed class RewardConditionsLocalData : LocalProfileData
 
     [JsonInclude]
     [JsonPropertyName("availableSpins")]
+    [JsonConverter(typeof(CountConverter))]
     private int availableSpins;
 
     [JsonInclude]
