@@ -96,6 +96,11 @@ public class CoinFlight : Component
             {
                 Launch(won);
             }
+            else
+            {
+                // Coins spent while others fly in: the counter shows the balance at once, never less than nothing.
+                LandAll();
+            }
         }
 
         var dt = Time.UnscaledDeltaTime;
@@ -115,9 +120,8 @@ public class CoinFlight : Component
         }
     }
 
-    private void Launch(int won)
+    private void LandAll()
     {
-        // Coins still in the air land at once: their shares are counted and the pictures start again.
         for (var i = 0; i < pictures.Length; i++)
         {
             if (pictures[i].GameObject.ActiveSelf)
@@ -125,6 +129,12 @@ public class CoinFlight : Component
                 Land(i);
             }
         }
+    }
+
+    private void Launch(int won)
+    {
+        // Coins still in the air land at once: their shares are counted and the pictures start again.
+        LandAll();
 
         from = ScreenCentreFromHere();
         var count = Math.Min(pictures.Length, won);

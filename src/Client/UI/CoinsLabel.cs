@@ -41,7 +41,9 @@ public class CoinsLabel : Component
             return;
         }
 
-        var value = balance.CurrentAmount - withheld;
+        // What is withheld is at most what the balance holds: coins spent while others fly in never show a debt.
+        var amount = balance.CurrentAmount;
+        var value = amount - Math.Clamp(withheld, 0, Math.Max(amount, 0));
         if (value == shown)
         {
             return;

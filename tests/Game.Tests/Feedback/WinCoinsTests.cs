@@ -58,6 +58,30 @@ public sealed class WinCoinsTests
     }
 
     [Fact]
+    public void Coins_spent_while_won_coins_fly_in_show_the_balance_at_once_and_never_less_than_nothing()
+    {
+        using var game = new FeelSession(SmallLevel);
+        var counter = game.Find<CoinsLabel>();
+        var flight = game.Find<CoinFlight>();
+        game.Host.RunFrames(30);
+
+        // 300 won (a wheel prize), then all of it spent (a skin) before the first coin lands.
+        game.Balance.AddAmount(300);
+        game.Host.RunFrames(2);
+        Assert.True(flight.InFlight > 0);
+        game.Balance.RemoveAmount(300);
+        game.Host.RunFrames(1);
+
+        Assert.Equal(0, flight.InFlight);
+        Assert.Equal(0, counter.Shown);
+        for (var frame = 0; frame < 100; frame++)
+        {
+            game.Host.RunFrame();
+            Assert.Equal(0, counter.Shown);
+        }
+    }
+
+    [Fact]
     public void A_loss_pays_nothing_and_shows_the_time_alone()
     {
         using var game = new FeelSession(FeelSession.Quiet);

@@ -77,13 +77,13 @@ internal static class FeedbackBuilder
         flight.icon = icon;
     }
 
-    // Under the result picture, above the result text.
+    // Between the result text and the action face under it.
     private static void BuildResultLine(RectTransform panel, BattleClock clock, HealthComponent health)
     {
-        var text = UiFactory.CreateText(panel, "Coins And Time", string.Empty, 50f, Color.FromHex(0xB26A00));
+        var text = UiFactory.CreateText(panel, "Coins And Time", string.Empty, 44f, Color.FromHex(0xB26A00));
         text.RaycastTarget = false;
-        text.RectTransform.SizeDelta = new Vector2(700f, 70f);
-        text.RectTransform.AnchoredPosition = new Vector2(0f, -140f);
+        text.RectTransform.SizeDelta = new Vector2(700f, 60f);
+        text.RectTransform.AnchoredPosition = new Vector2(0f, -190f);
         var line = text.GameObject.AddComponent<BattleResultLine>();
         line.text = text;
         line.clock = clock;

@@ -169,8 +169,8 @@ internal static class ScreensBuilder
 
         var text = UiFactory.CreateText(panel.RectTransform, "Result", "Tap to continue", 72f, Color.FromHex(0x263238));
         text.RaycastTarget = false;
-        text.RectTransform.SizeDelta = new Vector2(700f, 120f);
-        text.RectTransform.AnchoredPosition = new Vector2(0f, -120f);
+        text.RectTransform.SizeDelta = new Vector2(700f, 100f);
+        text.RectTransform.AnchoredPosition = new Vector2(0f, -95f);
         text.Alignment = HorizontalAlignment.Center;
 
         // The whole screen takes the tap; this face only says what the tap does.
@@ -179,7 +179,7 @@ internal static class ScreensBuilder
         action.Border = SliceBorder.All(40f);
         action.RaycastTarget = false;
         action.RectTransform.SizeDelta = new Vector2(480f, 130f);
-        action.RectTransform.AnchoredPosition = new Vector2(0f, -290f);
+        action.RectTransform.AnchoredPosition = new Vector2(0f, -300f);
         var actionText = UiFactory.CreateText(action.RectTransform, "Label", "PLAY AGAIN", 60f, Color.White);
         actionText.RaycastTarget = false;
         actionText.RectTransform.StretchToParent();
