@@ -14,7 +14,7 @@ public static class BattleLevels
 
     private static readonly BattleLevel[] Levels =
     [
-        Level(health: 7, speed: 3.3f, delay: (3.8f, 5.8f), [E(1, 0, 62), E(2, 27, 72)]),
+        Level(health: 7, speed: 3.2f, delay: (3.9f, 5.9f), [E(1, 0, 62), E(2, 27, 72)]),
         Level(health: 6, speed: 3.9f, delay: (3.4f, 5.4f), [E(1, 0, 70), E(2, 25, 80)]),
         Level(health: 6, speed: 3.9f, delay: (3.3f, 5.3f), [E(1, 0, 75), E(2, 20, 85), E(3, 70, 85)]),
         Level(health: 6, speed: 3.95f, delay: (3.3f, 5.3f), [E(1, 0, 75), E(2, 20, 85), E(3, 65, 85)]),
