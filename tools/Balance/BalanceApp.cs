@@ -1,6 +1,7 @@
 using System.Globalization;
 using Balance.Reports;
 using Balance.Simulation;
+using Core.Replays;
 using Spectre.Console;
 
 namespace Balance;
@@ -8,6 +9,9 @@ namespace Balance;
 /// <summary>One run of the simulator: plays the battles with a progress bar, prints the tables and writes the report folder.</summary>
 internal static class BalanceApp
 {
+    /// <summary>The folder beside the report the kept replays are written to.</summary>
+    public const string ReplaysFolder = "replays";
+
     public static int Run(BalanceOptions options, string commandLine, IAnsiConsole console)
     {
         // A run can take minutes: a folder the report cannot go to is refused before it, not after.
@@ -20,25 +24,26 @@ internal static class BalanceApp
         var plan = Simulator.Plan(options.Levels, options.Bots, options.Battles, options.Seed);
         console.MarkupLine(CultureInfo.InvariantCulture, $"Playing [bold]{plan.Count}[/] battles (levels {string.Join(", ", options.Levels)}; bots {string.Join(", ", options.Bots)}) on {options.Jobs} workers…");
 
+        var keep = options.Record ? new KeptReplays() : null;
         SimulationRun run = null!;
         console.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(context =>
             {
                 var task = context.AddTask("battles", maxValue: plan.Count);
-                run = Simulator.Run(plan, options.Jobs, options.MaxSeconds, () => task.Increment(1));
+                run = Simulator.Run(plan, options.Jobs, options.MaxSeconds, () => task.Increment(1), keep);
             });
 
         if (options.Jobs > 1)
         {
             console.WriteLine("Timing one worker alone on a sample of the battles…");
-            run = run with { LoneWorkerRate = Simulator.LoneWorkerRate(plan, options.MaxSeconds) };
+            run = run with { LoneWorkerRate = Simulator.LoneWorkerRate(plan, options.MaxSeconds, options.Record) };
         }
 
         RunReport report;
         try
         {
-            report = Build(options, commandLine, run);
+            report = Build(options, commandLine, run, keep?.All() ?? []);
             Write(report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -73,8 +78,8 @@ internal static class BalanceApp
         }
     }
 
-    /// <summary>Summaries, pictures and notes of a finished run; writes the pictures into the output folder.</summary>
-    public static RunReport Build(BalanceOptions options, string commandLine, SimulationRun run)
+    /// <summary>Summaries, pictures and notes of a finished run; writes the pictures and the kept replays into the output folder.</summary>
+    public static RunReport Build(BalanceOptions options, string commandLine, SimulationRun run, IReadOnlyList<KeptReplay>? replays = null)
     {
         Directory.CreateDirectory(options.Output);
         var summaries = BotSummary.Of(run.Results);
@@ -95,11 +100,21 @@ internal static class BalanceApp
             }
         }
 
+        var replayFiles = new List<(string File, string Caption)>();
+        foreach (var kept in replays ?? [])
+        {
+            var file = $"{ReplaysFolder}/{kept.FileName}";
+            ReplayFile.Write(Path.Combine(options.Output, ReplaysFolder, kept.FileName), kept.Replay);
+            replayFiles.Add((file, string.Create(
+                CultureInfo.InvariantCulture,
+                $"level {kept.Result.Battle.LevelNumber}, {kept.Result.Battle.Bot} bot, {kept.Kind}: seed {kept.Result.Battle.Seed}, {kept.Result.Seconds:0.0} s")));
+        }
+
         var errors = run.Results
             .Where(r => r.Outcome == BattleOutcome.Error)
             .Select(r => $"level {r.Battle.LevelNumber}, {r.Battle.Bot}, seed {r.Battle.Seed}: {r.Error}")
             .ToList();
-        return new RunReport(commandLine, options, run, summaries, pictures, ClosingNote(run), errors);
+        return new RunReport(commandLine, options, run, summaries, pictures, ClosingNote(run), errors) { Replays = replayFiles };
     }
 
     public static string ClosingNote(SimulationRun run)

@@ -5,6 +5,7 @@ namespace Balance;
 /// <param name="Battles">Battles per level and bot.</param>
 /// <param name="Jobs">Workers playing battles at once.</param>
 /// <param name="MaxSeconds">Game seconds after which a battle that has not ended counts as a time-out.</param>
+/// <param name="Record">Record every battle and write the kept replays beside the report.</param>
 internal sealed record BalanceOptions(
     IReadOnlyList<int> Levels,
     IReadOnlyList<string> Bots,
@@ -12,4 +13,5 @@ internal sealed record BalanceOptions(
     int Seed,
     string Output,
     int Jobs,
-    float MaxSeconds);
+    float MaxSeconds,
+    bool Record = true);

@@ -26,6 +26,17 @@ internal static class MarkdownReport
             text.Append(CultureInfo.InvariantCulture, $"## {caption}\n\n![{caption}]({file})\n\n");
         }
 
+        if (report.Replays.Count > 0)
+        {
+            text.Append("## Replays\n\n");
+            foreach (var (file, caption) in report.Replays)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"- [{file}]({file}): {caption}\n");
+            }
+
+            text.Append("\nWatch one with `dotnet run --project src/Game -- --replay <file>`.\n\n");
+        }
+
         text.Append(report.ClosingNote).Append('\n');
         if (report.ErrorLines.Count > 0)
         {

@@ -13,5 +13,8 @@ internal sealed record RunReport(
     string ClosingNote,
     IReadOnlyList<string> ErrorLines)
 {
+    /// <summary>The replays written beside the report: each file's path from the report and what it shows.</summary>
+    public IReadOnlyList<(string File, string Caption)> Replays { get; init; } = [];
+
     public int StartHealthOf(int level) => BattleLevels.Get(level).StartHealth;
 }

@@ -1,3 +1,5 @@
+using Core.Replays;
+
 namespace Balance.Simulation;
 
 /// <summary>What one battle came to.</summary>
@@ -20,4 +22,10 @@ internal sealed record BattleResult(
     string? Error = null)
 {
     public bool Won => Outcome == BattleOutcome.Won;
+
+    /// <summary>Frames played after the battle's scene loaded, the one the end screen showed in included.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>The battle's replay, when it was recorded; ended as the battle did (or not ended, for a time-out).</summary>
+    public ReplayRecord? Replay { get; init; }
 }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Balance.Bots;
 using Client.Spawners;
 using Client.UI;
+using Core.Replays;
 using Game;
 using Game.Content.Battle;
+using Game.Replays;
 using Platform.Hosting;
 using Platform.Scenes;
 
@@ -12,6 +14,7 @@ namespace Balance.Simulation;
 /// <summary>
 /// Plays one battle on its own headless engine: the game's own composition and battle scene, fast-forward at one
 /// physics step per frame with no drawing and a fake clock, and the bot's touches fed through scripted input.
+/// A recorded battle is written down as a replay while it plays, which changes nothing in how it plays.
 /// </summary>
 internal static class BattleRunner
 {
@@ -20,12 +23,15 @@ internal static class BattleRunner
 
     private static readonly string MergeEffectName = EffectTemplates.Merge().Name;
 
-    /// <summary>Plays <paramref name="battle"/>; a battle not ended after <paramref name="maxSeconds"/> game seconds is a time-out, one that throws an error.</summary>
-    public static BattleResult Play(PlannedBattle battle, float maxSeconds)
+    /// <summary>
+    /// Plays <paramref name="battle"/>; a battle not ended after <paramref name="maxSeconds"/> game seconds is a
+    /// time-out, one that throws an error. With <paramref name="record"/> the result carries the battle's replay.
+    /// </summary>
+    public static BattleResult Play(PlannedBattle battle, float maxSeconds, bool record = false)
     {
         try
         {
-            return PlayBattle(battle, maxSeconds);
+            return PlayBattle(battle, maxSeconds, record);
         }
 #pragma warning disable CA1031 // A battle that throws is counted and the run goes on.
         catch (Exception error)
@@ -35,10 +41,14 @@ internal static class BattleRunner
         }
     }
 
-    private static BattleResult PlayBattle(PlannedBattle battle, float maxSeconds)
+    private static BattleResult PlayBattle(PlannedBattle battle, float maxSeconds, bool record)
     {
         using var host = new HeadlessHost(frameDelta: FrameSeconds);
-        GameApp.Compose(host.Engine, host.DataFolder, battle.Level, new SilentAttributionSdk(), seed: battle.Seed);
+
+        // The battle's seed is both the composition's and the first battle's: the battle plays as it would unrecorded.
+        var recording = record ? new BattleRecording(host, battle.LevelNumber, seed: battle.Seed, appSeed: battle.Seed, frameStep: FrameSeconds) : null;
+        var registries = GameApp.Compose(host.Engine, host.DataFolder, battle.Level, new SilentAttributionSdk(), seed: battle.Seed);
+        recording?.Attach(registries.Project.Resolve<InputBlocker>());
         host.Start();
 
         var engine = host.Engine;
@@ -58,7 +68,8 @@ internal static class BattleRunner
         var merges = 0;
         object? flickedHero = null;
         var maxFrames = (int)(maxSeconds / FrameSeconds) * 2;
-        for (var frame = 0; frame < maxFrames && seconds < maxSeconds && !endScreen.GameObject.ActiveInHierarchy; frame++)
+        var frame = 0;
+        for (; frame < maxFrames && seconds < maxSeconds && !endScreen.GameObject.ActiveInHierarchy; frame++)
         {
             while (nextSample <= seconds)
             {
@@ -97,7 +108,12 @@ internal static class BattleRunner
 
         var ended = endScreen.GameObject.ActiveInHierarchy;
         var outcome = !ended ? BattleOutcome.TimedOut : health.Health > 0 ? BattleOutcome.Won : BattleOutcome.Lost;
-        return new BattleResult(battle, outcome, ended ? seconds : maxSeconds, health.Health, flicks, merges, [.. healthBySecond]);
+        var replay = recording is null ? null : ended ? recording.Latest : recording.FinishUnended();
+        return new BattleResult(battle, outcome, ended ? seconds : maxSeconds, health.Health, flicks, merges, [.. healthBySecond])
+        {
+            Frames = frame,
+            Replay = replay,
+        };
     }
 
     private static int CountNewMergeEffects(Engine engine, HashSet<GameObject> seen)

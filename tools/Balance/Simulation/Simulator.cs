@@ -43,20 +43,24 @@ internal static class Simulator
     /// Times one worker alone on a sample of the plan, spread evenly over it (up to <paramref name="maxBattles"/>
     /// battles, one in fifty), to compare a parallel run with: battles a second on one worker.
     /// </summary>
-    public static double LoneWorkerRate(IReadOnlyList<PlannedBattle> plan, float maxSeconds, int maxBattles = 24)
+    public static double LoneWorkerRate(IReadOnlyList<PlannedBattle> plan, float maxSeconds, bool record, int maxBattles = 24)
     {
         var count = Math.Clamp(plan.Count / 50, 1, maxBattles);
         var clock = Stopwatch.StartNew();
         for (var k = 0; k < count; k++)
         {
-            BattleRunner.Play(plan[(int)((k + 0.5) * plan.Count / count)], maxSeconds);
+            BattleRunner.Play(plan[(int)((k + 0.5) * plan.Count / count)], maxSeconds, record);
         }
 
         return count / Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
     }
 
-    /// <summary>Plays <paramref name="plan"/> on <paramref name="jobs"/> workers; <paramref name="onBattleDone"/> is called (from any worker) after each battle.</summary>
-    public static SimulationRun Run(IReadOnlyList<PlannedBattle> plan, int jobs, float maxSeconds, Action? onBattleDone = null)
+    /// <summary>
+    /// Plays <paramref name="plan"/> on <paramref name="jobs"/> workers; <paramref name="onBattleDone"/> is called
+    /// (from any worker) after each battle. With <paramref name="keep"/> every battle is recorded and its replay
+    /// offered there; the results carry no replays.
+    /// </summary>
+    public static SimulationRun Run(IReadOnlyList<PlannedBattle> plan, int jobs, float maxSeconds, Action? onBattleDone = null, KeptReplays? keep = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(jobs);
         var results = new BattleResult[plan.Count];
@@ -74,7 +78,9 @@ internal static class Simulator
                 for (var i = Interlocked.Increment(ref next); i < plan.Count; i = Interlocked.Increment(ref next))
                 {
                     var started = Stopwatch.GetTimestamp();
-                    results[i] = BattleRunner.Play(plan[i], maxSeconds);
+                    var result = BattleRunner.Play(plan[i], maxSeconds, record: keep is not null);
+                    keep?.Offer(i, result);
+                    results[i] = result.Replay is null ? result : result with { Replay = null };
                     Interlocked.Add(ref busyTicks, Stopwatch.GetTimestamp() - started);
                     onBattleDone?.Invoke();
                 }
