@@ -141,7 +141,7 @@ public static class GameApp
             new RewardServiceInstaller(profile),
             new GameScriptServiceInstaller(profile),
             new FaceBookInstaller(social ?? new DesktopSocialSdk(engine), engine.Log),
-            new AudioInstaller(profile),
+            new AudioInstaller(),
             new GuideInstaller(profile),
             new IapInstaller(),
             new HeroSkinInstaller { customizations = skins },

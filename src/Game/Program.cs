@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Core.Settings;
 using Core.User;
 using Game.Desktop;
 using Platform.Diagnostics;
@@ -42,7 +43,7 @@ internal static class Program
             using var audio = RaylibAudioOutput.Open(log);
             var registries = GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre);
             replays.StartRecording(registries);
-            var window = WindowSettings.Attach(host, registries.Project.Resolve<Profile>());
+            var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
             try
             {
                 host.Start();

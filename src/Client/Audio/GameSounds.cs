@@ -1,6 +1,6 @@
 using Core.Analytics;
-using Core.Audio;
 using Core.Rewards.LuckyWheel;
+using Core.Settings;
 using Client.Mechanics;
 using Platform.Audio;
 using Platform.Diagnostics;
@@ -13,14 +13,15 @@ namespace Client.Audio;
 /// <summary>
 /// Plays the game's sounds: listens on the signal bus to the battle (flick, merge, hit, base hit, the end), the
 /// lucky wheel (ticks, landing, the reward) and the buttons, and plays each cue at the player's effects volume;
-/// loops the music at the music volume. M switches the sound off and on and saves the choice. The sounds are
-/// made and loaded once when the registry starts; playing them allocates nothing. Main thread only.
+/// loops the music at the music volume, following every change of the sound settings at once (the settings window
+/// makes them too). M switches the sound off and on through the same settings, which save the choice. The sounds
+/// are made and loaded once when the registry starts; playing them allocates nothing. Main thread only.
 /// </summary>
 public sealed class GameSounds : IInitializable, ITickable, IDisposable
 {
     private readonly IAudioOutput output;
     private readonly SignalBus signals;
-    private readonly AudioSettingsLocalData settings;
+    private readonly IAudioSettings settings;
     private readonly AppLog log;
     private readonly SoundHandle[] cues = new SoundHandle[SoundBank.CueCount];
     private readonly Action<HeroFlickedSignal> flicked;
@@ -32,13 +33,14 @@ public sealed class GameSounds : IInitializable, ITickable, IDisposable
     private readonly Action<WheelLandedSignal> wheelLanded;
     private readonly Action<ResourceReceivedReporterSignal> rewarded;
     private readonly Action<ButtonClickedSignal> buttonClicked;
+    private readonly Action settingsChanged;
     private SoundHandle music;
     private bool started;
 
     [Inject(Optional = true)]
     private InputState? input = null;
 
-    public GameSounds(IAudioOutput output, SignalBus signals, AudioSettingsLocalData settings, AppLog log)
+    public GameSounds(IAudioOutput output, SignalBus signals, IAudioSettings settings, AppLog log)
     {
         this.output = output ?? throw new ArgumentNullException(nameof(output));
         this.signals = signals ?? throw new ArgumentNullException(nameof(signals));
@@ -53,9 +55,8 @@ public sealed class GameSounds : IInitializable, ITickable, IDisposable
         wheelLanded = _ => Play(SoundCue.WheelLand, 1f);
         rewarded = _ => Play(SoundCue.Reward, 1f);
         buttonClicked = _ => Play(SoundCue.Button, 1f);
+        settingsChanged = () => output.SetMusicVolume(HeardMusicVolume);
     }
-
-    public AudioSettingsLocalData Settings => settings;
 
     public void Initialize()
     {
@@ -75,7 +76,8 @@ public sealed class GameSounds : IInitializable, ITickable, IDisposable
         signals.Subscribe(wheelLanded);
         signals.Subscribe(rewarded);
         signals.Subscribe(buttonClicked);
-        output.PlayMusic(music, settings.HeardMusicVolume);
+        settings.AudioChanged += settingsChanged;
+        output.PlayMusic(music, HeardMusicVolume);
         started = true;
     }
 
@@ -89,20 +91,11 @@ public sealed class GameSounds : IInitializable, ITickable, IDisposable
         output.Update();
     }
 
-    /// <summary>Mutes or unmutes every sound and saves the choice.</summary>
+    /// <summary>Mutes or unmutes every sound; the settings save the choice.</summary>
     public void SetMuted(bool muted)
     {
-        settings.SetMuted(muted);
-        ApplyAndSave();
+        settings.Muted = muted;
         log.Info(muted ? "Sound off." : "Sound on.");
-    }
-
-    /// <summary>Sets both volumes (clamped to 0..1) and saves them.</summary>
-    public void SetVolumes(float effects, float musicVolume)
-    {
-        settings.SetEffectsVolume(effects);
-        settings.SetMusicVolume(musicVolume);
-        ApplyAndSave();
     }
 
     public void Dispose()
@@ -122,18 +115,15 @@ public sealed class GameSounds : IInitializable, ITickable, IDisposable
         signals.Unsubscribe(wheelLanded);
         signals.Unsubscribe(rewarded);
         signals.Unsubscribe(buttonClicked);
+        settings.AudioChanged -= settingsChanged;
         output.StopMusic();
     }
 
-    private void ApplyAndSave()
-    {
-        output.SetMusicVolume(settings.HeardMusicVolume);
-        settings.Save();
-    }
+    private float HeardMusicVolume => settings.Muted ? 0f : settings.MusicVolume;
 
     private void Play(SoundCue cue, float pitch)
     {
-        var volume = settings.HeardEffectsVolume * SoundBank.Loudness(cue);
+        var volume = (settings.Muted ? 0f : settings.EffectsVolume) * SoundBank.Loudness(cue);
         if (volume > 0f)
         {
             output.Play(cues[(int)cue], pitch, volume);

@@ -6,10 +6,12 @@ using Core.User;
 namespace Core.Settings;
 
 /// <summary>
-/// The player's settings, saved under <see cref="ProfileName"/>: the effects and music volumes (0 to 1), mute, the
-/// graphics preset, the frame-rate cap (one of <see cref="FrameRateCaps"/>, 0 for none) and full screen. A file
-/// whose values the game cannot hold is refused, so the store sets it aside and starts afresh. Nothing here saves;
-/// the caller saves after a change. Main thread only.
+/// The player's graphics settings, saved under <see cref="ProfileName"/>: the graphics preset and the frame-rate cap
+/// (one of <see cref="FrameRateCaps"/>, 0 for none). The sound keeps its own record
+/// (<see cref="Core.Audio.AudioSettingsLocalData"/>) and full screen is the window's
+/// (<see cref="WindowSettingsLocalData"/>); the volumes, mute and full screen an older file holds are left unread.
+/// A file whose values the game cannot hold is refused, so the store sets it aside and starts afresh. Nothing here
+/// saves; the caller saves after a change. Main thread only.
 /// </summary>
 public sealed class GameSettingsLocalData : LocalProfileData, IJsonOnDeserialized
 {
@@ -20,18 +22,6 @@ public sealed class GameSettingsLocalData : LocalProfileData, IJsonOnDeserialize
     public static readonly int[] FrameRateCaps = [30, 60, 120, 0];
 
     [JsonInclude]
-    [JsonPropertyName("effectsVolume")]
-    internal float effectsVolume = 1f;
-
-    [JsonInclude]
-    [JsonPropertyName("musicVolume")]
-    internal float musicVolume = 0.8f;
-
-    [JsonInclude]
-    [JsonPropertyName("muted")]
-    internal bool muted;
-
-    [JsonInclude]
     [JsonPropertyName("quality")]
     internal QualityLevel quality = QualityLevel.VeryHigh;
 
@@ -39,17 +29,8 @@ public sealed class GameSettingsLocalData : LocalProfileData, IJsonOnDeserialize
     [JsonPropertyName("frameRateCap")]
     internal int frameRateCap = 60;
 
-    [JsonInclude]
-    [JsonPropertyName("fullScreen")]
-    internal bool fullScreen;
-
     void IJsonOnDeserialized.OnDeserialized()
     {
-        if (!IsVolume(effectsVolume) || !IsVolume(musicVolume))
-        {
-            throw new JsonException($"Settings hold volumes {effectsVolume} and {musicVolume}; a volume is 0 to 1.");
-        }
-
         if (!Enum.IsDefined(quality))
         {
             throw new JsonException($"Settings hold graphics preset {(int)quality}, which the game does not have.");
@@ -61,16 +42,10 @@ public sealed class GameSettingsLocalData : LocalProfileData, IJsonOnDeserialize
         }
     }
 
-    /// <summary>A new record has full effects, music a little lower, sound on, the best preset at 60 frames a second, in a window.</summary>
+    /// <summary>A new record has the best preset at 60 frames a second.</summary>
     protected internal override void OnGenerate()
     {
-        effectsVolume = 1f;
-        musicVolume = 0.8f;
-        muted = false;
         quality = QualityLevel.VeryHigh;
         frameRateCap = 60;
-        fullScreen = false;
     }
-
-    private static bool IsVolume(float value) => value is >= 0f and <= 1f;
 }

@@ -1,25 +1,35 @@
+using Core.Audio;
 using Core.Graphics;
+using Core.User;
 using Platform.Registry;
 using Platform.Rendering;
 
 namespace Core.Settings;
 
 /// <summary>
-/// The player's settings as the game uses them: each change is kept in range, saved at once and announced; the
-/// graphics preset and the frame-rate cap are applied to the renderer's settings when the registry initialises
-/// (after the start-up quality step) and on every change. Sound and full screen are applied by whoever listens
-/// (<see cref="IAudioSettings"/>, <see cref="IDisplaySettings"/>). Without renderer settings (a bare engine) the
-/// graphics values are only kept. Main thread only.
+/// The player's settings as the game uses them, each kept in the record of what it sets: the volumes and mute in the
+/// sound's record, full screen in the window's, the graphics in the settings' own. Each change is kept in range,
+/// saved at once and announced; the graphics preset and the frame-rate cap are applied to the renderer's settings
+/// when the registry initialises (after the start-up quality step) and on every change. Sound and full screen are
+/// applied by whoever listens (<see cref="IAudioSettings"/>, <see cref="IDisplaySettings"/>), and a change made
+/// elsewhere (M in the battle, F11 in the window) comes through here too, so every listener hears of it. Without
+/// renderer settings (a bare engine) the graphics values are only kept. Main thread only.
 /// </summary>
 public sealed class GameSettingsService : IInitializable, IAudioSettings, IDisplaySettings
 {
     private readonly GameSettingsLocalData data;
+    private readonly AudioSettingsLocalData audio;
+    private readonly WindowSettingsLocalData window;
     private readonly RenderSettings? render;
 
-    public GameSettingsService(GameSettingsLocalData data, RenderSettings? render)
+    public GameSettingsService(GameSettingsLocalData data, AudioSettingsLocalData audio, WindowSettingsLocalData window, RenderSettings? render)
     {
         ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(audio);
+        ArgumentNullException.ThrowIfNull(window);
         this.data = data;
+        this.audio = audio;
+        this.window = window;
         this.render = render;
     }
 
@@ -32,35 +42,45 @@ public sealed class GameSettingsService : IInitializable, IAudioSettings, IDispl
 
     public float EffectsVolume
     {
-        get => data.effectsVolume;
-        set => SetAudio(ref data.effectsVolume, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f));
+        get => audio.EffectsVolume;
+        set
+        {
+            audio.SetEffectsVolume(AsVolume(value));
+            SaveAudio();
+        }
     }
 
     public float MusicVolume
     {
-        get => data.musicVolume;
-        set => SetAudio(ref data.musicVolume, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f));
+        get => audio.MusicVolume;
+        set
+        {
+            audio.SetMusicVolume(AsVolume(value));
+            SaveAudio();
+        }
     }
 
     public bool Muted
     {
-        get => data.muted;
+        get => audio.Muted;
         set
         {
-            data.muted = value;
-            data.Save();
-            AudioChanged?.Invoke();
+            audio.SetMuted(value);
+            SaveAudio();
         }
     }
 
+    /// <summary>Whether the window is full screen, as its record says; it follows F11 once the window has settled.</summary>
     public bool FullScreen
     {
-        get => data.fullScreen;
+        get => window.FullScreen;
         set
         {
-            data.fullScreen = value;
-            data.Save();
-            DisplayChanged?.Invoke();
+            if (window.SetFullScreen(value))
+            {
+                window.Save();
+                DisplayChanged?.Invoke();
+            }
         }
     }
 
@@ -97,10 +117,11 @@ public sealed class GameSettingsService : IInitializable, IAudioSettings, IDispl
 
     public void Initialize() => ApplyGraphics();
 
-    private void SetAudio(ref float field, float value)
+    private static float AsVolume(float value) => Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+
+    private void SaveAudio()
     {
-        field = value;
-        data.Save();
+        audio.Save();
         AudioChanged?.Invoke();
     }
 

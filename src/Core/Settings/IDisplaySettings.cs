@@ -5,6 +5,6 @@ public interface IDisplaySettings
 {
     bool FullScreen { get; set; }
 
-    /// <summary>Raised after <see cref="FullScreen"/> changed.</summary>
+    /// <summary>Raised after <see cref="FullScreen"/> changed (setting the value it has raises nothing).</summary>
     event Action? DisplayChanged;
 }

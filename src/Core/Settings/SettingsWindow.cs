@@ -1,5 +1,6 @@
 using System.Globalization;
 using Core.Windows.Popups;
+using Platform.Diagnostics;
 using Platform.Registry;
 using Platform.UI;
 
@@ -7,8 +8,9 @@ namespace Core.Settings;
 
 /// <summary>
 /// The settings popup: effects and music volume in steps of <see cref="VolumeStep"/> with a gauge each, mute, the
-/// graphics preset and the frame-rate cap (each press takes the next choice, round), and full screen. Every press
-/// changes the setting at once through <see cref="GameSettingsService"/>, which saves it.
+/// graphics preset and the frame-rate cap (each press takes the next choice, round), and full screen, over a line
+/// with the app's version. Every press changes the setting at once through <see cref="GameSettingsService"/>,
+/// which saves it; a change made elsewhere while the window is open (M, F11) shows at once too.
 /// </summary>
 public sealed class SettingsWindow : PopupWindow
 {
@@ -30,14 +32,20 @@ public sealed class SettingsWindow : PopupWindow
     public Text? frameRateText;
     public Button? fullScreenButton;
     public Text? fullScreenText;
+    public Text? versionText;
 
     [Inject]
     private GameSettingsService settings = null!;
+
+    private Action? refresh;
 
     public SettingsWindow()
     {
         actionButtonShow = false;
     }
+
+    /// <summary>The line the window shows under the settings: the app and its version.</summary>
+    public static string VersionLine => "PowerFlick " + AppVersion.Current;
 
     public override void Initialize(object? data)
     {
@@ -50,6 +58,10 @@ public sealed class SettingsWindow : PopupWindow
         qualityButton?.OnClick.AddListener(NextQuality);
         frameRateButton?.OnClick.AddListener(NextFrameRate);
         fullScreenButton?.OnClick.AddListener(ToggleFullScreen);
+        versionText?.Value = VersionLine;
+        refresh = Refresh;
+        settings.AudioChanged += refresh;
+        settings.DisplayChanged += refresh;
         Refresh();
     }
 
@@ -106,6 +118,18 @@ public sealed class SettingsWindow : PopupWindow
 
     protected override void OnActionButtonClicked()
     {
+    }
+
+    protected override void OnDestroy()
+    {
+        if (refresh is not null)
+        {
+            settings.AudioChanged -= refresh;
+            settings.DisplayChanged -= refresh;
+            refresh = null;
+        }
+
+        base.OnDestroy();
     }
 
     // Whole tenths, so ten presses from full reach silence exactly.

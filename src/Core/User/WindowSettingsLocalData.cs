@@ -69,6 +69,18 @@ public sealed class WindowSettingsLocalData : LocalProfileData
         return true;
     }
 
+    /// <summary>Takes full screen alone, the windowed position and size kept; true when it changed.</summary>
+    public bool SetFullScreen(bool value)
+    {
+        if (fullScreen == value)
+        {
+            return false;
+        }
+
+        fullScreen = value;
+        return true;
+    }
+
     /// <summary>A new record starts windowed at the reference size, with no position.</summary>
     protected internal override void OnGenerate()
     {

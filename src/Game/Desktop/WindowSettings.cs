@@ -1,3 +1,4 @@
+using Core.Settings;
 using Core.User;
 using Platform.Hosting;
 
@@ -6,28 +7,36 @@ namespace Game.Desktop;
 /// <summary>
 /// Keeps the window's placement in the saved window settings: the window opens where the record says, every
 /// settled change (a move, a resize, F11) is saved, and <see cref="SaveNow"/> writes the last one after the close.
+/// The record is the one the display settings are kept in, so full screen has one truth: switching it in the
+/// settings switches the window, and F11 is told to the settings once the window has settled.
 /// </summary>
 public sealed class WindowSettings
 {
     private readonly DesktopHost host;
+    private readonly IDisplaySettings display;
 
-    private WindowSettings(DesktopHost host, WindowSettingsLocalData record)
+    private WindowSettings(DesktopHost host, WindowSettingsLocalData record, IDisplaySettings display)
     {
         this.host = host;
+        this.display = display;
         Record = record;
     }
 
     public WindowSettingsLocalData Record { get; }
 
-    /// <summary>Loads the record from <paramref name="profile"/> (a fresh one when there is none) and ties it to <paramref name="host"/>, before the window opens.</summary>
-    public static WindowSettings Attach(DesktopHost host, Profile profile)
+    /// <summary>
+    /// Ties <paramref name="record"/> (the one <paramref name="display"/> keeps full screen in) to
+    /// <paramref name="host"/>, before the window opens.
+    /// </summary>
+    public static WindowSettings Attach(DesktopHost host, WindowSettingsLocalData record, IDisplaySettings display)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(profile);
-        var record = profile.InitLocalData<WindowSettingsLocalData>(WindowSettingsLocalData.ProfileName);
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(display);
         host.InitialPlacement = new WindowPlacement(record.X, record.Y, record.Width, record.Height, record.FullScreen, record.HasPosition);
-        var settings = new WindowSettings(host, record);
+        var settings = new WindowSettings(host, record, display);
         host.PlacementChanged += settings.OnPlacementChanged;
+        display.DisplayChanged += settings.OnDisplayChanged;
         return settings;
     }
 
@@ -38,6 +47,7 @@ public sealed class WindowSettings
     public string? SaveNow()
     {
         host.PlacementChanged -= OnPlacementChanged;
+        display.DisplayChanged -= OnDisplayChanged;
         Take(host.Placement);
         try
         {
@@ -50,8 +60,23 @@ public sealed class WindowSettings
         }
     }
 
+    // The settings switched full screen: the window follows (it reports its placement once settled).
+    private void OnDisplayChanged()
+    {
+        if (host.IsOpen && host.IsFullScreen != display.FullScreen)
+        {
+            host.ToggleFullScreen();
+        }
+    }
+
     private void OnPlacementChanged(WindowPlacement placement)
     {
+        // F11: the settings hear of it (and save it in the record), and the window is already as they now say.
+        if (placement.Width > 0 && placement.Height > 0)
+        {
+            display.FullScreen = placement.FullScreen;
+        }
+
         if (Take(placement))
         {
             Record.Save();

@@ -1,6 +1,7 @@
 using Client.Audio;
 using Client.Mechanics;
 using Core.Audio;
+using Core.Settings;
 using Core.User;
 using Platform.Audio;
 using Platform.Audio.Synthesis;
@@ -70,7 +71,12 @@ public sealed class SoundBankTests
         try
         {
             var log = new AppLog();
-            var settings = new Profile(folder, log, HeadlessHost.NewClock()).InitLocalData<AudioSettingsLocalData>(AudioSettingsLocalData.ProfileName);
+            var profile = new Profile(folder, log, HeadlessHost.NewClock());
+            var settings = new GameSettingsService(
+                profile.InitLocalData<GameSettingsLocalData>(GameSettingsLocalData.ProfileName),
+                profile.InitLocalData<AudioSettingsLocalData>(AudioSettingsLocalData.ProfileName),
+                profile.InitLocalData<WindowSettingsLocalData>(WindowSettingsLocalData.ProfileName),
+                render: null);
             var signals = new SignalBus();
             var output = new CountingOutput();
             var sounds = new GameSounds(output, signals, settings, log);

@@ -5,6 +5,7 @@ using Client.Spawners;
 using Client.UI;
 using Core.Audio;
 using Core.Rewards.LuckyWheel.Window;
+using Core.Settings;
 using Core.User;
 using Game.Content.Battle;
 using Game.Tests.EndToEnd;
@@ -102,7 +103,9 @@ public sealed class GameSoundsTests
         {
             using (var first = new GameSession(Level, dataFolder: folder))
             {
-                first.Registry.Resolve<GameSounds>().SetVolumes(0.5f, 0.2f);
+                var settings = first.Registry.Resolve<IAudioSettings>();
+                settings.EffectsVolume = 0.5f;
+                settings.MusicVolume = 0.2f;
             }
 
             using (var second = new GameSession(Level, dataFolder: folder))
@@ -126,6 +129,52 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
+    public void The_settings_set_what_is_heard_M_shows_in_the_settings_window_and_both_come_back_after_a_restart()
+    {
+        var folder = new DataFolder(Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N")));
+        try
+        {
+            using (var first = new GameSession(Level, seed: 5, dataFolder: folder))
+            {
+                first.Host.RunFrames(30);
+                var settings = first.Registry.Resolve<IAudioSettings>();
+                settings.MusicVolume = 0.6f;
+                settings.EffectsVolume = 0.4f;
+                Assert.Equal(0.6f, first.Audio.MusicVolume);
+                FlickAhead(first);
+                Assert.Equal(0.4f * SoundBank.Loudness(SoundCue.Flick), Assert.Single(first.Audio.Played).Volume, 5);
+
+                // M in the battle, then the settings window shows the sound off; M while it is open shows at once.
+                first.Input.PressKey(Key.M);
+                first.Host.RunFrame();
+                Assert.True(settings.Muted);
+                Assert.Equal(0f, first.Audio.MusicVolume);
+                first.Input.PressKey(Key.Escape);
+                SettingsWindow? window = null;
+                Assert.True(first.Host.RunUntil(() => (window = FindWindow<SettingsWindow>(first)) is not null, 30), "Esc opens the settings");
+                Assert.Equal(("SOUND OFF", "40 %", "60 %"), (window!.muteText!.Value, window.effectsText!.Value, window.musicText!.Value));
+                first.Input.PressKey(Key.M);
+                first.Host.RunFrame();
+                Assert.Equal(("SOUND ON", 0.6f), (window.muteText.Value, first.Audio.MusicVolume));
+                first.Input.PressKey(Key.M);
+                first.Host.RunFrame();
+                Assert.Equal("SOUND OFF", window.muteText.Value);
+            }
+
+            using var second = new GameSession(Level, dataFolder: folder);
+            var again = second.Registry.Resolve<IAudioSettings>();
+            Assert.Equal((0.4f, 0.6f, true), (again.EffectsVolume, again.MusicVolume, again.Muted));
+            Assert.Equal(0f, second.Audio.MusicVolume);
+            again.Muted = false;
+            Assert.Equal(0.6f, second.Audio.MusicVolume);
+        }
+        finally
+        {
+            Directory.Delete(folder.Path, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_wheel_ticks_as_slices_pass_lands_once_and_the_buttons_and_the_reward_are_heard()
     {
         using var game = new GameSession(Level);
@@ -134,7 +183,7 @@ public sealed class GameSoundsTests
         Tap(game, game.Find<LuckyWheelButton>().button!);
         Assert.Equal(nameof(SoundCue.Button), Assert.Single(game.Audio.Played).Name);
         LuckyWheelWindow? window = null;
-        Assert.True(game.Host.RunUntil(() => (window = FindWindow(game)) is not null && window.GetComponent<CanvasGroup>()!.Interactable, maxFrames: 60));
+        Assert.True(game.Host.RunUntil(() => (window = FindWindow<LuckyWheelWindow>(game)) is not null && window.GetComponent<CanvasGroup>()!.Interactable, maxFrames: 60));
         game.Audio.Played.Clear();
 
         Tap(game, window!.spinButton!);
@@ -202,11 +251,12 @@ public sealed class GameSoundsTests
         game.Host.RunFrames(3);
     }
 
-    private static LuckyWheelWindow? FindWindow(GameSession game)
+    private static T? FindWindow<T>(GameSession game)
+        where T : Platform.Scenes.Component
     {
         foreach (var root in game.Engine.RootObjects)
         {
-            if (root.IsAlive && root.GetComponentInChildren<LuckyWheelWindow>() is { } window)
+            if (root.IsAlive && root.GetComponentInChildren<T>() is { } window)
             {
                 return window;
             }

@@ -3,6 +3,7 @@ using Core.Settings;
 using Core.User;
 using Game.Content.Battle;
 using Game.Tests.EndToEnd;
+using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Storage;
@@ -41,14 +42,15 @@ public sealed class SettingsTests : IDisposable
             game.Host.RunFrames(20);
             Assert.Equal(clockBefore, game.Engine.Time.Time);
 
-            window!.StepEffects(-3);
-            window.StepMusic(+5);
+            Assert.Equal("PowerFlick " + AppVersion.Current, window!.versionText!.Value);
+            window.StepEffects(-3);
+            window.StepMusic(+10);
             window.ToggleMute();
             window.NextQuality();
             window.NextFrameRate();
             window.ToggleFullScreen();
-            Assert.Equal(("70 %", "100 %", "SOUND OFF", "VERY LOW", "120 FPS", "FULL SCREEN"), (window.effectsText!.Value, window.musicText!.Value, window.muteText!.Value, window.qualityText!.Value, window.frameRateText!.Value, window.fullScreenText!.Value));
-            Assert.Equal(0.7f, window.effectsGauge!.Size, 3);
+            Assert.Equal(("50 %", "100 %", "SOUND OFF", "VERY LOW", "120 FPS", "FULL SCREEN"), (window.effectsText!.Value, window.musicText!.Value, window.muteText!.Value, window.qualityText!.Value, window.frameRateText!.Value, window.fullScreenText!.Value));
+            Assert.Equal(0.5f, window.effectsGauge!.Size, 3);
             Assert.Equal(((int)QualityLevel.VeryLow, 120), (render.GetQualityLevel(), render.TargetFrameRate));
 
             game.Input.PressKey(Key.Escape);
@@ -60,14 +62,13 @@ public sealed class SettingsTests : IDisposable
         using var again = new GameSession(Calm, folder);
         again.Host.RunFrames(3);
         var audio = again.Registry.Resolve<IAudioSettings>();
-        Assert.Equal((0.7f, 1f, true), (MathF.Round(audio.EffectsVolume, 3), audio.MusicVolume, audio.Muted));
+        Assert.Equal((0.5f, 1f, true), (MathF.Round(audio.EffectsVolume, 3), audio.MusicVolume, audio.Muted));
         Assert.True(again.Registry.Resolve<IDisplaySettings>().FullScreen);
         var applied = again.Registry.Resolve<RenderSettings>();
         Assert.Equal(((int)QualityLevel.VeryLow, 120), (applied.GetQualityLevel(), applied.TargetFrameRate));
     }
 
     [Theory]
-    [InlineData("{\"effectsVolume\":1.5,\"musicVolume\":0.5,\"muted\":false,\"quality\":4,\"frameRateCap\":60,\"fullScreen\":false}")]
     [InlineData("{\"effectsVolume\":1,\"musicVolume\":0.5,\"muted\":false,\"quality\":9,\"frameRateCap\":60,\"fullScreen\":false}")]
     [InlineData("{\"effectsVolume\":1,\"musicVolume\":0.5,\"muted\":false,\"quality\":4,\"frameRateCap\":45,\"fullScreen\":false}")]
     public void A_settings_file_with_values_the_game_cannot_hold_is_set_aside_for_the_defaults(string content)
@@ -84,7 +85,7 @@ public sealed class SettingsTests : IDisposable
         using var game = new GameSession(Calm, folder);
         game.Host.RunFrames(2);
         var settings = game.Registry.Resolve<GameSettingsService>();
-        Assert.Equal((1f, 0.8f, QualityLevel.VeryHigh, 60), (settings.EffectsVolume, settings.MusicVolume, settings.Quality, settings.FrameRateCap));
+        Assert.Equal((QualityLevel.VeryHigh, 60), (settings.Quality, settings.FrameRateCap));
         Assert.True(File.Exists(Path.Combine(new Profile(folder, game.Host.Log, game.Host.Clock).PathProvider.GetLocalPath(), GameSettingsLocalData.ProfileName + Profile.DataFormat + Profile.CorruptSuffix)));
     }
 

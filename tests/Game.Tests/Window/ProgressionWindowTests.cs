@@ -114,12 +114,14 @@ public sealed class ProgressionWindowTests : IDisposable
         Core.Settings.SettingsWindow? window = null;
         Assert.True(RunUntil(host, () => (window = Find<Core.Settings.SettingsWindow>(host)) is not null, 30), "Esc opens the settings");
         Assert.True(RunUntil(host, () => window!.GetComponent<CanvasGroup>()!.Interactable, 60), "its show animation ends");
-        window!.StepMusic(-3);
+        window!.StepMusic(-10);
+        window.StepMusic(+5);
         RunFrames(host, 2);
         var frame = host.CaptureFrame(captures.File("settings.png"));
 
         Assert.Equal(0f, host.Engine.Time.TimeScale);
-        Assert.Equal(("100 %", "50 %"), (window.effectsText!.Value, window.musicText!.Value));
+        Assert.Equal(("80 %", "50 %"), (window.effectsText!.Value, window.musicText!.Value));
+        Assert.True(FramePixels.CountNear(frame, window.versionText!.RectTransform.GetScreenQuad(), Game.Content.Windows.SettingsTemplates.Muted) > 20, "the version line is drawn");
 
         // Each choice's label is drawn in white on its blue button, and the music gauge is filled half way.
         foreach (var label in new[] { window.muteText!, window.qualityText!, window.frameRateText!, window.fullScreenText! })

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Settings;
 using Core.User;
 using Game.Desktop;
 using Microsoft.Extensions.Time.Testing;
@@ -64,6 +65,44 @@ public sealed class WindowSettingsWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Full_screen_in_the_settings_switches_the_window_F11_is_told_to_the_settings_and_the_next_start_agrees()
+    {
+        var data = new DataFolder(Path.Combine(folder.Path, "data", Guid.NewGuid().ToString("N")));
+        using (var first = new Start(data))
+        {
+            var display = first.Registry.Resolve<IDisplaySettings>();
+            var told = 0;
+            display.DisplayChanged += () => told++;
+            Assert.False(display.FullScreen);
+
+            display.FullScreen = true;
+            Assert.True(first.Host.IsFullScreen);
+            Assert.True(first.Host.RunFrames(3));
+            var screen = first.Host.WindowSize;
+            Assert.True(screen.X > 540 && screen.Y > 960, $"full screen should cover the screen, is {screen}");
+
+            // F11 (what it calls): once the window has settled, the settings say windowed and tell their listeners.
+            first.Host.ToggleFullScreen();
+            Assert.True(first.Host.RunFrames(2));
+            first.Clock.Advance(TimeSpan.FromSeconds(0.5));
+            Assert.True(first.Host.RunFrames(2));
+            Assert.False(first.Host.IsFullScreen);
+            Assert.Equal((false, 2), (display.FullScreen, told));
+            Assert.False(ReadBack(data, first.Clock).FullScreen);
+
+            display.FullScreen = true;
+            Assert.True(first.Host.IsFullScreen);
+            Assert.True(ReadBack(data, first.Clock).FullScreen);
+        }
+
+        using var second = new Start(data);
+        Assert.True(second.Host.IsFullScreen);
+        Assert.True(second.Registry.Resolve<IDisplaySettings>().FullScreen);
+        Assert.True(second.Host.RunFrames(3));
+        Assert.True(second.Host.IsFullScreen);
+    }
+
+    [WindowFact]
     public void A_placement_that_cannot_be_written_at_the_close_is_told_instead_of_crashing_and_the_next_start_opens()
     {
         var data = new DataFolder(Path.Combine(folder.Path, "data", Guid.NewGuid().ToString("N")));
@@ -90,22 +129,30 @@ public sealed class WindowSettingsWindowTests : IDisposable
         Assert.True(File.Exists(file));
     }
 
+    private static WindowSettingsLocalData ReadBack(DataFolder data, TimeProvider clock) =>
+        new Profile(data, new Platform.Diagnostics.AppLog(), clock).InitLocalData<WindowSettingsLocalData>(WindowSettingsLocalData.ProfileName);
+
     /// <summary>One start of the game in a hidden window with a title of its own; disposing closes it as the player does and saves.</summary>
     private sealed class Start : IDisposable
     {
         public Start(DataFolder data)
         {
-            var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
-            clock.SetLocalTimeZone(TimeZoneInfo.Utc);
-            Host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick window settings test" }, clock: clock);
+            Clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
+            Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+            Host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick window settings test" }, clock: Clock);
             var registries = GameApp.Compose(Host.Engine, data);
-            Settings = WindowSettings.Attach(Host, registries.Project.Resolve<Profile>());
+            Registry = registries.Project;
+            Settings = WindowSettings.Attach(Host, Registry.Resolve<WindowSettingsLocalData>(), Registry.Resolve<IDisplaySettings>());
             Host.Start();
         }
+
+        public FakeTimeProvider Clock { get; }
 
         public DesktopHost Host { get; }
 
         public WindowSettings Settings { get; }
+
+        public Platform.Registry.IResolver Registry { get; }
 
         public void Dispose()
         {

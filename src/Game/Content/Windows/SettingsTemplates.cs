@@ -11,12 +11,13 @@ namespace Game.Content.Windows;
 /// <summary>
 /// The settings popup on the 1080×1920 reference canvas: the title and the close button over six rows, each a name
 /// on the left and its control on the right: the two volumes with their gauges and −/+ buttons, then one button each
-/// for sound, the graphics preset, the frame-rate cap and full screen.
+/// for sound, the graphics preset, the frame-rate cap and full screen; a small line at the bottom gives the version.
 /// </summary>
 public static class SettingsTemplates
 {
     public const float RowHeight = 150f;
     public const int Rows = 6;
+    public const float VersionHeight = 60f;
 
     public static readonly Color PanelColor = new(248, 246, 240);
     public static readonly Color Ink = new(40, 44, 60);
@@ -33,7 +34,7 @@ public static class SettingsTemplates
         var panel = UiFactory.CreateImage(root.Transform, "Panel", PanelColor, sprites.RoundedPanel(96, 96, 40));
         panel.Type = ImageType.Sliced;
         panel.Border = SliceBorder.All(40f);
-        panel.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(940f, (Rows * RowHeight) + 250f), Vector2.Zero);
+        panel.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(940f, (Rows * RowHeight) + 250f + VersionHeight), Vector2.Zero);
 
         var title = UiFactory.CreateText(panel.Transform, "Title", "Settings", 90f, Ink);
         title.RaycastTarget = false;
@@ -49,6 +50,9 @@ public static class SettingsTemplates
         (window.qualityButton, window.qualityText) = Choice(Row(panel.RectTransform, 3, "Graphics"), sprites);
         (window.frameRateButton, window.frameRateText) = Choice(Row(panel.RectTransform, 4, "Frame rate"), sprites);
         (window.fullScreenButton, window.fullScreenText) = Choice(Row(panel.RectTransform, 5, "Display"), sprites);
+        window.versionText = UiFactory.CreateText(panel.Transform, "Version", string.Empty, 34f, Muted);
+        window.versionText.RaycastTarget = false;
+        window.versionText.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(800f, VersionHeight), new Vector2(0f, 30f));
     });
 
     private static RectTransform Row(RectTransform panel, int index, string name)
