@@ -24,6 +24,16 @@ public sealed class DeterminismTests
     }
 
     [Fact]
+    public void Every_merge_of_a_battle_is_counted_also_when_its_effect_is_one_shown_again()
+    {
+        // The careful bot merges its equal heroes many times a battle; the merge effect is pooled, so after the first
+        // few merges no new effect object appears.
+        var results = Simulator.Run(Simulator.Plan([(1, Game.Content.Battle.BattleLevels.Get(1))], ["careful"], 3, runSeed: 1), jobs: 3, maxSeconds: 200f).Results;
+
+        Assert.All(results, r => Assert.True(r.Merges >= 6, $"battle {r.Battle.Seed} counted {r.Merges} merges"));
+    }
+
+    [Fact]
     public void Battle_seeds_depend_on_the_run_seed_the_level_the_bot_and_the_battle_number_only()
     {
         var seeds = new HashSet<int>

@@ -1,3 +1,4 @@
+using Client.Mechanics;
 using System.Numerics;
 using Balance.Bots;
 using Client.Spawners;
@@ -21,7 +22,6 @@ internal static class BattleRunner
     /// <summary>Game seconds per frame: one physics step.</summary>
     public const float FrameSeconds = 0.02f;
 
-    private static readonly string MergeEffectName = EffectTemplates.Merge().Name;
 
     /// <summary>
     /// Plays <paramref name="battle"/>; a battle not ended after <paramref name="maxSeconds"/> game seconds is a
@@ -58,7 +58,6 @@ internal static class BattleRunner
         var camera = host.Render.MainCamera ?? throw new InvalidOperationException("The battle scene has no main camera.");
         var bot = BotCatalogue.Create(battle.Bot, new Random(Seeds.ForBot(battle.Seed)));
         var view = new FieldView(engine, line);
-        var mergeEffects = new HashSet<GameObject>();
         var healthBySecond = new List<int>();
 
         var startTime = engine.Time.Time;
@@ -66,6 +65,9 @@ internal static class BattleRunner
         var nextSample = 0;
         var flicks = 0;
         var merges = 0;
+
+        // Counted as the battle reports them: merge effects are pooled and shown again, so counting new ones misses most.
+        registries.Signals.Subscribe<HeroesMergedSignal>(_ => merges++);
         object? flickedHero = null;
         var maxFrames = (int)(maxSeconds / FrameSeconds) * 2;
         var frame = 0;
@@ -98,7 +100,6 @@ internal static class BattleRunner
 
             host.RunFrame();
             seconds = (float)(engine.Time.Time - startTime);
-            merges += CountNewMergeEffects(engine, mergeEffects);
         }
 
         if (flickedHero is not null && !ReferenceEquals(line.heroes[0], flickedHero))
@@ -114,23 +115,6 @@ internal static class BattleRunner
             Frames = frame,
             Replay = replay,
         };
-    }
-
-    private static int CountNewMergeEffects(Engine engine, HashSet<GameObject> seen)
-    {
-        var found = 0;
-        var roots = engine.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var root = roots[i];
-            if (root.IsAlive && string.Equals(root.Name, MergeEffectName, StringComparison.Ordinal) && seen.Add(root))
-            {
-                found++;
-            }
-        }
-
-        seen.RemoveWhere(static effect => effect.IsDestroyed);
-        return found;
     }
 
     private static T Find<T>(Engine engine)
