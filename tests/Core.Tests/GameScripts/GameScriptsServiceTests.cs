@@ -3,7 +3,9 @@ using Core.GameScripts;
 using Core.Tests.Ads;
 using Core.User;
 using Platform.Diagnostics;
+using Platform.Hosting;
 using Platform.Storage;
+using Platform.Timing;
 
 namespace Core.Tests.GameScripts;
 
@@ -175,7 +177,7 @@ public sealed class GameScriptsServiceTests : IDisposable
     {
         if (allowed)
         {
-            var earlier = new Profile(folder, new AppLog(), TimeProvider.System).InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName);
+            var earlier = new Profile(folder, new AppLog(), new ManualClock(HeadlessHost.DefaultStart)).InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName);
             earlier.AllowBannerAd();
             earlier.SaveImmediately();
         }
