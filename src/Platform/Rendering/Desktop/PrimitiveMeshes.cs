@@ -46,41 +46,14 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// </summary>
     public Mesh GetInstance(PrimitiveMesh kind, in Matrix4x4 localToWorld, out Matrix4x4 model)
     {
-        switch (kind)
+        model = RaylibSpace.Mirrored(kind == PrimitiveMesh.Cylinder ? CylinderOffset * localToWorld : localToWorld);
+        return kind switch
         {
-            case PrimitiveMesh.Sphere:
-                model = RaylibSpace.Mirrored(localToWorld);
-                return sphere;
-            case PrimitiveMesh.Cylinder:
-                model = RaylibSpace.Mirrored(CylinderOffset * localToWorld);
-                return cylinder;
-            case PrimitiveMesh.Plane:
-                model = RaylibSpace.Mirrored(localToWorld);
-                return plane;
-            default:
-                model = RaylibSpace.Mirrored(localToWorld);
-                return box;
-        }
-    }
-
-    /// <summary>The mesh for <paramref name="kind"/> and the Raylib model matrix that places it.</summary>
-    public Mesh Get(PrimitiveMesh kind, in Matrix4x4 localToWorld, out Matrix4x4 raylibTransform)
-    {
-        switch (kind)
-        {
-            case PrimitiveMesh.Sphere:
-                raylibTransform = RaylibSpace.ModelMatrix(localToWorld);
-                return sphere;
-            case PrimitiveMesh.Cylinder:
-                raylibTransform = RaylibSpace.ModelMatrix(CylinderOffset * localToWorld);
-                return cylinder;
-            case PrimitiveMesh.Plane:
-                raylibTransform = RaylibSpace.ModelMatrix(localToWorld);
-                return plane;
-            default:
-                raylibTransform = RaylibSpace.ModelMatrix(localToWorld);
-                return box;
-        }
+            PrimitiveMesh.Sphere => sphere,
+            PrimitiveMesh.Cylinder => cylinder,
+            PrimitiveMesh.Plane => plane,
+            _ => box,
+        };
     }
 
     public void Dispose()

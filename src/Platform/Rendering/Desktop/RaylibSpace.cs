@@ -13,10 +13,10 @@ internal static class RaylibSpace
 
     public static Vector3 ToRaylib(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    /// <summary>A model matrix for Raylib from our local-to-world matrix. Mirroring on both sides keeps triangle winding.</summary>
-    public static Matrix4x4 ModelMatrix(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(Mirrored(localToWorld));
-
-    /// <summary>Our local-to-world matrix mirrored into Raylib's space, still in System.Numerics layout.</summary>
+    /// <summary>
+    /// Our local-to-world matrix mirrored into Raylib's space, still in System.Numerics layout. Mirroring on both
+    /// sides keeps triangle winding.
+    /// </summary>
     public static Matrix4x4 Mirrored(in Matrix4x4 localToWorld) => Mirror * localToWorld * Mirror;
 
     public static RlColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
