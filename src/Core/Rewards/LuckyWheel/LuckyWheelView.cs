@@ -74,8 +74,17 @@ public sealed partial class LuckyWheelView : UiBehaviour
         endEraseType = Ease.OutElastic;
     }
 
-    /// <summary>The source of every draw of the wheel; tests give a seeded or scripted one.</summary>
-    public Random Random { get; set; } = Random.Shared;
+    private Random? random;
+
+    /// <summary>
+    /// The source of every draw of the wheel: the engine's own, which a seeded game seeds (so a replay draws the same
+    /// prizes), unless a test gives a scripted one.
+    /// </summary>
+    public Random Random
+    {
+        get => random ?? Engine.Random;
+        set => random = value;
+    }
 
     /// <summary>What each slice holds as of the last <see cref="UpdateSlicesData"/>; valid until the next one.</summary>
     public IReadOnlyList<RewardContainer> Rewards => rewards;
