@@ -3,6 +3,7 @@ using Core.Installers;
 using Core.Windows;
 using Core.Windows.Config;
 using Core.Windows.Popups;
+using Support.Window;
 using Platform.Hosting;
 using Platform.Registry;
 using Platform.Rendering;

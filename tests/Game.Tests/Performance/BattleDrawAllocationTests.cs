@@ -1,6 +1,7 @@
 using Benchmarks.Battle;
 using Platform.Hosting;
 using Platform.Tests.Rendering;
+using Support.Window;
 
 namespace Game.Tests.Performance;
 
@@ -12,10 +13,10 @@ public sealed class BattleDrawAllocationTests
     [WindowFact]
     public void Drawing_the_busy_battle_allocates_nothing_after_warm_up()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true, TargetFrameRate = 0 });
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true, TargetFrameRate = 0 }, clock: WindowTestClock.At(WindowTestClock.Morning));
         BusyBattle.Compose(host.Engine);
         host.Start();
-        Assert.True(host.RunFrames(30));
+        WindowTestClock.RunFrames(host, 30);
         var transparent = 0;
         for (var i = 0; i < host.Render.Renderers.Count; i++)
         {

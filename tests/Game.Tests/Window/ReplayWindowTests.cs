@@ -7,6 +7,7 @@ using Core.Replays;
 using Game.Content.Battle;
 using Game.Replays;
 using Microsoft.Extensions.Time.Testing;
+using Support.Window;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering.Desktop;
@@ -33,6 +34,7 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void A_battle_played_with_the_mouse_ends_the_same_replayed_headlessly_and_watched_in_the_window()
     {
+        using var mouse = SharedMouse.Take();
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         using var host = new DesktopHost(new DesktopHostOptions { Title = Title }, clock: clock);
@@ -48,9 +50,8 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         host.Start();
         Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         host.RunFrames(2);
-        Assert.True(Xdotool($"search --onlyvisible --name \"{Title}\"", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
+        Assert.True(SharedMouse.Run($"search --onlyvisible --name \"{Title}\"", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
         var window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
-        Assert.True(Xdotool($"windowraise {window}", out _));
 
         var flicks = 0;
         for (var i = 0; i < 6 && !Ended(host); i++)
@@ -62,10 +63,10 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
             }
 
             var s = host.Render.MainCamera!.WorldToScreenPoint(enemy.Transform.Position);
-            Assert.True(Xdotool($"mousemove --window {window} {(int)s.X} {960 - (int)s.Y} mousedown 1", out _));
+            mouse.Press(window, (int)s.X, 960 - (int)s.Y);
             Assert.True(RunUntil(host, () => host.Input.State.TouchCount > 0, 400), "the press reached the game");
             host.RunFrames(4);
-            Assert.True(Xdotool("mouseup 1", out _));
+            mouse.Release();
             Assert.True(RunUntil(host, () => host.Input.State.TouchCount == 0, 400), "the release reached the game");
             flicks++;
             host.RunFrames(40);
@@ -91,7 +92,7 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         // In the window: the button, then the bar's pause and speed, all with the mouse.
         ReplayEnd? watched = null;
         theatre.Watched += (_, reached) => watched = reached;
-        Click(host, window, watch.RectTransform.GetScreenQuad().Center);
+        Click(mouse, host, window, watch.RectTransform.GetScreenQuad().Center);
         Assert.True(RunUntil(host, () => recording.Playing is not null, 400), "the replay started");
         Assert.True(host.Playback.IsShown);
         host.Speed = 1f;
@@ -103,16 +104,16 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         var rest = PixelAt(playing, new Vector2(bar.Right - 4f, bar.Y + (bar.Height / 2f)));
         Assert.True(rest.B < 150 && rest.R < 150, $"the part still to play should be dark, is {rest}");
 
-        Click(host, window, Centre(host.Playback.PauseButton));
+        Click(mouse, host, window, Centre(host.Playback.PauseButton));
         Assert.True(RunUntil(host, () => host.Playback.IsPaused, 200), "the pause button paused");
         var frameAtPause = recording.Frame;
         host.RunFrames(20);
         Assert.Equal(frameAtPause, recording.Frame);
         host.CaptureFrame(captures.File("replay-paused.png"));
 
-        Click(host, window, Centre(host.Playback.SpeedButton));
+        Click(mouse, host, window, Centre(host.Playback.SpeedButton));
         Assert.True(RunUntil(host, () => host.Playback.Speed > 1f, 200), "the speed button went to 2x");
-        Click(host, window, Centre(host.Playback.PauseButton));
+        Click(mouse, host, window, Centre(host.Playback.PauseButton));
         Assert.True(RunUntil(host, () => !host.Playback.IsPaused, 200), "the pause button resumed");
         var before = recording.Frame;
         host.RunFrames(100);
@@ -121,7 +122,7 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
 
         // Touches of the viewer's mouse on the field do not reach the replayed battle.
         var field = host.Render.MainCamera!.WorldToScreenPoint(LineBuilder.SlotPoints[0] + new Vector3(0f, 0f, 4f));
-        Click(host, window, new Vector2(field.X, 960f - field.Y));
+        Click(mouse, host, window, new Vector2(field.X, 960f - field.Y));
         host.Speed = 8f;
         Assert.True(RunUntil(host, () => watched is not null, 50 * 300), "the replay reached its end");
         Assert.True(recorded.End.SameAs(watched!, out difference), $"in the window: {difference}");
@@ -153,32 +154,11 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     // A press held across frames, as the window needs to see it; the window is read only while frames run.
-    private static void Click(DesktopHost host, string window, Vector2 topLeft)
+    private static void Click(SharedMouse mouse, DesktopHost host, string window, Vector2 topLeft)
     {
-        Assert.True(Xdotool($"mousemove --window {window} {(int)topLeft.X} {(int)topLeft.Y} mousedown 1", out _));
+        mouse.Press(window, (int)topLeft.X, (int)topLeft.Y);
         host.RunFrames(6);
-        Assert.True(Xdotool("mouseup 1", out _));
+        mouse.Release();
         host.RunFrames(6);
-    }
-
-    private static bool Xdotool(string arguments, out string output)
-    {
-        output = string.Empty;
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true });
-            if (process is null)
-            {
-                return false;
-            }
-
-            output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit(5000);
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Support.Window;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
@@ -18,12 +19,12 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Demo_scene_is_drawn_where_the_camera_says_and_closing_quits_the_engine()
     {
-        using var host = new DesktopHost();
+        using var host = new DesktopHost(clock: WindowTestClock.At(WindowTestClock.Morning));
         host.Engine.Scenes.Add(DemoScene.Definition);
         var pauses = new List<bool>();
         host.Engine.ApplicationPaused += pauses.Add;
         host.Start();
-        Assert.True(host.RunFrames(3));
+        WindowTestClock.RunFrames(host, 3);
 
         var path = Path.Combine(captures.Path, "demo.png");
         var frame = host.CaptureFrame(path);
@@ -109,7 +110,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Closing_the_window_pauses_disposes_the_registries_then_closes()
     {
-        using var host = new DesktopHost();
+        using var host = new DesktopHost(clock: WindowTestClock.At(WindowTestClock.Morning));
         host.Engine.Scenes.Add(DemoScene.Definition);
         var events = new List<string>();
         host.Engine.Registry = new RecordingRegistry(events);
@@ -128,13 +129,13 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Resized_window_draws_at_its_new_size_and_cameras_follow()
     {
-        using var host = new DesktopHost();
+        using var host = new DesktopHost(clock: WindowTestClock.At(WindowTestClock.Morning));
         host.Engine.Scenes.Add(DemoScene.Definition);
         host.Start();
-        host.RunFrames(2);
+        WindowTestClock.RunFrames(host, 2);
 
         Raylib_cs.Raylib.SetWindowSize(720, 540);
-        host.RunFrames(3);
+        WindowTestClock.RunFrames(host, 3);
         var frame = host.CaptureFrame(Path.Combine(captures.Path, "resized.png"));
         var camera = host.Render.MainCamera!;
 
@@ -148,7 +149,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Changed_pixels_reach_the_screen_once_marked_and_flat_sprites_lie_in_their_plane()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true }, clock: WindowTestClock.At(WindowTestClock.Morning));
         host.Engine.Scenes.Add(DemoScene.Definition);
         var pixels = new byte[2 * 2 * 4];
         Fill(pixels, Color.Red);
@@ -182,7 +183,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Second_camera_clearing_depth_only_draws_its_layer_over_the_first()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true }, clock: WindowTestClock.At(WindowTestClock.Morning));
         var overlayColor = new Color(200, 40, 220);
         host.Engine.Scenes.Add(new Platform.Scenes.SceneDefinition("Stack", scene =>
         {
@@ -240,7 +241,7 @@ public sealed class WindowTests : IDisposable
         Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
         try
         {
-            using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
+            using var host = new DesktopHost(new DesktopHostOptions { Hidden = true }, clock: WindowTestClock.At(WindowTestClock.Morning));
             var error = Assert.Throws<DisplayUnavailableException>(() => host.Start());
             Assert.Contains("no display", error.Message, StringComparison.OrdinalIgnoreCase);
             Assert.False(host.IsOpen);
@@ -255,22 +256,22 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Minimised_window_pauses_and_runs_no_frames_until_restored()
     {
-        using var host = new DesktopHost();
+        using var host = new DesktopHost(clock: WindowTestClock.At(WindowTestClock.Morning));
         host.Engine.Scenes.Add(DemoScene.Definition);
         var pauses = new List<bool>();
         host.Engine.ApplicationPaused += pauses.Add;
         var minimised = false;
         host.IsMinimised = () => minimised;
         host.Start();
-        host.RunFrames(2);
+        WindowTestClock.RunFrames(host, 2);
 
         minimised = true;
-        host.RunFrames(1);
+        WindowTestClock.RunFrames(host, 1);
         var framesWhileMinimised = host.Engine.Time.FrameCount;
-        host.RunFrames(5);
+        WindowTestClock.RunFrames(host, 5);
         var stoodStill = host.Engine.Time.FrameCount == framesWhileMinimised;
         minimised = false;
-        host.RunFrames(10);
+        WindowTestClock.RunFrames(host, 10);
 
         Assert.Equal([false, true, false], pauses);
         Assert.True(stoodStill, "no frames run while minimised");
@@ -279,10 +280,10 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Drawing_a_steady_scene_allocates_nothing()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true, TargetFrameRate = 0 });
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true, TargetFrameRate = 0 }, clock: WindowTestClock.At(WindowTestClock.Morning));
         host.Engine.Scenes.Add(DemoScene.Definition);
         host.Start();
-        host.RunFrames(5);
+        WindowTestClock.RunFrames(host, 5);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Support.Window;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
@@ -23,7 +24,7 @@ public sealed class TestAdWindowTests : IDisposable
     public void A_rewarded_test_ad_watched_to_the_end_grants_its_reward_and_one_closed_early_does_not()
     {
         var input = new ScriptedInput(new InputState());
-        using var host = new DesktopHost(input: input);
+        using var host = new DesktopHost(clock: WindowTestClock.At(WindowTestClock.Morning), input: input);
         host.Engine.Scenes.Add(DemoScene.Definition);
         var options = new DesktopAdNetworkOptions
         {
@@ -57,12 +58,12 @@ public sealed class TestAdWindowTests : IDisposable
         // Closed early.
         events.Clear();
         ShowLoadedRewarded(host, network);
-        host.RunFrames(2);
+        WindowTestClock.RunFrames(host, 2);
         TapClose(host, input);
         var stopwatch = Stopwatch.StartNew();
         while (stopwatch.Elapsed < TimeSpan.FromSeconds(1.5))
         {
-            host.RunFrames(1);
+            WindowTestClock.RunFrames(host, 1);
         }
 
         var after = host.CaptureFrame(Path.Combine(captures.Path, "after.png"));
@@ -85,7 +86,7 @@ public sealed class TestAdWindowTests : IDisposable
     {
         var close = TestAdScreen.CloseButtonRect(new Vector2(540, 960));
         input.Tap(new Vector2(close.X + (close.Width / 2), 960 - (close.Y + (close.Height / 2))));
-        host.RunFrames(3);
+        WindowTestClock.RunFrames(host, 3);
     }
 
     private static void RunUntil(DesktopHost host, Func<bool> condition, string what)
@@ -94,7 +95,7 @@ public sealed class TestAdWindowTests : IDisposable
         while (!condition())
         {
             Assert.True(stopwatch.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting: " + what);
-            Assert.True(host.RunFrames(1), "the window stays open");
+            WindowTestClock.RunFrames(host, 1);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Support.Window;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
@@ -30,12 +31,12 @@ public sealed class UiWindowTests : IDisposable
     [WindowFact]
     public void A_panel_with_title_image_gauge_and_button_is_drawn_where_its_layout_puts_it()
     {
-        using var host = new DesktopHost();
+        using var host = new DesktopHost(clock: WindowTestClock.At(WindowTestClock.Morning));
         host.Engine.Scenes.Add(new SceneDefinition("Empty", _ => { }));
         host.Start();
         var clicks = 0;
         var panel = BuildPanel(host.Engine, () => clicks++);
-        host.RunFrames(2);
+        WindowTestClock.RunFrames(host, 2);
 
         var frame = host.CaptureFrame(Path.Combine(captures.Path, "ui-panel.png"));
 
@@ -68,8 +69,9 @@ public sealed class UiWindowTests : IDisposable
     [WindowFact]
     public void A_mouse_press_and_release_on_the_button_clicks_it_once_and_counts_as_a_touch_on_ui()
     {
+        using var mouse = SharedMouse.Take();
         // A title no other window on the display has: window tests of other test projects run at the same time.
-        using var host = new DesktopHost(new DesktopHostOptions { Title = $"PowerFlick mouse test {Environment.ProcessId}" });
+        using var host = new DesktopHost(new DesktopHostOptions { Title = $"PowerFlick mouse test {Environment.ProcessId}" }, clock: WindowTestClock.At(WindowTestClock.Morning));
         host.Engine.Scenes.Add(new SceneDefinition("Empty", _ => { }));
         host.Start();
         var clicks = 0;
@@ -78,25 +80,22 @@ public sealed class UiWindowTests : IDisposable
         // Raylib keeps configuration flags across windows of one process: a hidden window opened by an earlier
         // test leaves this one hidden too, and a hidden window gets no mouse events.
         Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
-        host.RunFrames(2);
-        Assert.True(Xdotool($"search --onlyvisible --name \"{host.Options.Title}\"", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
+        WindowTestClock.RunFrames(host, 2);
+        Assert.True(SharedMouse.Run($"search --onlyvisible --name \"{host.Options.Title}\"", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
         var window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
-
-        // Put it above any window another test process may have opened where the mouse goes.
-        Assert.True(Xdotool($"windowraise {window}", out _));
 
         // Window pixels from the top-left, as the painter drew it.
         var target = panel.Button.RectTransform.GetScreenQuad().Center;
-        Assert.True(Xdotool($"mousemove --window {window} {(int)target.X} {(int)target.Y} mousedown 1", out _));
+        mouse.Press(window, (int)target.X, (int)target.Y);
         var events = EventSystem.GetCurrent(host.Engine)!;
 
         // The X server delivers the press a little later; give it up to a second of frames.
         Assert.True(RunUntil(host, () => events.PressedSelectable is not null), "the press reached the event system");
         Assert.True(events.TouchBeganOnUi);
         Assert.Same(panel.Button, events.PressedSelectable);
-        Assert.True(Xdotool("mouseup 1", out _));
+        mouse.Release();
         Assert.True(RunUntil(host, () => clicks > 0), "the release clicked the button");
-        host.RunFrames(5);
+        WindowTestClock.RunFrames(host, 5);
 
         Assert.Equal(1, clicks);
     }
@@ -136,7 +135,7 @@ public sealed class UiWindowTests : IDisposable
     {
         for (var i = 0; i < 60 && !condition(); i++)
         {
-            host.RunFrames(1);
+            WindowTestClock.RunFrames(host, 1);
         }
 
         return condition();
@@ -173,27 +172,6 @@ public sealed class UiWindowTests : IDisposable
     {
         var close = Math.Abs(expected.R - actual.R) < 12 && Math.Abs(expected.G - actual.G) < 12 && Math.Abs(expected.B - actual.B) < 12;
         Assert.True(close, $"{what}: expected about {expected}, saw {actual}");
-    }
-
-    private static bool Xdotool(string arguments, out string output)
-    {
-        output = string.Empty;
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true });
-            if (process is null)
-            {
-                return false;
-            }
-
-            output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit(5000);
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
     }
 
     private sealed record DemoPanel(RectTransform Root, Text Title, Image Star, Scrollbar Gauge, Button Button);

@@ -10,6 +10,7 @@ using Core.Tests.Windows;
 using Core.User;
 using Core.Windows;
 using Microsoft.Extensions.Time.Testing;
+using Support.Window;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Rendering;

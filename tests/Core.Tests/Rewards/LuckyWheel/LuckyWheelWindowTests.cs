@@ -4,6 +4,7 @@ using Core.Rewards.LuckyWheel;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Tests.Utilities;
 using Core.Tests.Windows;
+using Support.Window;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Ui3d;
+using Support.Window;
 using Platform.Hosting;
 using Platform.Registry;
 using Platform.Rendering;
@@ -27,12 +28,12 @@ public sealed class Ui3dViewWindowTests : IDisposable
     [WindowFact]
     public void A_lit_sphere_shows_upright_inside_its_raw_image_over_the_scene_and_nowhere_else()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
+        using var host = new DesktopHost(new DesktopHostOptions { Hidden = true }, clock: WindowTestClock.At(WindowTestClock.Morning));
         RegistryHost.Attach(host.Engine);
         RawImage image = null!;
         host.Engine.Scenes.Add(new SceneDefinition("Preview", scene => image = Build(scene)));
         host.Start();
-        Assert.True(host.RunFrames(3));
+        WindowTestClock.RunFrames(host, 3);
 
         var frame = host.CaptureFrame(captures.File("ui3d-preview.png"));
 

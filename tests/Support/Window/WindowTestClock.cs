@@ -1,14 +1,14 @@
 using Microsoft.Extensions.Time.Testing;
 using Platform.Hosting;
 
-namespace Core.Tests.Windows;
+namespace Support.Window;
 
 /// <summary>
 /// The clock of a window test's host: a fake one at a stated time with UTC as its local zone, so no window test
 /// reads the machine's clock or time zone. The host takes each frame's delta from it, so the test moves it a frame
 /// at a time.
 /// </summary>
-internal static class WindowTestClock
+public static class WindowTestClock
 {
     public const double FrameSeconds = 1d / 60d;
 
