@@ -152,6 +152,7 @@ public class CoinFlight : Component
 
         Pending += won;
         counter?.withheld = Pending;
+        counter?.Refresh();
     }
 
     private void Fly(int i, float dt)
@@ -184,6 +185,7 @@ public class CoinFlight : Component
         pictures[i].GameObject.SetActive(false);
         Pending -= shares[i];
         counter?.withheld = Pending;
+        counter?.Refresh();
         shares[i] = 0;
         swellAge = 0f;
     }

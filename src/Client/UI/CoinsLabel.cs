@@ -34,7 +34,13 @@ public class CoinsLabel : Component
         }
     }
 
-    protected override void Update()
+    protected override void Update() => Refresh();
+
+    /// <summary>
+    /// Brings the text up to the balance less what is withheld now; whatever changes <see cref="withheld"/> calls it,
+    /// so a win never shows whole for a frame before its coins set off.
+    /// </summary>
+    public void Refresh()
     {
         if (balance is null || text is null)
         {

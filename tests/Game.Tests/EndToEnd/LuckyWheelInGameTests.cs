@@ -27,9 +27,13 @@ public sealed class LuckyWheelInGameTests
         var coins = game.Find<CoinsLabel>().text!;
         Assert.Equal("0", coins.Value);
         var enemy = game.Enemies()[0];
+        var layer = game.Find<CoinsCounterLayer>();
+        Assert.False(layer.IsAboveWindows);
 
+        // The counter is drawn above the wheel's dim, so the coins won are seen landing on it.
         Tap(game, game.Find<LuckyWheelButton>().button!);
         var window = RunUntilFound<LuckyWheelWindow>(game);
+        Assert.True(layer.IsAboveWindows);
         Assert.True(game.Host.RunUntil(() => window.GetComponent<CanvasGroup>()!.Interactable, maxFrames: 50), "the window's show animation ends");
 
         // The battle stands still under the window.
@@ -43,8 +47,9 @@ public sealed class LuckyWheelInGameTests
         Tap(game, window.spinButton);
         var balance = game.Registry.Resolve<ResourcesLocalData>();
         Assert.True(game.Host.RunUntil(() => balance.CurrentAmount > 0, maxFrames: 50 * 5), "the wheel stops and pays within five seconds");
-        // The coins fly to the counter, which counts up to the balance as they land.
+        // The coins fly to the counter, which counts up to the balance as they land, not showing the win at once.
         var paid = balance.CurrentAmount.ToString(CultureInfo.InvariantCulture);
+        Assert.NotEqual(paid, coins.Value);
         Assert.True(game.Host.RunUntil(() => coins.Value == paid, maxFrames: 100), $"the counter reaches {paid}, shows {coins.Value}");
         Assert.False(window.spinButton.GameObject.ActiveInHierarchy);
         Assert.True(window.spinWithAdButton!.GameObject.ActiveInHierarchy);
@@ -54,6 +59,8 @@ public sealed class LuckyWheelInGameTests
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         game.Host.RunFrames(50);
         Assert.NotEqual(standing, enemy.Transform.Position);
+        Assert.True(game.Host.RunUntil(() => !layer.IsAboveWindows, maxFrames: 100), "the counter goes back under the windows once the coins have landed");
+        Assert.Equal(paid, coins.Value);
     }
 
     private static void Tap(GameSession game, Button button)

@@ -38,6 +38,11 @@ public sealed class HeroSkinTests : IDisposable
 
             var window = OpenSkins(game);
             sunny = service.Skins[1];
+
+            // The battle's coin counter stays under the window's dim; the window shows the balance itself.
+            Assert.False(game.Find<CoinsCounterLayer>().IsAboveWindows);
+            var chip = window.GetComponentInChildren<CoinsLabel>()!;
+            Assert.Equal("0", chip.text!.Value);
             var card = window.cards[1];
 
             // Too few coins: the price shows, the button cannot be pressed, and a press buys nothing.
@@ -54,6 +59,8 @@ public sealed class HeroSkinTests : IDisposable
             window.Press(1);
 
             Assert.Equal(20, balance.CurrentAmount);
+            game.Host.RunFrames(1);
+            Assert.Equal("20", chip.text.Value);
             Assert.Equal(sunny.Key, service.Chosen.Key);
             Assert.Equal("WEARING", card.buttonText.Value);
             Assert.Equal("WEAR", window.cards[0].buttonText!.Value);

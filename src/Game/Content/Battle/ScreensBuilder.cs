@@ -21,14 +21,18 @@ internal static class ScreensBuilder
         new(40, 180, 200), new(52, 120, 246), new(140, 80, 220), new(230, 90, 180),
     ];
 
-    /// <summary>Above the windows' canvas, so coins won on the wheel or the end screen are seen landing on the counter.</summary>
-    public const int CoinsSortOrder = 150;
+    /// <summary>Under the windows' canvas, above the battle's: the counter's layer raises it while coins fly or the wheel is open.</summary>
+    public const int CoinsSortOrder = 90;
 
     public static BattleHud Build(SceneBuilder scene, HealthComponent health, Transform labelAnchor, EnemySpawner[] spawners)
     {
         var canvasObject = scene.Instantiate(UiFactory.CreatePrefab("Battle Canvas", root => root.AddComponent<Canvas>().SortOrder = 10));
         var canvas = (RectTransform)canvasObject.Transform;
-        var coinsCanvas = (RectTransform)scene.Instantiate(UiFactory.CreatePrefab("Coins Canvas", root => root.AddComponent<Canvas>().SortOrder = CoinsSortOrder)).Transform;
+        var coinsCanvas = (RectTransform)scene.Instantiate(UiFactory.CreatePrefab("Coins Canvas", static root =>
+        {
+            root.AddComponent<Canvas>().SortOrder = CoinsSortOrder;
+            root.AddComponent<CoinsCounterLayer>().belowWindows = CoinsSortOrder;
+        })).Transform;
         var sprites = GeneratedSprites.For(scene.Engine);
 
         BuildTitle(canvas);
@@ -65,19 +69,7 @@ internal static class ScreensBuilder
     /// <summary>The coin balance in the top left corner and the button that opens the lucky wheel in the top right.</summary>
     private static CoinsLabel BuildCoinsAndWheel(RectTransform canvas, RectTransform coinsCanvas, GeneratedSprites sprites)
     {
-        var coins = UiFactory.CreateImage(coinsCanvas, "Coins", new Color(28, 38, 60, 200), sprites.RoundedPanel(96, 96, 40));
-        coins.Type = ImageType.Sliced;
-        coins.Border = SliceBorder.All(40f);
-        coins.RaycastTarget = false;
-        coins.RectTransform.PlaceAt(new Vector2(0f, 1f), new Vector2(260f, 100f), new Vector2(165f, -330f));
-        var coinIcon = UiFactory.CreateImage(coins.RectTransform, "Icon", new Color(255, 205, 60), sprites.Coin(96));
-        coinIcon.RaycastTarget = false;
-        coinIcon.RectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(14f, 0f));
-        var amount = UiFactory.CreateText(coins.RectTransform, "Amount", "0", 52f, Color.White).Aligned(HorizontalAlignment.Left, VerticalAlignment.Middle);
-        amount.RaycastTarget = false;
-        amount.RectTransform.StretchWithMargins(105f, 20f, 0f, 0f);
-        var label = coins.GameObject.AddComponent<CoinsLabel>();
-        label.text = amount;
+        var label = CoinChip.Build(coinsCanvas, sprites, new Color(28, 38, 60, 200), Color.White, new Vector2(0f, 1f), new Vector2(260f, 100f), new Vector2(165f, -330f), 52f);
 
         var wheel = UiFactory.CreateButton(canvas, "Lucky Wheel Button", new Color(255, 205, 60), null);
         var face = (Image)wheel.TargetGraphic!;

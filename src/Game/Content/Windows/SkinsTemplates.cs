@@ -37,7 +37,9 @@ public static class SkinsTemplates
 
         var title = UiFactory.CreateText(panel.Transform, "Title", "Hero Skins", 84f, Ink);
         title.RaycastTarget = false;
-        title.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(640f, 120f), new Vector2(0f, -70f));
+        title.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(480f, 120f), new Vector2(60f, -70f));
+        // The balance to buy with, left of the title: the battle's counter stays under the window's dim.
+        CoinChip.Build(panel.RectTransform, sprites, Ink, Color.White, new Vector2(0f, 1f), new Vector2(230f, 90f), new Vector2(40f, -85f), 46f);
         window.closeButton = WindowParts.CloseButton(panel.Transform, sprites, CloseColor);
         window.closeButton.RectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-40f, -70f));
 
