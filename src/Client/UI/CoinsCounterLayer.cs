@@ -1,8 +1,6 @@
 using Client.Feedback;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Windows;
-using Platform.Registry;
-using Platform.Scenes;
 using Platform.UI;
 
 namespace Client.UI;
@@ -12,7 +10,7 @@ namespace Client.UI;
 /// a window's panel; while the lucky wheel is open or coins fly to the counter, the canvas is drawn above the
 /// windows instead, so a win is seen landing. Sits on the counter's canvas.
 /// </summary>
-public class CoinsCounterLayer : Component
+public class CoinsCounterLayer : WindowWatcher
 {
     /// <summary>Sort order under the windows' canvas and above the battle's.</summary>
     public int belowWindows = 90;
@@ -23,12 +21,7 @@ public class CoinsCounterLayer : Component
     /// <summary>The coins flying to the counter; optional.</summary>
     public CoinFlight? flight;
 
-    [Inject(Optional = true)]
-    private WindowsContainer? windows = null;
-
     private Canvas? canvas;
-    private Action<WindowBase>? added;
-    private Action<WindowBase>? removed;
     private int wheelsOpen;
 
     /// <summary>Whether the counter is drawn above the windows now.</summary>
@@ -40,27 +33,9 @@ public class CoinsCounterLayer : Component
         Place();
     }
 
-    protected override void OnEnable()
-    {
-        if (windows is null)
-        {
-            return;
-        }
-
-        added ??= OnWindowAdded;
-        removed ??= OnWindowRemoved;
-        windows.WindowAdded += added;
-        windows.WindowRemoved += removed;
-    }
-
     protected override void OnDisable()
     {
-        if (windows is not null)
-        {
-            windows.WindowAdded -= added;
-            windows.WindowRemoved -= removed;
-        }
-
+        base.OnDisable();
         wheelsOpen = 0;
     }
 
@@ -75,7 +50,7 @@ public class CoinsCounterLayer : Component
         }
     }
 
-    private void OnWindowAdded(WindowBase window)
+    protected override void OnWindowAdded(WindowBase window)
     {
         if (window is LuckyWheelWindow)
         {
@@ -84,7 +59,7 @@ public class CoinsCounterLayer : Component
         }
     }
 
-    private void OnWindowRemoved(WindowBase window)
+    protected override void OnWindowRemoved(WindowBase window)
     {
         if (window is LuckyWheelWindow && wheelsOpen > 0)
         {
