@@ -14,6 +14,7 @@ using Platform.Input;
 using Platform.Registry;
 using Platform.Storage;
 using Platform.UI;
+using Support.Hud;
 
 namespace Game.Tests.Audio;
 
@@ -180,7 +181,7 @@ public sealed class GameSoundsTests
         using var game = new GameSession(Level);
         game.Host.RunFrames(10);
 
-        Tap(game, game.Find<LuckyWheelButton>().button!);
+        Tap(game, WindowOpeners.Of<LuckyWheelWindow>(game.Engine).button!);
         Assert.Equal(nameof(SoundCue.Button), Assert.Single(game.Audio.Played).Name);
         LuckyWheelWindow? window = null;
         Assert.True(game.Host.RunUntil(() => (window = FindWindow<LuckyWheelWindow>(game)) is not null && window.GetComponent<CanvasGroup>()!.Interactable, maxFrames: 60));

@@ -4,6 +4,7 @@ using Core.GameResources;
 using Core.Rewards.LuckyWheel.Window;
 using Game.Content.Battle;
 using Platform.UI;
+using Support.Hud;
 
 namespace Game.Tests.EndToEnd;
 
@@ -31,7 +32,7 @@ public sealed class LuckyWheelInGameTests
         Assert.False(layer.IsAboveWindows);
 
         // The counter is drawn above the wheel's dim, so the coins won are seen landing on it.
-        Tap(game, game.Find<LuckyWheelButton>().button!);
+        Tap(game, WindowOpeners.Of<LuckyWheelWindow>(game.Engine).button!);
         var window = RunUntilFound<LuckyWheelWindow>(game);
         Assert.True(layer.IsAboveWindows);
         Assert.True(game.Host.RunUntil(() => window.GetComponent<CanvasGroup>()!.Interactable, maxFrames: 50), "the window's show animation ends");

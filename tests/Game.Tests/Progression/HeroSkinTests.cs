@@ -6,6 +6,7 @@ using Game.Content.Battle;
 using Game.Content.Skins;
 using Game.Tests.EndToEnd;
 using Platform.Storage;
+using Support.Hud;
 
 namespace Game.Tests.Progression;
 
@@ -142,16 +143,7 @@ public sealed class HeroSkinTests : IDisposable
 
     private static SkinsWindow OpenSkins(GameSession game)
     {
-        var buttons = new List<WindowButton>();
-        foreach (var root in game.Engine.RootObjects)
-        {
-            if (root.IsAlive)
-            {
-                root.GetComponentsInChildren(buttons);
-            }
-        }
-
-        var opener = buttons.Single(b => b.window == typeof(SkinsWindow));
+        var opener = WindowOpeners.Of<SkinsWindow>(game.Engine);
         var centre = opener.button!.RectTransform.GetScreenQuad().Center;
         game.Input.Tap(new System.Numerics.Vector2(centre.X, game.Render.ScreenSize.Y - centre.Y));
         SkinsWindow? window = null;

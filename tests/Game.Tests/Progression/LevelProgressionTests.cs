@@ -5,6 +5,7 @@ using Game.Content.Battle;
 using Game.Tests.EndToEnd;
 using Platform.Storage;
 using Platform.UI;
+using Support.Hud;
 
 namespace Game.Tests.Progression;
 
@@ -86,8 +87,7 @@ public sealed class LevelProgressionTests : IDisposable
         }
 
         Assert.Equal("Level 3", Title(game));
-        var opener = game.Find<WindowButton>();
-        Assert.Equal(typeof(LevelSelectWindow), opener.window);
+        var opener = WindowOpeners.Of<LevelSelectWindow>(game.Engine);
         var centre = opener.button!.RectTransform.GetScreenQuad().Center;
         game.Input.Tap(new System.Numerics.Vector2(centre.X, game.Render.ScreenSize.Y - centre.Y));
         LevelSelectWindow? window = null;

@@ -11,6 +11,7 @@ using Platform.Registry;
 using Platform.Rendering.Desktop;
 using Platform.Storage;
 using Platform.Tests.Rendering;
+using Support.Hud;
 
 namespace Game.Tests.Window;
 
@@ -197,7 +198,7 @@ public sealed class BattleWindowTests : IDisposable
     private static LuckyWheelWindow OpenWheel(DesktopHost host, ScriptedInput input)
     {
         RunFrames(host, 20);
-        var button = host.Engine.RootObjects.Select(o => o.GetComponentInChildren<LuckyWheelButton>()).First(b => b is not null)!.button!;
+        var button = WindowOpeners.Of<LuckyWheelWindow>(host.Engine).button!;
         var centre = button.RectTransform.GetScreenQuad().Center;
         input.Tap(new Vector2(centre.X, 960f - centre.Y));
         LuckyWheelWindow? window = null;

@@ -12,6 +12,7 @@ using Platform.Rendering.Desktop;
 using Platform.Scenes;
 using Platform.Storage;
 using Platform.Tests.Rendering;
+using Support.Hud;
 
 namespace Game.Tests.Window;
 
@@ -156,7 +157,7 @@ public sealed class FeedbackWindowTests : IDisposable
         using var host = StartGame(out var input);
         RunFrames(host, 20);
         var counter = Find<CoinsLabel>(host);
-        Tap(host, input, Find<LuckyWheelButton>(host).button!);
+        Tap(host, input, WindowOpeners.Of<Core.Rewards.LuckyWheel.Window.LuckyWheelWindow>(host.Engine).button!);
         Core.Rewards.LuckyWheel.Window.LuckyWheelWindow? window = null;
         Assert.True(RunUntil(host, () => (window = FindOrNull<Core.Rewards.LuckyWheel.Window.LuckyWheelWindow>(host)) is not null, 30), "the wheel opens");
         Assert.True(RunUntil(host, () => window!.GetComponent<Platform.UI.CanvasGroup>()!.Interactable, 60), "its show animation ends");

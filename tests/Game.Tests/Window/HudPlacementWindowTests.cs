@@ -7,6 +7,7 @@ using Platform.Rendering.Desktop;
 using Platform.Storage;
 using Platform.Tests.Rendering;
 using Platform.UI;
+using Support.Hud;
 
 namespace Game.Tests.Window;
 
@@ -30,7 +31,7 @@ public sealed class HudPlacementWindowTests : IDisposable
         Assert.True(host.RunFrames(10));
         var badge = Find<HealthBarView>(host);
         var coins = (RectTransform)Find<CoinsLabel>(host).Transform;
-        var wheel = (RectTransform)Find<LuckyWheelButton>(host).Transform;
+        var wheel = (RectTransform)WindowOpeners.Of<Core.Rewards.LuckyWheel.Window.LuckyWheelWindow>(host.Engine).Transform;
 
         foreach (var (width, height) in new[] { (540, 960), (800, 700), (1280, 1024), (540, 960) })
         {

@@ -11,6 +11,7 @@ using Platform.Rendering.Desktop;
 using Platform.Storage;
 using Platform.Tests.Rendering;
 using Platform.UI;
+using Support.Hud;
 
 namespace Game.Tests.Window;
 
@@ -41,7 +42,7 @@ public sealed class ProgressionWindowTests : IDisposable
         Assert.Equal("Level 5", title.Value);
         Assert.True(FramePixels.CountNear(hud, title.RectTransform.GetScreenQuad(), Platform.Rendering.Color.White) > 200, "the level's name is drawn in white");
 
-        var opener = Find<WindowButton>(host)!;
+        var opener = WindowOpeners.Of<LevelSelectWindow>(host.Engine);
         var centre = opener.button!.RectTransform.GetScreenQuad().Center;
         input.Tap(new Vector2(centre.X, 960f - centre.Y));
         LevelSelectWindow? window = null;
@@ -77,7 +78,7 @@ public sealed class ProgressionWindowTests : IDisposable
         registry.Resolve<Core.GameResources.ResourcesLocalData>().AddAmount(500);
         var skins = registry.Resolve<HeroSkinService>();
 
-        var opener = FindAll<WindowButton>(host).Single(b => b.window == typeof(SkinsWindow));
+        var opener = WindowOpeners.Of<SkinsWindow>(host.Engine);
         var centre = opener.button!.RectTransform.GetScreenQuad().Center;
         input.Tap(new Vector2(centre.X, 960f - centre.Y));
         SkinsWindow? window = null;
@@ -153,21 +154,6 @@ public sealed class ProgressionWindowTests : IDisposable
 
     private static bool IsNear(Platform.Rendering.Color a, Platform.Rendering.Color b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 30;
-
-    private static List<T> FindAll<T>(DesktopHost host)
-        where T : Platform.Scenes.Component
-    {
-        var all = new List<T>();
-        foreach (var root in host.Engine.RootObjects)
-        {
-            if (root.IsAlive)
-            {
-                root.GetComponentsInChildren(all);
-            }
-        }
-
-        return all;
-    }
 
     private static void SeedProgress(DataFolder folder, int reached, int[] wins)
     {

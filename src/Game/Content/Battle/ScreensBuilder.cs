@@ -87,7 +87,9 @@ internal static class ScreensBuilder
         var hub = UiFactory.CreateImage(wheel.RectTransform, "Hub", Color.White, sprites.Disc(32));
         hub.RaycastTarget = false;
         hub.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(30f, 30f), Vector2.Zero);
-        wheel.GameObject.AddComponent<LuckyWheelButton>().button = wheel;
+        var opener = wheel.GameObject.AddComponent<WindowButton>();
+        opener.button = wheel;
+        opener.window = typeof(Core.Rewards.LuckyWheel.Window.LuckyWheelWindow);
         return label;
     }
 
