@@ -30,8 +30,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         ArgumentNullException.ThrowIfNull(log);
 
         // Raylib would print its own lines about the device on standard output; our one warning says it.
+        // So would ALSA, line by line, on a machine without a sound card.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
+        AlsaErrorSilence.During(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {

@@ -3,7 +3,6 @@ using Core.Installers;
 using Core.Windows;
 using Core.Windows.Config;
 using Core.Windows.Popups;
-using Support.Window;
 using Platform.Hosting;
 using Platform.Registry;
 using Platform.Rendering;
@@ -14,6 +13,7 @@ using Platform.Tweening;
 using Platform.UI;
 using Platform.UI.Events;
 using Platform.UI.Sprites;
+using Support.Window;
 
 using static Core.Tests.Drawing.FramePixels;
 

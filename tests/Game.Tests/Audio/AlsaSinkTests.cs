@@ -45,6 +45,9 @@ public sealed class AlsaSinkTests : IDisposable
         Assert.Contains("ready False", lines);
         Assert.Contains("warnings 1", lines);
         Assert.Single(lines, l => l.StartsWith("warning ", StringComparison.Ordinal));
+
+        // ALSA's own complaints about the missing card stay out of the terminal: the warning says it once.
+        Assert.DoesNotContain("ALSA lib", probe.LastError, StringComparison.Ordinal);
     }
 
     /// <summary>

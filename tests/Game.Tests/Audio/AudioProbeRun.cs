@@ -5,7 +5,8 @@ namespace Game.Tests.Audio;
 /// <summary>
 /// Runs the audio probe as a child process with ALSA pointed at a configuration of the test's own, written to a
 /// fresh folder: the variable has to be in the process's environment before the device opens, which a running
-/// test process cannot arrange for itself. Gives back the probe's standard output, line by line.
+/// test process cannot arrange for itself. Gives back the probe's standard output, line by line, and keeps its
+/// standard error.
 /// </summary>
 internal sealed class AudioProbeRun : IDisposable
 {
@@ -26,6 +27,9 @@ internal sealed class AudioProbeRun : IDisposable
 
     /// <summary>A configuration whose default device is a sound card that is not there.</summary>
     public string NoCardConfig() => WriteConfig("pcm.!default { type hw; card 97 }\n");
+
+    /// <summary>What the last run wrote on standard error.</summary>
+    public string LastError { get; private set; } = string.Empty;
 
     public List<string> Run(string alsaConfig, params string[] arguments)
     {
@@ -62,6 +66,7 @@ internal sealed class AudioProbeRun : IDisposable
         }
 
         process.WaitForExit();
+        LastError = error.Result;
         Assert.True(process.ExitCode == 0, $"The audio probe exited with {process.ExitCode}:\n{string.Join('\n', lines)}\n{error.Result}");
         return lines;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Feedback;
 using Client.UI;
 using Core.GameResources;
 using Core.Rewards.LuckyWheel.Window;

@@ -1,4 +1,5 @@
 using Client.Customization;
+using Client.Feedback;
 using Client.Mechanics;
 using Client.UI;
 using Core.GameResources;

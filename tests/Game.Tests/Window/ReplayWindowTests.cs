@@ -7,12 +7,12 @@ using Core.Replays;
 using Game.Content.Battle;
 using Game.Replays;
 using Microsoft.Extensions.Time.Testing;
-using Support.Window;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering.Desktop;
 using Platform.Storage;
 using Platform.Tests.Rendering;
+using Support.Window;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Window;

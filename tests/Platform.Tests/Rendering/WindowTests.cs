@@ -1,9 +1,9 @@
 using System.Numerics;
-using Support.Window;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
 using Platform.Scenes;
+using Support.Window;
 
 namespace Platform.Tests.Rendering;
 

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
-using Support.Window;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
 using Platform.Sdk.Ads;
 using Platform.Tests.Rendering;
+using Support.Window;
 
 namespace Platform.Tests.Sdk;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Support.Window;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
@@ -10,6 +9,7 @@ using Platform.UI;
 using Platform.UI.Events;
 using Platform.UI.Layout;
 using Platform.UI.Sprites;
+using Support.Window;
 
 namespace Platform.Tests.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Customization;
+using Client.Feedback;
 using Client.Progression;
 using Client.Spawners;
 using Client.UI;

@@ -10,7 +10,6 @@ using Core.Tests.Windows;
 using Core.User;
 using Core.Windows;
 using Microsoft.Extensions.Time.Testing;
-using Support.Window;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Rendering;
@@ -23,6 +22,7 @@ using Platform.Tweening;
 using Platform.UI;
 using Platform.UI.Events;
 using Platform.UI.Sprites;
+using Support.Window;
 
 using static Core.Tests.Drawing.FramePixels;
 

@@ -4,7 +4,6 @@ using Core.Rewards.LuckyWheel;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Tests.Utilities;
 using Core.Tests.Windows;
-using Support.Window;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Rendering.Desktop;
@@ -13,6 +12,7 @@ using Platform.Tests.Rendering;
 using Platform.Tweening;
 using Platform.UI;
 using Platform.UI.Sprites;
+using Support.Window;
 
 using static Core.Tests.Drawing.FramePixels;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core.Ui3d;
-using Support.Window;
 using Platform.Hosting;
 using Platform.Registry;
 using Platform.Rendering;
@@ -8,6 +7,7 @@ using Platform.Rendering.Desktop;
 using Platform.Scenes;
 using Platform.Tests.Rendering;
 using Platform.UI;
+using Support.Window;
 
 namespace Core.Tests.Ui3d.Window;
 

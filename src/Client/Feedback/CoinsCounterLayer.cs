@@ -1,9 +1,9 @@
-using Client.Feedback;
+using Client.UI;
 using Core.Rewards.LuckyWheel.Window;
 using Core.Windows;
 using Platform.UI;
 
-namespace Client.UI;
+namespace Client.Feedback;
 
 /// <summary>
 /// Keeps the coin counter's canvas under the windows, dimmed with the rest of the battle, so that it never covers
