@@ -16,6 +16,8 @@ public sealed class FrameOverlay : IScreenLayer
 {
     private const double Window = 0.5;
     private const float FontSize = 15f;
+    private const float Margin = 6f;
+    private const float Padding = 6f;
 
     private readonly Engine engine;
     private readonly RenderSystem render;
@@ -28,6 +30,8 @@ public sealed class FrameOverlay : IScreenLayer
     private double drawMs;
     private long allocated;
     private long lastCountedFrame = -1;
+    private string measured = string.Empty;
+    private Vector2 textSize;
 
     private FrameOverlay(Engine engine, RenderSystem render, Func<bool> togglePressed)
     {
@@ -42,6 +46,9 @@ public sealed class FrameOverlay : IScreenLayer
 
     /// <summary>What the overlay shows now; empty until half a second has been measured.</summary>
     public string Text { get; private set; } = string.Empty;
+
+    /// <summary>The dark panel behind the text as last drawn: the text's size with a little room round it.</summary>
+    public ScreenQuad Panel { get; private set; }
 
     /// <summary>Adds the overlay over <paramref name="render"/>'s screen layers; <paramref name="togglePressed"/> is asked once a frame.</summary>
     public static FrameOverlay Attach(Engine engine, RenderSystem render, Func<bool> togglePressed)
@@ -73,8 +80,16 @@ public sealed class FrameOverlay : IScreenLayer
             return;
         }
 
-        painter.FillQuad(ScreenQuad.FromRect(6f, 6f, 250f, 66f), new Color(0, 0, 0, 170));
-        painter.DrawText(Text, new Vector2(12f, 10f), FontSize, Color.White, 0f);
+        // Measured when the text changes, twice a second: the panel fits whatever width the figures take.
+        if (!ReferenceEquals(measured, Text))
+        {
+            measured = Text;
+            textSize = painter.MeasureText(Text, FontSize);
+        }
+
+        Panel = ScreenQuad.FromRect(Margin, Margin, textSize.X + (2f * Padding), textSize.Y + (2f * Padding));
+        painter.FillQuad(Panel, new Color(0, 0, 0, 170));
+        painter.DrawText(Text, new Vector2(Margin + Padding, Margin + Padding), FontSize, Color.White, 0f);
     }
 
     // Sums the frames finished since the last call; every half second turns the sums into the shown text.
