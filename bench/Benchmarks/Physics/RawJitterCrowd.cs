@@ -71,6 +71,8 @@ public sealed class RawJitterCrowd : IDisposable
 
     public int BodyCount => world.RigidBodies.Count;
 
+    public int ActiveContactCount => world.RawData.ActiveContacts.Length;
+
     /// <summary>One physics step: a hero flicked, every enemy pushed, the world stepped with the pieces held on the plane.</summary>
     public void Advance()
     {

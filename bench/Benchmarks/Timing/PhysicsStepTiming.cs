@@ -70,7 +70,7 @@ internal static class PhysicsStepTiming
         var physics = host.Engine.Physics as Platform.Physics.PhysicsWorld;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"crowd bodies ours={physics?.BodyCount} raw={raw.BodyCount} raw_moving_over_0.2={raw.MovingFasterThan(0.2f)} restored={physics?.RestoredBodies} warmup={warmup} frames={frames} ours_whole_frame_ms={Median(wholeFrames):F3} raw_bytes_per_step={(double)rawAllocated / frames:F1}"));
+            $"crowd bodies ours={physics?.BodyCount} raw={raw.BodyCount} contacts ours={physics?.ActiveContactCount} raw={raw.ActiveContactCount} raw_moving_over_0.2={raw.MovingFasterThan(0.2f)} restored={physics?.RestoredBodies} warmup={warmup} frames={frames} ours_whole_frame_ms={Median(wholeFrames):F3} raw_bytes_per_step={(double)rawAllocated / frames:F1}"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"physics-step enemies={enemies} ours_ms={oursMs:F3} raw_ms={rawMs:F3} ratio={oursMs / rawMs:F3} ours_bytes_per_step={(double)allocated / frames:F1}"));

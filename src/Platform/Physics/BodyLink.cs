@@ -20,6 +20,8 @@ internal sealed class BodyLink
         body.Tag = this;
         StepStartPosition = body.Position;
         StepStartOrientation = body.Orientation;
+        SyncedPosition = body.Position;
+        SyncedOrientation = body.Orientation;
 
         // Both bodies of a new pair raise the event; only the first body's link records it, so each pair
         // is recorded once. The handler is made once per body, not per contact.
@@ -46,6 +48,12 @@ internal sealed class BodyLink
 
     /// <summary>The transform version the body's pose was last exchanged at; any other value means game code moved it.</summary>
     public int SyncedVersion { get; set; }
+
+    /// <summary>The body's position when it was last exchanged with the transform: a step that leaves it so has nothing to copy.</summary>
+    public JVector SyncedPosition;
+
+    /// <summary>The body's orientation when it was last exchanged with the transform.</summary>
+    public JQuaternion SyncedOrientation;
 
     /// <summary>Position when the current (or last) physics step began: where frozen axes are held and a failed step is undone to.</summary>
     public JVector StepStartPosition { get; set; }

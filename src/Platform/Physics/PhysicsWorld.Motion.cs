@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Platform.Physics;
@@ -63,7 +64,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SettleMovingBodies()
+    /// <summary>After the step: puts back non-finite bodies, holds the frozen positions and copies the poses of the awake ones to their transforms.</summary>
+    private void SettleAndPullMovingBodies()
     {
         for (var i = 0; i < links.Count; i++)
         {
@@ -77,28 +79,39 @@ public sealed partial class PhysicsWorld
             if (!IsFinite(body))
             {
                 Restore(link, "after the physics step");
-                continue;
+            }
+            else if (body.IsActive)
+            {
+                HoldFrozenPosition(link, ref body.Data);
             }
 
-            var frozen = link.Rigid!.FrozenPositionMask;
-            if (frozen == Vector3.Zero || !body.IsActive)
+            if (body.IsActive)
             {
-                continue;
+                PullPose(link, body);
             }
+        }
+    }
 
-            var free = Vector3.One - frozen;
-            var position = body.Position.ToNumerics();
-            var held = (position * free) + (link.StepStartPosition.ToNumerics() * frozen);
-            if (held != position)
-            {
-                body.Position = held.ToJitter();
-            }
+    private static void HoldFrozenPosition(BodyLink link, ref RigidBodyData data)
+    {
+        var frozen = link.Rigid!.FrozenPositionMask;
+        if (frozen == Vector3.Zero)
+        {
+            return;
+        }
 
-            var velocity = body.Velocity.ToNumerics();
-            if (velocity * free != velocity)
-            {
-                body.Velocity = (velocity * free).ToJitter();
-            }
+        var free = Vector3.One - frozen;
+        var position = data.Position.ToNumerics();
+        var held = (position * free) + (link.StepStartPosition.ToNumerics() * frozen);
+        if (held != position)
+        {
+            link.Body.Position = held.ToJitter();
+        }
+
+        var velocity = data.Velocity.ToNumerics();
+        if (velocity * free != velocity)
+        {
+            link.Body.Velocity = (velocity * free).ToJitter();
         }
     }
 

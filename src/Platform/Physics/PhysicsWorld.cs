@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.LinearMath;
 using Platform.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Platform.Physics;
 
@@ -45,6 +47,9 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     /// <summary>Bodies in the world, static collider bodies included.</summary>
     public int BodyCount => links.Count;
 
+    /// <summary>Contacts between awake bodies the simulation holds.</summary>
+    internal int ActiveContactCount => world.RawData.ActiveContacts.Length;
+
     /// <summary>Creates the physics world of <paramref name="engine"/>, plugs it into the frame loop and adds it to the engine's parts.</summary>
     public static PhysicsWorld Attach(Engine engine)
     {
@@ -66,8 +71,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
         ApplyPendingForces(fixedDeltaTime);
         PrepareMovingBodies(fixedDeltaTime);
         world.Step(fixedDeltaTime, multiThread: false);
-        SettleMovingBodies();
-        PullPoses();
+        SettleAndPullMovingBodies();
         DeliverContacts();
     }
 
@@ -104,12 +108,16 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
                 body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
                 t.Position = body.Position.ToNumerics();
                 t.Rotation = body.Orientation.ToNumerics();
+                link.SyncedPosition = body.Position;
+                link.SyncedOrientation = body.Orientation;
                 link.SyncedVersion = t.Version;
                 continue;
             }
 
-            body.Position = t.Position.ToJitter();
-            body.Orientation = t.Rotation.ToJitter();
+            link.SyncedPosition = t.Position.ToJitter();
+            link.SyncedOrientation = t.Rotation.ToJitter();
+            body.Position = link.SyncedPosition;
+            body.Orientation = link.SyncedOrientation;
             if (link.IsMoving && body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
             {
                 body.SetActivationState(true);
@@ -136,22 +144,32 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
         }
     }
 
-    private void PullPoses()
+    /// <summary>
+    /// Copies a moving body's pose to its transform, only the parts the step changed: a piece that did not turn
+    /// keeps its rotation untouched, and a body that did not move leaves its transform (and its version) alone.
+    /// </summary>
+    private static void PullPose(BodyLink link, JBody body)
     {
-        for (var i = 0; i < links.Count; i++)
+        var t = link.Owner.Transform;
+        ref var data = ref body.Data;
+        if (!Same(data.Position, link.SyncedPosition))
         {
-            var link = links[i];
-            if (!link.IsMoving || !link.Body.IsActive)
-            {
-                continue;
-            }
-
-            var t = link.Owner.Transform;
-            t.Position = link.Body.Position.ToNumerics();
-            t.Rotation = link.Body.Orientation.ToNumerics();
-            link.SyncedVersion = t.Version;
+            t.Position = data.Position.ToNumerics();
+            link.SyncedPosition = data.Position;
         }
+
+        if (!Same(data.Orientation, link.SyncedOrientation))
+        {
+            t.Rotation = data.Orientation.ToNumerics();
+            link.SyncedOrientation = data.Orientation;
+        }
+
+        link.SyncedVersion = t.Version;
     }
+
+    private static bool Same(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+    private static bool Same(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
     private void ReportFailure(string where, Exception e) => engine.ReportFailure(where, e);
 }
