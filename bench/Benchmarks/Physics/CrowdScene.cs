@@ -27,6 +27,21 @@ public static class CrowdScene
         engine.Scenes.Add(new SceneDefinition("Crowd", scene => Build(scene, enemyCount)));
     }
 
+    /// <summary>The pieces' objects in the order they were made: the enemies, then the heroes.</summary>
+    public static List<GameObject> Pieces(Platform.Scenes.Engine engine)
+    {
+        var pieces = new List<GameObject>();
+        foreach (var root in engine.Roots)
+        {
+            if (root.GetComponent<HeroBase>() is not null)
+            {
+                pieces.Add(root);
+            }
+        }
+
+        return pieces;
+    }
+
     private static void Build(SceneBuilder scene, int enemyCount)
     {
         var walls = CrowdField.Walls(enemyCount);

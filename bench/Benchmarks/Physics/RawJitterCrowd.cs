@@ -30,6 +30,7 @@ public sealed class RawJitterCrowd : IDisposable
     private readonly JBody[] enemies;
     private readonly JBody[] heroes;
     private readonly JBody[] pieces;
+    private readonly JVector enemyFacing;
     private int step;
 
     public RawJitterCrowd(int enemyCount)
@@ -50,8 +51,10 @@ public sealed class RawJitterCrowd : IDisposable
             body.Restitution = restitution;
         }
 
-        // Enemies face the base, half a turn round, and push along their facing: toward -z.
-        var facingBase = JQuaternion.CreateRotationY(MathF.PI);
+        // Enemies face the base, half a turn about the vertical (made from the angle in single precision, which
+        // leaves the facing a hair off -z), and push along their facing.
+        var facingBase = new JQuaternion(0f, MathF.Sin(MathF.PI / 2f), 0f, MathF.Cos(MathF.PI / 2f));
+        enemyFacing = JVector.Transform(JVector.UnitZ, facingBase);
         enemies = new JBody[enemyCount];
         for (var i = 0; i < enemyCount; i++)
         {
@@ -81,7 +84,7 @@ public sealed class RawJitterCrowd : IDisposable
         hero.ApplyImpulse(ToJitter(CrowdField.Flick(ToNumerics(hero.Position), index, step)));
         step++;
 
-        var push = new JVector(0f, 0f, -EnemyForce * Step);
+        var push = enemyFacing * EnemyForce * Step;
         for (var i = 0; i < enemies.Length; i++)
         {
             enemies[i].ApplyImpulse(push);
@@ -130,6 +133,9 @@ public sealed class RawJitterCrowd : IDisposable
 
         return count;
     }
+
+    /// <summary>Where piece <paramref name="i"/> is: the enemies in order, then the heroes.</summary>
+    public Vector3 PiecePosition(int i) => ToNumerics(pieces[i].Position);
 
     public void Dispose() => world.Dispose();
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Benchmarks.Physics;
 using Platform.Hosting;
 using Platform.Timing;
@@ -68,9 +69,18 @@ internal static class PhysicsStepTiming
         var oursMs = Median(ours);
         var rawMs = Median(direct);
         var physics = host.Engine.Physics as Platform.Physics.PhysicsWorld;
+
+        // The two crowds are the same simulation, step for step: how far apart their matching pieces ended up.
+        var pieces = CrowdScene.Pieces(host.Engine);
+        var apart = 0f;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            apart = MathF.Max(apart, Vector3.Distance(pieces[i].Transform.Position, raw.PiecePosition(i)));
+        }
+
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"crowd bodies ours={physics?.BodyCount} raw={raw.BodyCount} contacts ours={physics?.ActiveContactCount} raw={raw.ActiveContactCount} raw_moving_over_0.2={raw.MovingFasterThan(0.2f)} restored={physics?.RestoredBodies} warmup={warmup} frames={frames} ours_whole_frame_ms={Median(wholeFrames):F3} raw_bytes_per_step={(double)rawAllocated / frames:F1}"));
+            $"crowd bodies ours={physics?.BodyCount} raw={raw.BodyCount} contacts ours={physics?.ActiveContactCount} raw={raw.ActiveContactCount} raw_moving_over_0.2={raw.MovingFasterThan(0.2f)} restored={physics?.RestoredBodies} max_apart={apart} warmup={warmup} frames={frames} ours_whole_frame_ms={Median(wholeFrames):F3} raw_bytes_per_step={(double)rawAllocated / frames:F1}"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"physics-step enemies={enemies} ours_ms={oursMs:F3} raw_ms={rawMs:F3} ratio={oursMs / rawMs:F3} ours_bytes_per_step={(double)allocated / frames:F1}"));
