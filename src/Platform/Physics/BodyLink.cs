@@ -22,6 +22,7 @@ internal sealed class BodyLink
         StepStartOrientation = body.Orientation;
         SyncedPosition = body.Position;
         SyncedOrientation = body.Orientation;
+        Layer = owner.Layer;
 
         // Both bodies of a new pair raise the event; only the first body's link records it, so each pair
         // is recorded once. The handler is made once per body, not per contact.
@@ -42,6 +43,9 @@ internal sealed class BodyLink
     public RigidBody? Rigid { get; }
 
     public List<Collider> Colliders { get; } = [];
+
+    /// <summary>The object's layer as the world took it before the current (or last) step, for the step's pair filter.</summary>
+    public int Layer;
 
     /// <summary>Position in the world's list of links (swap-removed).</summary>
     public int Index { get; set; } = -1;

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     private readonly World world;
     private readonly List<BodyLink> links = [];
     private readonly Engine engine;
+    private readonly LayerFilter layerFilter;
 
     private PhysicsWorld(Engine engine)
     {
@@ -27,7 +28,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
             SolveMode = SolveMode.Deterministic,
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
-        world.BroadPhaseFilter = new LayerFilter(Layers);
+        layerFilter = new LayerFilter(Layers);
         rayPreFilter = AcceptRayCandidate;
     }
 
@@ -87,12 +88,23 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
         return found;
     }
 
+    /// <summary>
+    /// Before the step: takes each object's layer for the step's pair filter and pushes transforms that game code
+    /// moved into their bodies. The filter is left out of the step while it could only say yes (every layer
+    /// touches every layer and each object is on a layer that exists): Jitter2 asks it about every overlapping
+    /// pair in every step.
+    /// </summary>
     private void PushMovedTransforms()
     {
+        var layerOutOfRange = false;
         for (var i = 0; i < links.Count; i++)
         {
             var link = links[i];
-            var t = link.Owner.Transform;
+            var owner = link.Owner;
+            var layer = owner.Layer;
+            link.Layer = layer;
+            layerOutOfRange |= (uint)layer >= PhysicsLayers.MaxLayers;
+            var t = owner.Transform;
             if (t.Version == link.SyncedVersion)
             {
                 continue;
@@ -124,6 +136,12 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
             }
 
             link.SyncedVersion = t.Version;
+        }
+
+        var filter = layerOutOfRange || !Layers.AllCollide ? layerFilter : null;
+        if (world.BroadPhaseFilter != filter)
+        {
+            world.BroadPhaseFilter = filter;
         }
     }
 
