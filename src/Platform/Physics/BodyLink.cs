@@ -1,4 +1,4 @@
-using Jitter2.Dynamics;
+using System.Numerics;
 using Jitter2.LinearMath;
 using Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -16,7 +16,10 @@ internal sealed class BodyLink
     {
         Body = body;
         Owner = owner;
+        Transform = owner.Transform;
         Rigid = rigid;
+        IsMoving = rigid is not null;
+        FrozenPositionMask = rigid?.FrozenPositionMask ?? Vector3.Zero;
         body.Tag = this;
         StepStartPosition = body.Position;
         StepStartOrientation = body.Orientation;
@@ -38,6 +41,9 @@ internal sealed class BodyLink
     public JBody Body { get; }
 
     public GameObject Owner { get; }
+
+    /// <summary>The owner's transform, kept at hand for the steps' passes over the bodies.</summary>
+    public Transform Transform { get; }
 
     /// <summary>The rigid body component, or null for a static collider body.</summary>
     public RigidBody? Rigid { get; }
@@ -73,7 +79,11 @@ internal sealed class BodyLink
     /// <summary>Whether contacts with this body still count: in the world and its object active.</summary>
     public bool IsLive => !Removed && Owner.ActiveInHierarchy;
 
-    public bool IsMoving => Rigid is not null && Body.MotionType != MotionType.Static;
+    /// <summary>A rigid body's (dynamic or kinematic; only static collider bodies are static).</summary>
+    public bool IsMoving { get; }
+
+    /// <summary>The rigid body's <see cref="RigidBody.FrozenPositionMask"/>, kept up to date by the rigid body.</summary>
+    public Vector3 FrozenPositionMask { get; set; }
 
     /// <summary>
     /// Recomputes what follows from the body's colliders: its thinnest half-size, and for a rigid body its

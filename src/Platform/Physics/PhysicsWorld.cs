@@ -68,9 +68,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     /// <summary>Advances the world by <paramref name="fixedDeltaTime"/> seconds and then delivers the step's new contacts.</summary>
     public void StepWorld(float fixedDeltaTime)
     {
-        PushMovedTransforms();
-        ApplyPendingForces(fixedDeltaTime);
-        PrepareMovingBodies(fixedDeltaTime);
+        PrepareBodies(fixedDeltaTime);
         world.Step(fixedDeltaTime, multiThread: false);
         SettleAndPullMovingBodies();
         DeliverContacts();
@@ -89,12 +87,13 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     }
 
     /// <summary>
-    /// Before the step: takes each object's layer for the step's pair filter and pushes transforms that game code
-    /// moved into their bodies. The filter is left out of the step while it could only say yes (every layer
-    /// touches every layer and each object is on a layer that exists): Jitter2 asks it about every overlapping
-    /// pair in every step.
+    /// Before the step, in one pass over the bodies: takes each object's layer for the step's pair filter, pushes
+    /// a transform that game code moved into its body, applies the forces gathered since the last step and
+    /// readies the moving bodies (see <see cref="PrepareMovingBody"/>). The filter is left out of the step while
+    /// it could only say yes (every layer touches every layer and each object is on a layer that exists):
+    /// Jitter2 asks it about every overlapping pair in every step.
     /// </summary>
-    private void PushMovedTransforms()
+    private void PrepareBodies(float dt)
     {
         var layerOutOfRange = false;
         for (var i = 0; i < links.Count; i++)
@@ -104,38 +103,29 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
             var layer = owner.Layer;
             link.Layer = layer;
             layerOutOfRange |= (uint)layer >= PhysicsLayers.MaxLayers;
-            var t = owner.Transform;
-            if (t.Version == link.SyncedVersion)
+            var t = link.Transform;
+            if (t.Version != link.SyncedVersion)
+            {
+                PushMovedTransform(link, t);
+            }
+
+            if (link.Rigid is not { } rigid)
             {
                 continue;
             }
 
-            var body = link.Body;
-            if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
+            if (rigid.PendingForce != Vector3.Zero)
             {
-                // The body stays where it is, stopped; the transform gets its pose back.
-                engine.Log.Error($"'{link.Owner.Name}' was moved to a non-finite pose (position {t.Position}, rotation {t.Rotation}); it is put back where it was and stopped.");
-                RestoredBodies++;
-                body.Velocity = Jitter2.LinearMath.JVector.Zero;
-                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
-                t.Position = body.Position.ToNumerics();
-                t.Rotation = body.Orientation.ToNumerics();
-                link.SyncedPosition = body.Position;
-                link.SyncedOrientation = body.Orientation;
-                link.SyncedVersion = t.Version;
-                continue;
+                // The engine's own force accumulator acts one step late; an impulse of F·dt acts in this step.
+                var impulse = (rigid.PendingForce * dt).ToJitter();
+                link.Body.ApplyImpulse(impulse);
+                rigid.PendingForce = Vector3.Zero;
             }
 
-            link.SyncedPosition = t.Position.ToJitter();
-            link.SyncedOrientation = t.Rotation.ToJitter();
-            body.Position = link.SyncedPosition;
-            body.Orientation = link.SyncedOrientation;
-            if (link.IsMoving && body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
+            if (link.IsMoving)
             {
-                body.SetActivationState(true);
+                PrepareMovingBody(link, rigid, dt);
             }
-
-            link.SyncedVersion = t.Version;
         }
 
         var filter = layerOutOfRange || !Layers.AllCollide ? layerFilter : null;
@@ -145,21 +135,34 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
         }
     }
 
-    private void ApplyPendingForces(float dt)
+    private void PushMovedTransform(BodyLink link, Transform t)
     {
-        for (var i = 0; i < links.Count; i++)
+        var body = link.Body;
+        if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
         {
-            var rigid = links[i].Rigid;
-            if (rigid is null || rigid.PendingForce == Vector3.Zero)
-            {
-                continue;
-            }
-
-            // The engine's own force accumulator acts one step late; an impulse of F·dt acts in this step.
-            var impulse = (rigid.PendingForce * dt).ToJitter();
-            links[i].Body.ApplyImpulse(impulse);
-            rigid.PendingForce = Vector3.Zero;
+            // The body stays where it is, stopped; the transform gets its pose back.
+            engine.Log.Error($"'{link.Owner.Name}' was moved to a non-finite pose (position {t.Position}, rotation {t.Rotation}); it is put back where it was and stopped.");
+            RestoredBodies++;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            t.Position = body.Position.ToNumerics();
+            t.Rotation = body.Orientation.ToNumerics();
+            link.SyncedPosition = body.Position;
+            link.SyncedOrientation = body.Orientation;
+            link.SyncedVersion = t.Version;
+            return;
         }
+
+        link.SyncedPosition = t.Position.ToJitter();
+        link.SyncedOrientation = t.Rotation.ToJitter();
+        body.Position = link.SyncedPosition;
+        body.Orientation = link.SyncedOrientation;
+        if (link.IsMoving && body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
+        {
+            body.SetActivationState(true);
+        }
+
+        link.SyncedVersion = t.Version;
     }
 
     /// <summary>
@@ -168,7 +171,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     /// </summary>
     private static void PullPose(BodyLink link, JBody body)
     {
-        var t = link.Owner.Transform;
+        var t = link.Transform;
         ref var data = ref body.Data;
         if (!Same(data.Position, link.SyncedPosition))
         {
