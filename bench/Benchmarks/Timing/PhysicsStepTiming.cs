@@ -20,7 +20,7 @@ internal static class PhysicsStepTiming
 {
     public static int Run(string[] args)
     {
-        int enemies = 1000, frames = 500, warmup = 300;
+        int enemies = 1000, frames = 500, warmup = 1000;
         for (var i = 1; i + 1 < args.Length; i += 2)
         {
             var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
