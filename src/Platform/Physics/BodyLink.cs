@@ -79,7 +79,7 @@ internal sealed class BodyLink
     /// <summary>Whether contacts with this body still count: in the world and its object active.</summary>
     public bool IsLive => !Removed && Owner.ActiveInHierarchy;
 
-    /// <summary>A rigid body's (dynamic or kinematic; only static collider bodies are static).</summary>
+    /// <summary>True for a rigid body (dynamic or kinematic); a static collider body never moves.</summary>
     public bool IsMoving { get; }
 
     /// <summary>The rigid body's <see cref="RigidBody.FrozenPositionMask"/>, kept up to date by the rigid body.</summary>

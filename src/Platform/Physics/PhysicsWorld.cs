@@ -122,10 +122,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
                 rigid.PendingForce = Vector3.Zero;
             }
 
-            if (link.IsMoving)
-            {
-                PrepareMovingBody(link, rigid, dt);
-            }
+            PrepareMovingBody(link, rigid, dt);
         }
 
         var filter = layerOutOfRange || !Layers.AllCollide ? layerFilter : null;
