@@ -12,7 +12,8 @@ namespace Benchmarks.Physics;
 /// it with nothing of the project but the layout's numbers. The same shapes, masses, surfaces, damping, pushes,
 /// flicks, solver settings and step. Pieces keep to the field's plane the plain way: their turning is locked
 /// through the allowed motion, and around each step their vertical speed is zeroed and their height put back.
-/// No continuous collision: at the speeds of this crowd no piece moves a third of its radius in one step.
+/// No continuous collision: the game sweeps a piece only once one step carries it three quarters of its radius
+/// (about 17 m/s), which no piece of this crowd reaches.
 /// </summary>
 public sealed class RawJitterCrowd : IDisposable
 {
