@@ -17,6 +17,11 @@ internal static class Program
             return StartupPhases.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            return PhysicsStepTiming.Run(args);
+        }
+
         if (args.Length > 0 && args[0] == "play")
         {
             return RealPlayAllocation.Run(args);

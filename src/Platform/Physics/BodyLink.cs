@@ -1,4 +1,4 @@
-using Jitter2.Dynamics;
+using System.Numerics;
 using Jitter2.LinearMath;
 using Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -16,10 +16,16 @@ internal sealed class BodyLink
     {
         Body = body;
         Owner = owner;
+        Transform = owner.Transform;
         Rigid = rigid;
+        IsMoving = rigid is not null;
+        FrozenPositionMask = rigid?.FrozenPositionMask ?? Vector3.Zero;
         body.Tag = this;
         StepStartPosition = body.Position;
         StepStartOrientation = body.Orientation;
+        SyncedPosition = body.Position;
+        SyncedOrientation = body.Orientation;
+        Layer = owner.Layer;
 
         // Both bodies of a new pair raise the event; only the first body's link records it, so each pair
         // is recorded once. The handler is made once per body, not per contact.
@@ -36,16 +42,28 @@ internal sealed class BodyLink
 
     public GameObject Owner { get; }
 
+    /// <summary>The owner's transform, kept at hand for the steps' passes over the bodies.</summary>
+    public Transform Transform { get; }
+
     /// <summary>The rigid body component, or null for a static collider body.</summary>
     public RigidBody? Rigid { get; }
 
     public List<Collider> Colliders { get; } = [];
+
+    /// <summary>The object's layer as the world took it before the current (or last) step, for the step's pair filter.</summary>
+    public int Layer;
 
     /// <summary>Position in the world's list of links (swap-removed).</summary>
     public int Index { get; set; } = -1;
 
     /// <summary>The transform version the body's pose was last exchanged at; any other value means game code moved it.</summary>
     public int SyncedVersion { get; set; }
+
+    /// <summary>The body's position when it was last exchanged with the transform: a step that leaves it so has nothing to copy.</summary>
+    public JVector SyncedPosition;
+
+    /// <summary>The body's orientation when it was last exchanged with the transform.</summary>
+    public JQuaternion SyncedOrientation;
 
     /// <summary>Position when the current (or last) physics step began: where frozen axes are held and a failed step is undone to.</summary>
     public JVector StepStartPosition { get; set; }
@@ -61,7 +79,11 @@ internal sealed class BodyLink
     /// <summary>Whether contacts with this body still count: in the world and its object active.</summary>
     public bool IsLive => !Removed && Owner.ActiveInHierarchy;
 
-    public bool IsMoving => Rigid is not null && Body.MotionType != MotionType.Static;
+    /// <summary>True for a rigid body (dynamic or kinematic); a static collider body never moves.</summary>
+    public bool IsMoving { get; }
+
+    /// <summary>The rigid body's <see cref="RigidBody.FrozenPositionMask"/>, kept up to date by the rigid body.</summary>
+    public Vector3 FrozenPositionMask { get; set; }
 
     /// <summary>
     /// Recomputes what follows from the body's colliders: its thinnest half-size, and for a rigid body its

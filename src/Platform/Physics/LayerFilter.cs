@@ -3,21 +3,20 @@ using Jitter2.Collision.Shapes;
 
 namespace Platform.Physics;
 
-/// <summary>Lets two shapes meet only when the collision matrix lets their objects' layers touch.</summary>
+/// <summary>
+/// Lets two shapes meet only when the collision matrix lets their objects' layers touch. Reads the layers the
+/// world took from the objects just before the step (<see cref="BodyLink.Layer"/>): game code does not run
+/// inside it, and the step asks about every overlapping pair.
+/// </summary>
 internal sealed class LayerFilter(PhysicsLayers layers) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        if (proxyA is not RigidBodyShape { RigidBody.Tag: BodyLink linkA } || proxyB is not RigidBodyShape { RigidBody.Tag: BodyLink linkB })
         {
             return true;
         }
 
-        if (a.RigidBody?.Tag is not BodyLink linkA || b.RigidBody?.Tag is not BodyLink linkB)
-        {
-            return true;
-        }
-
-        return layers.Collides(linkA.Owner.Layer, linkB.Owner.Layer);
+        return layers.Collides(linkA.Layer, linkB.Layer);
     }
 }

@@ -62,7 +62,12 @@ public sealed class PhysicsLayers
             collides[a] &= ~(1u << b);
             collides[b] &= ~(1u << a);
         }
+
+        AllCollide = Array.TrueForAll(collides, static row => row == uint.MaxValue);
     }
+
+    /// <summary>True while no two layers are kept apart.</summary>
+    public bool AllCollide { get; private set; } = true;
 
     /// <summary>Whether objects on layers <paramref name="a"/> and <paramref name="b"/> touch; out-of-range layers touch nothing.</summary>
     public bool Collides(int a, int b) =>

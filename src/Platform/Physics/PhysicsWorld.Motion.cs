@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Platform.Physics;
@@ -18,52 +19,48 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const float SweepShare = 0.75f;
 
-    private void PrepareMovingBodies(float dt)
+    /// <summary>
+    /// Readies a moving body for the step: puts it back if game code left it non-finite, notes where the step
+    /// starts, stops it along its frozen axes and switches its sweeping on or off for its speed.
+    /// </summary>
+    private void PrepareMovingBody(BodyLink link, RigidBody rigid, float dt)
     {
-        for (var i = 0; i < links.Count; i++)
+        var body = link.Body;
+        if (!IsFinite(body))
         {
-            var link = links[i];
-            if (!link.IsMoving)
-            {
-                continue;
-            }
+            Restore(link, "before the physics step");
+        }
 
-            var body = link.Body;
-            if (!IsFinite(body))
+        ref var data = ref body.Data;
+        link.StepStartPosition = data.Position;
+        link.StepStartOrientation = data.Orientation;
+        var velocity = data.Velocity.ToNumerics();
+        var frozen = link.FrozenPositionMask;
+        if (frozen != Vector3.Zero)
+        {
+            var held = velocity * (Vector3.One - frozen);
+            if (held != velocity)
             {
-                Restore(link, "before the physics step");
+                body.Velocity = held.ToJitter();
+                velocity = held;
             }
+        }
 
-            link.StepStartPosition = body.Position;
-            link.StepStartOrientation = body.Orientation;
-            var rigid = link.Rigid!;
-            var velocity = body.Velocity.ToNumerics();
-            var frozen = rigid.FrozenPositionMask;
-            if (frozen != Vector3.Zero)
+        if (rigid.ContinuousCollisionDetection)
+        {
+            // Once swept, a body stays swept until it is down to half that speed: its swept contacts (made
+            // ahead of the touch) then last until the bodies really touch, and are not made twice.
+            var limit = link.HalfThickness * SweepShare * (body.EnableCcd ? 0.5f : 1f);
+            var sweep = velocity.Length() * dt > limit;
+            if (body.EnableCcd != sweep)
             {
-                var held = velocity * (Vector3.One - frozen);
-                if (held != velocity)
-                {
-                    body.Velocity = held.ToJitter();
-                    velocity = held;
-                }
-            }
-
-            if (rigid.ContinuousCollisionDetection)
-            {
-                // Once swept, a body stays swept until it is down to half that speed: its swept contacts (made
-                // ahead of the touch) then last until the bodies really touch, and are not made twice.
-                var limit = link.HalfThickness * SweepShare * (body.EnableCcd ? 0.5f : 1f);
-                var sweep = velocity.Length() * dt > limit;
-                if (body.EnableCcd != sweep)
-                {
-                    body.EnableCcd = sweep;
-                }
+                body.EnableCcd = sweep;
             }
         }
     }
 
-    private void SettleMovingBodies()
+    /// <summary>After the step: puts back non-finite bodies, holds the frozen positions and copies the poses of the awake ones to their transforms.</summary>
+    private void SettleAndPullMovingBodies()
     {
         for (var i = 0; i < links.Count; i++)
         {
@@ -77,28 +74,39 @@ public sealed partial class PhysicsWorld
             if (!IsFinite(body))
             {
                 Restore(link, "after the physics step");
-                continue;
+            }
+            else if (body.IsActive)
+            {
+                HoldFrozenPosition(link, ref body.Data);
             }
 
-            var frozen = link.Rigid!.FrozenPositionMask;
-            if (frozen == Vector3.Zero || !body.IsActive)
+            if (body.IsActive)
             {
-                continue;
+                PullPose(link, body);
             }
+        }
+    }
 
-            var free = Vector3.One - frozen;
-            var position = body.Position.ToNumerics();
-            var held = (position * free) + (link.StepStartPosition.ToNumerics() * frozen);
-            if (held != position)
-            {
-                body.Position = held.ToJitter();
-            }
+    private static void HoldFrozenPosition(BodyLink link, ref RigidBodyData data)
+    {
+        var frozen = link.FrozenPositionMask;
+        if (frozen == Vector3.Zero)
+        {
+            return;
+        }
 
-            var velocity = body.Velocity.ToNumerics();
-            if (velocity * free != velocity)
-            {
-                body.Velocity = (velocity * free).ToJitter();
-            }
+        var free = Vector3.One - frozen;
+        var position = data.Position.ToNumerics();
+        var held = (position * free) + (link.StepStartPosition.ToNumerics() * frozen);
+        if (held != position)
+        {
+            link.Body.Position = held.ToJitter();
+        }
+
+        var velocity = data.Velocity.ToNumerics();
+        if (velocity * free != velocity)
+        {
+            link.Body.Velocity = (velocity * free).ToJitter();
         }
     }
 
@@ -121,8 +129,11 @@ public sealed partial class PhysicsWorld
         RestoredBodies++;
     }
 
-    private static bool IsFinite(Jitter2.Dynamics.RigidBody body) =>
-        IsFinite(body.Position) && IsFinite(body.Orientation) && IsFinite(body.Velocity) && IsFinite(body.AngularVelocity);
+    private static bool IsFinite(Jitter2.Dynamics.RigidBody body)
+    {
+        ref var data = ref body.Data;
+        return IsFinite(data.Position) && IsFinite(data.Orientation) && IsFinite(data.Velocity) && IsFinite(data.AngularVelocity);
+    }
 
     private static bool IsFinite(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

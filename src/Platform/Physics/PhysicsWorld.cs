@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.LinearMath;
 using Platform.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Platform.Physics;
 
@@ -16,6 +18,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     private readonly World world;
     private readonly List<BodyLink> links = [];
     private readonly Engine engine;
+    private readonly LayerFilter layerFilter;
 
     private PhysicsWorld(Engine engine)
     {
@@ -25,7 +28,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
             SolveMode = SolveMode.Deterministic,
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
-        world.BroadPhaseFilter = new LayerFilter(Layers);
+        layerFilter = new LayerFilter(Layers);
         rayPreFilter = AcceptRayCandidate;
     }
 
@@ -45,6 +48,9 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     /// <summary>Bodies in the world, static collider bodies included.</summary>
     public int BodyCount => links.Count;
 
+    /// <summary>Contacts between awake bodies the simulation holds.</summary>
+    internal int ActiveContactCount => world.RawData.ActiveContacts.Length;
+
     /// <summary>Creates the physics world of <paramref name="engine"/>, plugs it into the frame loop and adds it to the engine's parts.</summary>
     public static PhysicsWorld Attach(Engine engine)
     {
@@ -62,12 +68,9 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     /// <summary>Advances the world by <paramref name="fixedDeltaTime"/> seconds and then delivers the step's new contacts.</summary>
     public void StepWorld(float fixedDeltaTime)
     {
-        PushMovedTransforms();
-        ApplyPendingForces(fixedDeltaTime);
-        PrepareMovingBodies(fixedDeltaTime);
+        PrepareBodies(fixedDeltaTime);
         world.Step(fixedDeltaTime, multiThread: false);
-        SettleMovingBodies();
-        PullPoses();
+        SettleAndPullMovingBodies();
         DeliverContacts();
     }
 
@@ -83,75 +86,108 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
         return found;
     }
 
-    private void PushMovedTransforms()
+    /// <summary>
+    /// Before the step, in one pass over the bodies: takes each object's layer for the step's pair filter, pushes
+    /// a transform that game code moved into its body, applies the forces gathered since the last step and
+    /// readies the moving bodies (see <see cref="PrepareMovingBody"/>). The filter is left out of the step while
+    /// it could only say yes (every layer touches every layer and each object is on a layer that exists):
+    /// Jitter2 asks it about every overlapping pair in every step.
+    /// </summary>
+    private void PrepareBodies(float dt)
     {
+        var layerOutOfRange = false;
         for (var i = 0; i < links.Count; i++)
         {
             var link = links[i];
-            var t = link.Owner.Transform;
-            if (t.Version == link.SyncedVersion)
+            var owner = link.Owner;
+            var layer = owner.Layer;
+            link.Layer = layer;
+            layerOutOfRange |= (uint)layer >= PhysicsLayers.MaxLayers;
+            var t = link.Transform;
+            if (t.Version != link.SyncedVersion)
+            {
+                PushMovedTransform(link, t);
+            }
+
+            if (link.Rigid is not { } rigid)
             {
                 continue;
             }
 
-            var body = link.Body;
-            if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
+            if (rigid.PendingForce != Vector3.Zero)
             {
-                // The body stays where it is, stopped; the transform gets its pose back.
-                engine.Log.Error($"'{link.Owner.Name}' was moved to a non-finite pose (position {t.Position}, rotation {t.Rotation}); it is put back where it was and stopped.");
-                RestoredBodies++;
-                body.Velocity = Jitter2.LinearMath.JVector.Zero;
-                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
-                t.Position = body.Position.ToNumerics();
-                t.Rotation = body.Orientation.ToNumerics();
-                link.SyncedVersion = t.Version;
-                continue;
+                // The engine's own force accumulator acts one step late; an impulse of F·dt acts in this step.
+                var impulse = (rigid.PendingForce * dt).ToJitter();
+                link.Body.ApplyImpulse(impulse);
+                rigid.PendingForce = Vector3.Zero;
             }
 
-            body.Position = t.Position.ToJitter();
-            body.Orientation = t.Rotation.ToJitter();
-            if (link.IsMoving && body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
-            {
-                body.SetActivationState(true);
-            }
-
-            link.SyncedVersion = t.Version;
+            PrepareMovingBody(link, rigid, dt);
         }
-    }
 
-    private void ApplyPendingForces(float dt)
-    {
-        for (var i = 0; i < links.Count; i++)
+        var filter = layerOutOfRange || !Layers.AllCollide ? layerFilter : null;
+        if (world.BroadPhaseFilter != filter)
         {
-            var rigid = links[i].Rigid;
-            if (rigid is null || rigid.PendingForce == Vector3.Zero)
-            {
-                continue;
-            }
-
-            // The engine's own force accumulator acts one step late; an impulse of F·dt acts in this step.
-            var impulse = (rigid.PendingForce * dt).ToJitter();
-            links[i].Body.ApplyImpulse(impulse);
-            rigid.PendingForce = Vector3.Zero;
+            world.BroadPhaseFilter = filter;
         }
     }
 
-    private void PullPoses()
+    private void PushMovedTransform(BodyLink link, Transform t)
     {
-        for (var i = 0; i < links.Count; i++)
+        var body = link.Body;
+        if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
         {
-            var link = links[i];
-            if (!link.IsMoving || !link.Body.IsActive)
-            {
-                continue;
-            }
-
-            var t = link.Owner.Transform;
-            t.Position = link.Body.Position.ToNumerics();
-            t.Rotation = link.Body.Orientation.ToNumerics();
+            // The body stays where it is, stopped; the transform gets its pose back.
+            engine.Log.Error($"'{link.Owner.Name}' was moved to a non-finite pose (position {t.Position}, rotation {t.Rotation}); it is put back where it was and stopped.");
+            RestoredBodies++;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            t.Position = body.Position.ToNumerics();
+            t.Rotation = body.Orientation.ToNumerics();
+            link.SyncedPosition = body.Position;
+            link.SyncedOrientation = body.Orientation;
             link.SyncedVersion = t.Version;
+            return;
         }
+
+        link.SyncedPosition = t.Position.ToJitter();
+        link.SyncedOrientation = t.Rotation.ToJitter();
+        body.Position = link.SyncedPosition;
+        body.Orientation = link.SyncedOrientation;
+        if (link.IsMoving && body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
+        {
+            body.SetActivationState(true);
+        }
+
+        link.SyncedVersion = t.Version;
     }
+
+    /// <summary>
+    /// Copies a moving body's pose to its transform, only the parts the step changed: a piece that did not turn
+    /// keeps its rotation untouched, and a body that did not move leaves its transform (and its version) alone.
+    /// </summary>
+    private static void PullPose(BodyLink link, JBody body)
+    {
+        var t = link.Transform;
+        ref var data = ref body.Data;
+        if (!Same(data.Position, link.SyncedPosition))
+        {
+            t.Position = data.Position.ToNumerics();
+            link.SyncedPosition = data.Position;
+        }
+
+        if (!Same(data.Orientation, link.SyncedOrientation))
+        {
+            t.Rotation = data.Orientation.ToNumerics();
+            link.SyncedOrientation = data.Orientation;
+        }
+
+        link.SyncedVersion = t.Version;
+    }
+
+    private static bool Same(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+    private static bool Same(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
 
     private void ReportFailure(string where, Exception e) => engine.ReportFailure(where, e);
 }

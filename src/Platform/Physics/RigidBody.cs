@@ -69,6 +69,10 @@ public sealed class RigidBody : Component
         {
             constraints = value;
             ApplyToBody(value, static (body, c) => body.AllowedMotion = ToMotionAxes(c));
+            if (Link is { } link)
+            {
+                link.FrozenPositionMask = FrozenPositionMask;
+            }
         }
     }
 

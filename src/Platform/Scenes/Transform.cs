@@ -22,8 +22,12 @@ public class Transform
 
     public int ChildCount => children.Count;
 
+    // Changes of this transform itself. An ancestor's changes show in Version through the parent chain, so a
+    // change costs the same however many descendants a transform has (a moving piece carries its looks).
+    private int ownChanges;
+
     /// <summary>Bumped on every change of this transform or of an ancestor's placement; lets caches skip work.</summary>
-    public int Version { get; private set; }
+    public int Version => Parent is null ? ownChanges : unchecked(ownChanges + Parent.Version);
 
     public Vector3 LocalPosition
     {
@@ -160,6 +164,7 @@ public class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
+        var version = Version;
 
         if (Parent is null)
         {
@@ -191,7 +196,8 @@ public class Transform
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
 
-        MarkChanged();
+        // Under another parent the chain adds up differently: the version goes on from where it was.
+        ContinueVersionFrom(version);
         GameObject.OnParentChanged();
     }
 
@@ -199,19 +205,18 @@ public class Transform
     {
         if (Parent is not null)
         {
+            var version = Version;
             Parent.children.Remove(this);
             Parent = null;
+            ContinueVersionFrom(version);
         }
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? value : value / by;
 
-    private void MarkChanged()
-    {
-        Version++;
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].MarkChanged();
-        }
-    }
+    private void MarkChanged() => ownChanges++;
+
+    /// <summary>After a change of parent: the version becomes one past <paramref name="previous"/>, so it still only grows.</summary>
+    private void ContinueVersionFrom(int previous) =>
+        ownChanges = unchecked(previous + 1 - (Parent?.Version ?? 0));
 }

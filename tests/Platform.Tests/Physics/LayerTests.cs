@@ -75,4 +75,35 @@ public sealed class LayerTests : PhysicsFixture
 
         Assert.True(ball.Go.Transform.Position.Y < -1f, "a layer kept apart from the floor's falls through it");
     }
+
+    // The step leaves its pair filter out while every layer touches every layer; these are the cases where it
+    // must still say no.
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(32, false)]
+    [InlineData(-1, false)]
+    public void A_body_falls_through_the_floor_once_its_layer_is_kept_apart_or_is_outside_the_table(int layer, bool separateAfterLanding)
+    {
+        StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var ball = Sphere("ball", new Vector3(0f, 2f, 0f), gravity: true);
+        if (separateAfterLanding)
+        {
+            ball.Go.Layer = layer;
+            Host.RunSeconds(1.5f);
+            Assert.True(ball.Go.Transform.Position.Y > 0f, "the ball rests on the floor while every layer touches");
+
+            // A new pair is needed: lift the ball clear of the floor, then keep the layers apart.
+            ball.Go.Transform.Position = new Vector3(0f, 2f, 0f);
+            Host.RunFrames(1);
+            World.Layers.SetCollision(0, layer, false);
+        }
+        else
+        {
+            ball.Go.Layer = layer;
+        }
+
+        Host.RunSeconds(1.5f);
+
+        Assert.True(ball.Go.Transform.Position.Y < -1f, $"a ball on layer {layer} fell through the floor");
+    }
 }
