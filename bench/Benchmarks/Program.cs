@@ -22,6 +22,16 @@ internal static class Program
             return RealPlayAllocation.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "primitives")
+        {
+            return PrimitiveSceneTiming.Run(args);
+        }
+
+        if (args.Length > 0 && args[0] == "ui")
+        {
+            return UiDrawTiming.Run(args);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
