@@ -3,11 +3,12 @@
 # run, as a ratio, with the command that reproduces it. Needs a display for the drawing figures: it starts its own
 # virtual one (xvfb-run) unless DISPLAY is set.
 #
-#   bash bench/run-suite.sh [--base <commit>] [--frames N] [--startup-frames N] [--play-seconds N]
+#   bash bench/run-suite.sh [--base <commit>] [--base-support <commit>] [--frames N] [--startup-frames N] [--play-seconds N]
 #                           [--only battle,primitives,ui,realframe,play,physics,startup] [--out docs/performance.md]
 #
 # --base names the commit the drawing is compared with as "before" (built from a copy of that commit with this
-# suite's battle timing file put in); default: the commit before batched drawing. --base none skips it.
+# suite's battle timing file and the busy battle of --base-support put in); default: the commit before batched
+# drawing. --base none skips it.
 # --only runs some sections (for a quick look; the document then has only those).
 #
 # Each figure is a section: a run_<name> function below that appends the programs' result lines to the results
@@ -16,6 +17,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 base=a0960b0
+# The commit whose tests/Support/Battle the base builds with (same scene as today's, the base's namespaces).
+base_support=018fdeb
 frames=300
 startup_frames=600
 play_seconds=120
@@ -25,6 +28,7 @@ args=("$@")
 while [ $# -gt 0 ]; do
   case "$1" in
     --base) base=$2; shift 2 ;;
+    --base-support) base_support=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
     --startup-frames) startup_frames=$2; shift 2 ;;
@@ -44,7 +48,8 @@ if [ -n "$only" ]; then
 fi
 
 results=$(mktemp)
-trap 'rm -f "$results"' EXIT
+before_dir=""
+trap 'rm -rf "$results" $before_dir' EXIT
 dotnet build -c Release bench/Benchmarks/Benchmarks.csproj -v q -nologo >/dev/null
 dotnet build -c Release bench/RawRaylib/RawRaylib.csproj -v q -nologo >/dev/null
 game="dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll"
@@ -57,11 +62,13 @@ skipped() { echo "skipped section=$1 reason=$2" >>"$results"; }
 run_battle() {
   local before=""
   if [ "$base" != none ] && git cat-file -e "$base^{commit}" 2>/dev/null; then
-    local before_dir
     before_dir=$(mktemp -d)
     git archive "$base" | tar -x -C "$before_dir"
     cp bench/Benchmarks/Timing/BattleFrameTiming.cs "$before_dir/bench/Benchmarks/"
-    cp tests/Support/Battle/*.cs "$before_dir/tests/Support/Battle/"
+    # The busy battle as it stood before the engine's namespaces moved: the same scene, in the base's names.
+    for file in $(git ls-tree --name-only "$base_support" tests/Support/Battle/); do
+      git show "$base_support:$file" >"$before_dir/$file"
+    done
     rm -rf "$before_dir/bench/Benchmarks/Battle/BattleDrawBenchmarks.cs" "$before_dir/bench/Benchmarks/Rendering"
     # The base's program only times frames here.
     printf 'namespace Benchmarks;\n\ninternal static class Program\n{\n    private static int Main(string[] args) => Benchmarks.Timing.BattleFrameTiming.Run(args);\n}\n' \
