@@ -106,6 +106,7 @@ run_ui() {
 
 run_realframe() {
   $game realframe --seconds 60 | tail -1 >>"$results"
+  $game realframe --seconds 60 --level 12 --flick-frames 50 | tail -1 >>"$results"
 }
 
 run_play() {
@@ -261,24 +262,30 @@ def section_ui():
     ]
 
 def section_realframe():
-    commands.append(('real play in the window', f'`{game} realframe --seconds 60`'))
-    p = rows.get(('real-frame', ''))
-    if not p:
+    commands.append(('real play in the window, crowded level', f'`{game} realframe --seconds 60`'))
+    commands.append(('real play in the window, level 12', f'`{game} realframe --seconds 60 --level 12 --flick-frames 50`'))
+    plays = runs.get('real-frame', [])
+    if not plays:
         return []
-    return [
+    lines = [
         '## Real play in the window (540×960, highest preset)',
         '',
-        'The game\'s own composition (`GameApp.Compose`) in a hidden window, flicked once a second toward the far field,',
-        f"every frame 20 ms of game time: {p['seconds']} s of play ({p['frames']} frames) after 5 s to settle, in which",
-        f"{p['taken']} flicks were taken of {p['flicks']} tried, {p['merges']} merges, {p['trades']} trades with enemies, {p['base_hits']} hits on the base and {p['battles_ended']} battles ended.",
+        'The game\'s own composition (`GameApp.Compose`) in a hidden window with scripted flicks toward the far field, every',
+        'frame 20 ms of game time, timed after 5 s to settle: on a level more crowded than the game\'s own (enemies of',
+        'powers 1 to 3 about every half second, heroes back in the line within a second, flicked twice a second), and on',
+        'the game\'s last level flicked once a second.',
         '',
-        '| frame ms (median) | frame CPU ms | draw calls (most in a frame) | bytes per frame |',
-        '|---:|---:|---:|---:|',
-        f"| {p['frame_ms']} | {p['frame_cpu_ms']} | {p['draw_calls_max']} | {p['bytes_per_frame']} |",
+        '| level | seconds (frames) | frame ms (median) | frame CPU ms | draw calls (most in a frame) | bytes per frame | flicks taken / tried | merges | trades | base hits | battles ended |',
+        '|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
+    ]
+    for p in plays:
+        lines.append(f"| {p['level']} | {p['seconds']} ({p['frames']}) | {p['frame_ms']} | {p['frame_cpu_ms']} | {p['draw_calls_max']} | {p['bytes_per_frame']} | {p['taken']} / {p['flicks']} | {p['merges']} | {p['trades']} | {p['base_hits']} | {p['battles_ended']} |")
+    lines += [
         '',
         'No baseline: no raw program plays this scene by the game\'s rules, so these figures stand without a ratio.',
         'Draw calls are set against the ceiling of 20 a frame, bytes against 0.',
     ]
+    return lines
 
 def section_play():
     commands.append(('real play allocation (headless)', f'`dotnet run -c Release --project bench/Benchmarks -- play --seconds {play_seconds}` (`POWERFLICK_BENCH_TRACE=1` lists the frames that allocate)'))

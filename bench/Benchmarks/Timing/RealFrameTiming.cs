@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Client.Mechanics;
+using Client.Spawners;
 using Game;
+using Game.Content.Battle;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Storage;
@@ -11,28 +13,48 @@ using Raylib_cs;
 namespace Benchmarks.Timing;
 
 /// <summary>
-/// Real play in the window: the game's own composition in a hidden 540×960 window at the highest preset, flicked
-/// once a second (every 50 frames unless told) toward the far field in turn left to right (as the allocation run does), so merges, trades,
-/// effects, destruction and spawns happen as a player meets them. Every frame lasts 20 ms of game time whatever it
+/// Real play in the window: the game's own composition in a hidden 540×960 window at the highest preset, on a
+/// level more crowded than the game's own (or level <c>--level N</c>), flicked twice a second (every 25 frames unless
+/// told) toward the far field in turn left to right, so merges, trades, effects, destruction and spawns happen by the
+/// game's rules. Every frame lasts 20 ms of game time whatever it
 /// took, so each run plays the same battle. After 5 s to settle, times <c>--seconds</c> of game time: the median
 /// frame, the CPU time of every thread per frame, the most draw calls of any frame and the bytes per frame as the
 /// engine measured them, and what happened in the battle. One line for bench/run-suite.sh. No raw program plays
 /// this scene, so the figures stand without a ratio.
-/// Usage: Benchmarks realframe [--seconds N] [--flick-frames N] (frames between flicks, 50 by default)
+/// Usage: Benchmarks realframe [--seconds N] [--level N] (1 to 12; the crowded one when not given) [--flick-frames N] [--capture 1]
+/// (writes the last frame to game-realframe.png in the working folder)
 /// </summary>
 internal static class RealFrameTiming
 {
     private static readonly TimeSpan FrameDelta = TimeSpan.FromMilliseconds(20);
 
+    /// <summary>
+    /// A level crowded beyond the game's own: enemies of powers 1 to 3 every half second or so, heroes back in the
+    /// line within a second, and health enough for the base to last the run.
+    /// </summary>
+    private static readonly BattleLevel Busy = new()
+    {
+        StartHealth = 999,
+        StartHeroes = [1, 1, 2, 1, 2, 1],
+        HeroConditions = [new SpawnCondition(1, 0, 6000), new SpawnCondition(2, 0, 6000)],
+        HeroSpawnDelay = (0.4f, 0.9f),
+        StartEnemies = [1, 1, 2, 1],
+        EnemyConditions = [new SpawnCondition(1, 0, 6000), new SpawnCondition(2, 0, 6000), new SpawnCondition(3, 20, 6000)],
+        EnemySpawnDelay = (0.3f, 0.7f),
+        EnemySpeed = 3.2f,
+    };
+
     public static int Run(string[] args)
     {
-        int seconds = 60, flickEvery = 50;
+        int seconds = 60, flickEvery = 25, capture = 0, levelNumber = 0;
         FrameSamples.ParseOptions(args, (name, value) =>
         {
             switch (name)
             {
                 case "--seconds": seconds = value; return true;
                 case "--flick-frames": flickEvery = Math.Max(1, value); return true;
+                case "--capture": capture = value; return true;
+                case "--level": levelNumber = value; return true;
                 default: return false;
             }
         });
@@ -44,7 +66,8 @@ internal static class RealFrameTiming
         try
         {
             using var host = new DesktopHost(new DesktopHostOptions { Hidden = true, TargetFrameRate = 0 }, clock: clock, input: input);
-            var registries = GameApp.Compose(host.Engine, folder, seed: 11);
+            var level = levelNumber == 0 ? Busy : BattleLevels.Get(levelNumber);
+            var registries = GameApp.Compose(host.Engine, folder, level, seed: 11);
             var counts = new BattleCounts();
             counts.Listen(registries.Signals);
             host.Start();
@@ -83,7 +106,13 @@ internal static class RealFrameTiming
             var cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"real-frame seconds={seconds} frames={frames} preset={settings.Current.Name} frame_ms={FrameSamples.Median(times):F3} frame_cpu_ms={cpuMs:F3} draw_calls_max={drawCalls} bytes_per_frame={(double)bytes / frames:F1} flicks={flicks} taken={counts.Flicks} merges={counts.Merges} trades={counts.Trades} base_hits={counts.BaseHits} battles_ended={counts.Ended}"));
+                $"real-frame seconds={seconds} frames={frames} level={(levelNumber == 0 ? "busy" : levelNumber)} preset={settings.Current.Name} frame_ms={FrameSamples.Median(times):F3} frame_cpu_ms={cpuMs:F3} draw_calls_max={drawCalls} bytes_per_frame={(double)bytes / frames:F1} flicks={flicks} taken={counts.Flicks} merges={counts.Merges} trades={counts.Trades} base_hits={counts.BaseHits} battles_ended={counts.Ended}"));
+            if (capture > 0)
+            {
+                clock.Advance(FrameDelta);
+                host.CaptureFrame(Path.GetFullPath("game-realframe.png"));
+            }
+
             return 0;
         }
         finally
