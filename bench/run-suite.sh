@@ -3,12 +3,14 @@
 # run, as a ratio, with the command that reproduces it. Needs a display for the drawing figures: it starts its own
 # virtual one (xvfb-run) unless DISPLAY is set.
 #
-#   bash bench/run-suite.sh [--base <commit>] [--base-support <commit>] [--frames N] [--startup-frames N] [--play-seconds N]
+#   bash bench/run-suite.sh [--base <commit>] [--base-support <commit>] [--frames N] [--rounds N] [--startup-frames N] [--play-seconds N]
 #                           [--only battle,primitives,ui,realframe,play,physics,startup] [--out docs/performance.md]
 #
 # --base names the commit the drawing is compared with as "before" (built from a copy of that commit with this
 # suite's battle timing file and the busy battle of --base-support put in); default: the commit before batched
 # drawing. --base none skips it.
+# --rounds: how many times each drawing figure and its baseline are timed, one right after the other; the report
+# takes the median of the rounds (3 by default: a busy machine moves single runs a lot).
 # --only runs some sections (for a quick look; the document then has only those).
 #
 # Each figure is a section: a run_<name> function below that appends the programs' result lines to the results
@@ -20,6 +22,7 @@ base=a0960b0
 # The commit whose tests/Support/Battle the base builds with (same scene as today's, the base's namespaces).
 base_support=018fdeb
 frames=300
+rounds=3
 startup_frames=600
 play_seconds=120
 only=""
@@ -30,6 +33,7 @@ while [ $# -gt 0 ]; do
     --base) base=$2; shift 2 ;;
     --base-support) base_support=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
+    --rounds) rounds=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
     --startup-frames) startup_frames=$2; shift 2 ;;
     --play-seconds) play_seconds=$2; shift 2 ;;
@@ -83,6 +87,7 @@ run_battle() {
   fi
 
   # Interleaved, so a busy moment of the machine falls on both sides of a ratio alike.
+  for round in $(seq "$rounds"); do
   for enemies in 100 500 1000; do
     $raw --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
     $game frame --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
@@ -90,18 +95,23 @@ run_battle() {
       $before frame --enemies "$enemies" --frames "$frames" | tail -1 | sed 's/^game-frame/base-frame/' >>"$results"
     fi
   done
+  done
 }
 
 run_primitives() {
-  for count in 100 1000; do
-    $raw --scene primitives --count "$count" --frames "$frames" | tail -1 >>"$results"
-    $game primitives --count "$count" --frames "$frames" | tail -1 >>"$results"
+  for round in $(seq "$rounds"); do
+    for count in 100 1000; do
+      $raw --scene primitives --count "$count" --frames "$frames" | tail -1 >>"$results"
+      $game primitives --count "$count" --frames "$frames" | tail -1 >>"$results"
+    done
   done
 }
 
 run_ui() {
-  $raw --scene ui --frames "$frames" | tail -1 >>"$results"
-  $game ui --frames "$frames" | tail -1 >>"$results"
+  for round in $(seq "$rounds"); do
+    $raw --scene ui --frames "$frames" | tail -1 >>"$results"
+    $game ui --frames "$frames" | tail -1 >>"$results"
+  done
 }
 
 run_realframe() {
@@ -143,13 +153,14 @@ for section in $sections; do
   "run_$section"
 done
 
-python3 - "$results" "$out" "$base" "$frames" "$sections" "$play_seconds" <<'PY'
+python3 - "$results" "$out" "$base" "$frames" "$sections" "$play_seconds" "$rounds" <<'PY'
 import sys, subprocess
-results, out, base, frames, sections, play_seconds = sys.argv[1:7]
+results, out, base, frames, sections, play_seconds, rounds = sys.argv[1:8]
 sections = sections.split()
 
-# Every result line: its kind, then name=value pairs. rows keeps the last line per kind and size; runs keeps all.
-rows, runs, skipped = {}, {}, {}
+# Every result line: its kind, then name=value pairs. rows has per kind and size the median of each figure over
+# the rounds; runs keeps every line per kind.
+rows, runs, skipped, rounds_of = {}, {}, {}, {}
 for line in open(results):
     parts = line.split()
     if not parts:
@@ -159,8 +170,22 @@ for line in open(results):
         skipped[fields['section']] = ' '.join(parts[2:]).replace('reason=', '', 1)
         continue
     size = fields.get('enemies', fields.get('count', ''))
-    rows[(kind, size)] = fields
+    rounds_of.setdefault((kind, size), []).append(fields)
     runs.setdefault(kind, []).append(fields)
+
+def middle(lines):
+    merged = dict(lines[0])
+    for key in merged:
+        try:
+            values = sorted(float(l[key]) for l in lines)
+        except (KeyError, ValueError):
+            continue
+        text = lines[0][key]
+        decimals = len(text.split('.')[1]) if '.' in text else 0
+        merged[key] = f'{values[len(values) // 2]:.{decimals}f}'
+    return merged
+
+rows = {key: middle(lines) for key, lines in rounds_of.items()}
 
 def f(x): return float(x)
 def ratio(a, b):
@@ -345,7 +370,8 @@ lines = [
     '',
     f'Produced by `bash bench/run-suite.sh` (commit {commit}, {frames} frames a drawing figure, {cpu} CPUs, load average {load} at the end).',
     'On this software renderer (Mesa llvmpipe under Xvfb) an absolute time says little and a busy machine moves it',
-    'a lot: read the ratios, taken within one run with the two sides timed one right after the other.',
+    'a lot: read the ratios, taken within one run with the two sides timed one right after the other. Each drawing',
+    f'figure is the median of {rounds} such rounds.',
 ]
 for name in sections:
     body = globals()[f'section_{name}']()
