@@ -3,136 +3,355 @@
 # run, as a ratio, with the command that reproduces it. Needs a display for the drawing figures: it starts its own
 # virtual one (xvfb-run) unless DISPLAY is set.
 #
-#   bash bench/run-suite.sh [--base <commit>] [--frames N] [--startup-frames N] [--out docs/performance.md]
+#   bash bench/run-suite.sh [--base <commit>] [--base-support <commit>] [--frames N] [--rounds N] [--startup-frames N] [--play-seconds N]
+#                           [--only battle,primitives,ui,realframe,play,physics,startup] [--out docs/performance.md]
 #
 # --base names the commit the drawing is compared with as "before" (built from a copy of that commit with this
-# suite's timing command put in); default: the commit before batched drawing. --base none skips it.
+# suite's battle timing file and the busy battle of --base-support put in); default: the commit before batched
+# drawing. --base none skips it.
+# --rounds: how many times each drawing figure and its baseline are timed, one right after the other; the report
+# takes the median of the rounds (3 by default: a busy machine moves single runs a lot).
+# --only runs some sections (for a quick look; the document then has only those).
+#
+# Each figure is a section: a run_<name> function below that appends the programs' result lines to the results
+# file, and a section_<name> function in the report script that turns them into markdown. To add a figure, write
+# both and add the name to "sections".
 set -euo pipefail
 cd "$(dirname "$0")/.."
-root=$PWD
 base=a0960b0
+# The commit whose tests/Support/Battle the base builds with (same scene as today's, the base's namespaces).
+base_support=018fdeb
 frames=300
+rounds=3
 startup_frames=600
+play_seconds=120
+only=""
 out=docs/performance.md
+args=("$@")
 while [ $# -gt 0 ]; do
   case "$1" in
     --base) base=$2; shift 2 ;;
+    --base-support) base_support=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
+    --rounds) rounds=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
     --startup-frames) startup_frames=$2; shift 2 ;;
+    --play-seconds) play_seconds=$2; shift 2 ;;
+    --only) only=$2; shift 2 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
 
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" --base "$base" --frames "$frames" --out "$out" --startup-frames "$startup_frames"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "${args[@]}"
+fi
+
+sections="battle primitives ui realframe play physics startup"
+if [ -n "$only" ]; then
+  sections=${only//,/ }
 fi
 
 results=$(mktemp)
+before_dir=""
+trap 'rm -rf "$results" $before_dir' EXIT
 dotnet build -c Release bench/Benchmarks/Benchmarks.csproj -v q -nologo >/dev/null
 dotnet build -c Release bench/RawRaylib/RawRaylib.csproj -v q -nologo >/dev/null
 game="dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll"
 raw="dotnet bench/RawRaylib/bin/Release/net10.0/RawRaylib.dll"
 
-before=""
-if [ "$base" != none ] && git cat-file -e "$base^{commit}" 2>/dev/null; then
-  before_dir=$(mktemp -d)
-  git archive "$base" | tar -x -C "$before_dir"
-  cp -r bench/Benchmarks/Timing bench/Benchmarks/Program.cs "$before_dir/bench/Benchmarks/"
-  cp tests/Support/Battle/*.cs "$before_dir/tests/Support/Battle/"
-  rm -f "$before_dir/bench/Benchmarks/Timing/RealPlayAllocation.cs"
-  sed -i 's/ || args\[0\] == "play"//; /args\[0\] == "play"/,+3d' "$before_dir/bench/Benchmarks/Program.cs"
-  rm -rf "$before_dir/bench/Benchmarks/Battle/BattleDrawBenchmarks.cs" "$before_dir/bench/Benchmarks/Rendering"
-  # The base has no frame statistics: leave the draw-call and hide columns out.
-  sed -i 's/var stats = host.Render.Stats;//; s/ draw_calls={stats.DrawCalls}//; s/r.Enabled = false;/r.GetType();/' "$before_dir/bench/Benchmarks/Timing/BattleFrameTiming.cs"
-  if (cd "$before_dir" && dotnet build -c Release bench/Benchmarks/Benchmarks.csproj -v q -nologo >/dev/null 2>&1); then
-    before="dotnet $before_dir/bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll"
-  else
-    echo "the base $base did not build; its column stays empty" >&2
-  fi
-fi
+# A line telling the report that a section could not run, and why.
+skipped() { echo "skipped section=$1 reason=$2" >>"$results"; }
 
-# Interleaved, so a busy moment of the machine falls on both sides of a ratio alike.
-for enemies in 100 500 1000; do
-  $raw --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
-  $game frame --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
-  if [ -n "$before" ]; then
-    $before frame --enemies "$enemies" --frames "$frames" | tail -1 | sed 's/^game-frame/base-frame/' >>"$results"
+# The battle drawn at three crowd sizes: ours, the raw program, and ours as it was at the base commit.
+run_battle() {
+  local before=""
+  if [ "$base" != none ] && git cat-file -e "$base^{commit}" 2>/dev/null; then
+    before_dir=$(mktemp -d)
+    git archive "$base" | tar -x -C "$before_dir"
+    cp bench/Benchmarks/Timing/BattleFrameTiming.cs "$before_dir/bench/Benchmarks/"
+    # The busy battle as it stood before the engine's namespaces moved: the same scene, in the base's names.
+    for file in $(git ls-tree --name-only "$base_support" tests/Support/Battle/); do
+      git show "$base_support:$file" >"$before_dir/$file"
+    done
+    rm -rf "$before_dir/bench/Benchmarks/Battle/BattleDrawBenchmarks.cs" "$before_dir/bench/Benchmarks/Rendering"
+    # The base's program only times frames here.
+    printf 'namespace Benchmarks;\n\ninternal static class Program\n{\n    private static int Main(string[] args) => Benchmarks.Timing.BattleFrameTiming.Run(args);\n}\n' \
+      >"$before_dir/bench/Benchmarks/Program.cs"
+    # The base has no frame statistics: leave the draw-call and hide columns out.
+    sed -i 's/var stats = host.Render.Stats;//; s/ draw_calls={stats.DrawCalls}//; s/r.Enabled = false;/r.GetType();/' "$before_dir/bench/Benchmarks/BattleFrameTiming.cs"
+    if (cd "$before_dir" && dotnet build -c Release bench/Benchmarks/Benchmarks.csproj -v q -nologo >/dev/null 2>&1); then
+      before="dotnet $before_dir/bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll"
+    else
+      echo "the base $base did not build; its column stays empty" >&2
+    fi
   fi
-done
-$game play --seconds 120 | tail -1 >>"$results"
-for i in 1 2 3; do
-  $raw --startup 1 --frames "$startup_frames" | tail -1 >>"$results"
-  $game startup --frames "$startup_frames" | tail -1 >>"$results"
+
+  # Interleaved, so a busy moment of the machine falls on both sides of a ratio alike.
+  for round in $(seq "$rounds"); do
+  for enemies in 100 500 1000; do
+    $raw --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
+    $game frame --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
+    if [ -n "$before" ]; then
+      $before frame --enemies "$enemies" --frames "$frames" | tail -1 | sed 's/^game-frame/base-frame/' >>"$results"
+    fi
+  done
+  done
+}
+
+run_primitives() {
+  for round in $(seq "$rounds"); do
+    for count in 100 1000; do
+      $raw --scene primitives --count "$count" --frames "$frames" | tail -1 >>"$results"
+      $game primitives --count "$count" --frames "$frames" | tail -1 >>"$results"
+    done
+  done
+}
+
+run_ui() {
+  for round in $(seq "$rounds"); do
+    $raw --scene ui --frames "$frames" | tail -1 >>"$results"
+    $game ui --frames "$frames" | tail -1 >>"$results"
+  done
+}
+
+run_realframe() {
+  $game realframe --seconds 60 | tail -1 >>"$results"
+  $game realframe --seconds 60 --level 12 --flick-frames 50 | tail -1 >>"$results"
+}
+
+run_play() {
+  $game play --seconds "$play_seconds" | tail -1 >>"$results"
+}
+
+# The physics step against Jitter2 alone, once the benchmarks have the command.
+run_physics() {
+  if ! grep -q '"physics"' bench/Benchmarks/Program.cs; then
+    skipped physics "the benchmarks have no physics command yet"
+    return
+  fi
+
+  for enemies in 100 1000; do
+    local line
+    if line=$(timeout 900 $game physics --enemies "$enemies" --frames "$frames" </dev/null | grep '^physics-step' | tail -1) && [ -n "$line" ]; then
+      echo "$line" >>"$results"
+    else
+      skipped physics "physics --enemies $enemies gave no physics-step line"
+      return
+    fi
+  done
+}
+
+run_startup() {
+  for i in 1 2 3; do
+    $raw --startup 1 --frames "$startup_frames" | tail -1 >>"$results"
+    $game startup --frames "$startup_frames" | tail -1 >>"$results"
+  done
+}
+
+for section in $sections; do
+  echo "running $section" >&2
+  "run_$section"
 done
 
-python3 - "$results" "$out" "$base" "$frames" <<'PY'
-import sys, datetime, platform, subprocess
-results, out, base, frames = sys.argv[1], sys.argv[2], sys.argv[3], sys.argv[4]
-rows = {}
-starts = {'raw-startup': [], 'game-startup': []}
+python3 - "$results" "$out" "$base" "$frames" "$sections" "$play_seconds" "$rounds" <<'PY'
+import sys, subprocess
+results, out, base, frames, sections, play_seconds, rounds = sys.argv[1:8]
+sections = sections.split()
+
+# Every result line: its kind, then name=value pairs. rows has per kind and size the median of each figure over
+# the rounds; runs keeps every line per kind.
+rows, runs, skipped, rounds_of = {}, {}, {}, {}
 for line in open(results):
     parts = line.split()
-    kind, fields = parts[0], dict(p.split('=', 1) for p in parts[1:])
-    if kind in starts:
-        starts[kind].append(fields)
-    rows[(kind, fields.get('enemies', ''))] = fields
+    if not parts:
+        continue
+    kind, fields = parts[0], dict(p.split('=', 1) for p in parts[1:] if '=' in p)
+    if kind == 'skipped':
+        skipped[fields['section']] = ' '.join(parts[2:]).replace('reason=', '', 1)
+        continue
+    size = fields.get('enemies', fields.get('count', ''))
+    rounds_of.setdefault((kind, size), []).append(fields)
+    runs.setdefault(kind, []).append(fields)
+
+def middle(lines):
+    merged = dict(lines[0])
+    for key in merged:
+        try:
+            values = sorted(float(l[key]) for l in lines)
+        except (KeyError, ValueError):
+            continue
+        text = lines[0][key]
+        decimals = len(text.split('.')[1]) if '.' in text else 0
+        merged[key] = f'{values[len(values) // 2]:.{decimals}f}'
+    return merged
+
+rows = {key: middle(lines) for key, lines in rounds_of.items()}
+
+def f(x): return float(x)
+def ratio(a, b):
+    try:
+        return f'{f(a) / f(b):.2f}' if f(b) > 0 else 'n/a'
+    except (TypeError, ValueError):
+        return 'n/a'
+def median(items, key):
+    values = sorted(float(r[key]) for r in items)
+    return values[len(values) // 2] if values else 0.0
+
 commit = subprocess.run(['git', 'rev-parse', '--short', 'HEAD'], capture_output=True, text=True).stdout.strip()
 cpu = subprocess.run(['nproc'], capture_output=True, text=True).stdout.strip()
 load = open('/proc/loadavg').read().split()[0]
-def f(x): return float(x)
-def ratio(a, b): return f'{f(a) / f(b):.2f}' if b and f(b) > 0 else 'n/a'
-lines = [
-    '# Performance',
-    '',
-    f'Produced by `bash bench/run-suite.sh` (commit {commit}, {frames} frames a figure, {cpu} CPUs, load average {load} at the end).',
-    'On this software renderer (Mesa llvmpipe under Xvfb) an absolute time says little and a busy machine moves it',
-    'a lot: read the ratios, taken within one run with the two sides timed one right after the other.',
-    '',
-    '## Drawing the battle (540×960 window, 4× multisampling, highest preset, 30 heroes)',
-    '',
-    'Baseline: `bench/RawRaylib`, a program written from scratch on Raylib-cs alone (no project reference) drawing',
-    'the same scene: lit field boxes, shadow discs in two instanced draws, billboards from one atlas and glyph quads',
-    'through Raylib\'s batch. "ms" is the median frame; "CPU ms" is the CPU time of every thread per frame (the',
-    'software renderer draws on many threads), which holds up better on a busy machine.',
-    '',
-    '| enemies | game draw ms | raw ms | ratio | game draw CPU ms | raw CPU ms | CPU ratio | base draw ms | base CPU ms | game / base (CPU) | draw calls |',
-    '|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
-]
-for n in ('100', '500', '1000'):
-    g, r, b = rows.get(('game-frame', n)), rows.get(('raw-frame', n)), rows.get(('base-frame', n))
-    if not g or not r:
-        continue
-    bd = b['draw_ms'] if b else ''
-    bc = b['draw_cpu_ms'] if b else ''
-    lines.append(f"| {n} | {g['draw_ms']} | {r['draw_ms']} | {ratio(g['draw_ms'], r['draw_ms'])} | {g['draw_cpu_ms']} | {r['draw_cpu_ms']} | {ratio(g['draw_cpu_ms'], r['draw_cpu_ms'])} | {bd} | {bc} | {ratio(g['draw_cpu_ms'], bc) if bc else 'n/a'} | {g['draw_calls']} |")
-lines += [
-    '',
-    'Whole frames of the 100-enemy battle (pieces, physics with contacts, drawing):',
-    '',
-    '| | game | base | game / base |',
-    '|---|---:|---:|---:|',
-]
-g, b = rows.get(('game-frame', '100')), rows.get(('base-frame', '100'))
-if g:
-    lines.append(f"| frame ms (median) | {g['frame_ms']} | {b['frame_ms'] if b else ''} | {ratio(g['frame_ms'], b['frame_ms']) if b else 'n/a'} |")
-    lines.append(f"| frame CPU ms | {g['frame_cpu_ms']} | {b['frame_cpu_ms'] if b else ''} | {ratio(g['frame_cpu_ms'], b['frame_cpu_ms']) if b else 'n/a'} |")
-    lines.append(f"| bytes per frame (busy battle) | {g['bytes_per_frame']} | {b['bytes_per_frame'] if b else ''} | |")
-p = rows.get(('real-play', ''))
-lines += ['', '## Allocation in real play', '']
-if p:
+game = 'xvfb-run -a dotnet run -c Release --project bench/Benchmarks --'
+raw = 'xvfb-run -a dotnet run -c Release --project bench/RawRaylib --'
+commands = []
+
+def section_battle():
+    commands.append(('battle drawn, raw Raylib', f'`{raw} --enemies N --frames {frames}`'))
+    commands.append(('battle drawn and whole frames, game', f'`{game} frame --enemies N --frames {frames}`'))
+    commands.append(('battle, base (before)', f'the game frame command built from `git archive {base}` with this suite\'s BattleFrameTiming.cs put in (see the script)'))
+    lines = [
+        '## Drawing the battle (540×960 window, 4× multisampling, highest preset, 30 heroes)',
+        '',
+        'Baseline: `bench/RawRaylib`, a program written from scratch on Raylib-cs alone (no project reference) drawing',
+        'the same scene: lit field boxes, shadow discs in two instanced draws, billboards from one atlas and glyph quads',
+        'through Raylib\'s batch. "ms" is the median frame; "CPU ms" is the CPU time of every thread per frame (the',
+        'software renderer draws on many threads), which holds up better on a busy machine.',
+        '',
+        '| enemies | game draw ms | raw ms | ratio | game draw CPU ms | raw CPU ms | CPU ratio | base draw ms | base CPU ms | game / base (CPU) | draw calls |',
+        '|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
+    ]
+    for n in ('100', '500', '1000'):
+        g, r, b = rows.get(('game-frame', n)), rows.get(('raw-frame', n)), rows.get(('base-frame', n))
+        if not g or not r:
+            continue
+        bd = b['draw_ms'] if b else ''
+        bc = b['draw_cpu_ms'] if b else ''
+        lines.append(f"| {n} | {g['draw_ms']} | {r['draw_ms']} | {ratio(g['draw_ms'], r['draw_ms'])} | {g['draw_cpu_ms']} | {r['draw_cpu_ms']} | {ratio(g['draw_cpu_ms'], r['draw_cpu_ms'])} | {bd} | {bc} | {ratio(g['draw_cpu_ms'], bc) if bc else 'n/a'} | {g['draw_calls']} |")
     lines += [
-        f"The game's own composition, a flick a second, {p['seconds']} s of game time ({p['frames']} frames, {p['flicks']} flicks):",
+        '',
+        'Whole frames of the 100-enemy busy battle (pieces, physics with contacts, drawing):',
+        '',
+        '| | game | base | game / base |',
+        '|---|---:|---:|---:|',
+    ]
+    g, b = rows.get(('game-frame', '100')), rows.get(('base-frame', '100'))
+    if g:
+        lines.append(f"| frame ms (median) | {g['frame_ms']} | {b['frame_ms'] if b else ''} | {ratio(g['frame_ms'], b['frame_ms']) if b else 'n/a'} |")
+        lines.append(f"| frame CPU ms | {g['frame_cpu_ms']} | {b['frame_cpu_ms'] if b else ''} | {ratio(g['frame_cpu_ms'], b['frame_cpu_ms']) if b else 'n/a'} |")
+        lines.append(f"| bytes per frame (busy battle) | {g['bytes_per_frame']} | {b['bytes_per_frame'] if b else ''} | |")
+    lines += ['', 'Past 100 enemies the pieces overlap on the field, so time stands still there and only drawing is timed.']
+    return lines
+
+def section_primitives():
+    commands.append(('primitive scene, raw Raylib', f'`{raw} --scene primitives --count N --frames {frames}`'))
+    commands.append(('primitive scene, game', f'`{game} primitives --count N --frames {frames}`'))
+    lines = [
+        '## Drawing the built-in shapes (540×960 window, 4× multisampling, 32 segments)',
+        '',
+        'A still grid of lit objects, cube, sphere, cylinder and plane in turn, six colours, each turned about Y,',
+        'drawn through our render system (`MeshRenderer`s in a scene). Baseline: `bench/RawRaylib --scene primitives`,',
+        'the same grid from Raylib\'s own meshes with its own instancing shader lit per vertex, one `DrawMeshInstanced`',
+        'per shape and colour, as a Raylib user batches. Drawing alone, median frame and CPU per frame.',
+        '',
+        '| objects | game ms | raw ms | ratio | game CPU ms | raw CPU ms | CPU ratio | game draw calls | raw draw calls |',
+        '|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
+    ]
+    for n in ('100', '1000'):
+        g, r = rows.get(('game-primitives', n)), rows.get(('raw-primitives', n))
+        if g and r:
+            lines.append(f"| {n} | {g['draw_ms']} | {r['draw_ms']} | {ratio(g['draw_ms'], r['draw_ms'])} | {g['draw_cpu_ms']} | {r['draw_cpu_ms']} | {ratio(g['draw_cpu_ms'], r['draw_cpu_ms'])} | {g['draw_calls']} | {r['draw_calls']} |")
+    lines += ['', 'The render system draws runs of one shape as one instanced call, in the order the objects are listed: shapes that',
+              'take turns in the list make a run each, so its draw calls here are one per object.']
+    return lines
+
+def section_ui():
+    commands.append(('UI drawn, raw Raylib', f'`{raw} --scene ui --frames {frames}`'))
+    commands.append(('UI drawn and laid out, game', f'`{game} ui --frames {frames}`'))
+    commands.append(('UI layout and hit-testing alone (null painter)', '`dotnet run -c Release --project bench/Benchmarks -- --filter \'*UiFrame*\' --job short` (BenchmarkDotNet; not run by the script)'))
+    g, r = rows.get(('game-ui', '')), rows.get(('raw-ui', ''))
+    if not g or not r:
+        return []
+    return [
+        '## Drawing the UI (540×960 window, 4× multisampling)',
+        '',
+        'A canvas of 209 elements (four panels of 13 buttons, each with a label and a gauge) laid out and drawn by our',
+        'UI toolkit and the window\'s UI painter every frame. Baseline: `bench/RawRaylib --scene ui`, the same',
+        'rectangles and labels in the same order with `DrawRectangle` and `DrawTextEx` (the same font, rasterised once).',
+        '',
+        '| | game | raw | ratio |',
+        '|---|---:|---:|---:|',
+        f"| frame ms (median) | {g['draw_ms']} | {r['draw_ms']} | {ratio(g['draw_ms'], r['draw_ms'])} |",
+        f"| frame CPU ms | {g['draw_cpu_ms']} | {r['draw_cpu_ms']} | {ratio(g['draw_cpu_ms'], r['draw_cpu_ms'])} |",
+        '',
+        f"Of that, laying the canvas out (little to do while nothing changes) and walking it into a painter that draws nothing takes {g['layout_only_ms']} ms;",
+        f"drawing allocates {g['bytes_per_frame']} B per frame.",
+    ]
+
+def section_realframe():
+    commands.append(('real play in the window, crowded level', f'`{game} realframe --seconds 60`'))
+    commands.append(('real play in the window, level 12', f'`{game} realframe --seconds 60 --level 12 --flick-frames 50`'))
+    plays = runs.get('real-frame', [])
+    if not plays:
+        return []
+    lines = [
+        '## Real play in the window (540×960, highest preset)',
+        '',
+        'The game\'s own composition (`GameApp.Compose`) in a hidden window with scripted flicks toward the far field, every',
+        'frame 20 ms of game time, timed after 5 s to settle: on a level more crowded than the game\'s own (enemies of',
+        'powers 1 to 3 about every half second, heroes back in the line within a second, flicked twice a second), and on',
+        'the game\'s last level flicked once a second.',
+        '',
+        '| level | seconds (frames) | frame ms (median) | frame CPU ms | draw calls (most in a frame) | bytes per frame | flicks taken / tried | merges | trades | base hits | battles ended |',
+        '|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
+    ]
+    for p in plays:
+        lines.append(f"| {p['level']} | {p['seconds']} ({p['frames']}) | {p['frame_ms']} | {p['frame_cpu_ms']} | {p['draw_calls_max']} | {p['bytes_per_frame']} | {p['taken']} / {p['flicks']} | {p['merges']} | {p['trades']} | {p['base_hits']} | {p['battles_ended']} |")
+    lines += [
+        '',
+        'No baseline: no raw program plays this scene by the game\'s rules, so these figures stand without a ratio.',
+        'Draw calls are set against the ceiling of 20 a frame, bytes against 0.',
+    ]
+    return lines
+
+def section_play():
+    commands.append(('real play allocation (headless)', f'`dotnet run -c Release --project bench/Benchmarks -- play --seconds {play_seconds}` (`POWERFLICK_BENCH_TRACE=1` lists the frames that allocate)'))
+    p = rows.get(('real-play', ''))
+    if not p:
+        return []
+    return [
+        '## Allocation in real play',
+        '',
+        f"The game's own composition on the headless host, a flick a second, {p['seconds']} s of game time ({p['frames']} frames, {p['flicks']} flicks):",
         f"**{p['bytes_per_frame']} B per frame** on average, {p['allocating_frames']} frames allocated anything, the worst {p['worst_frame_bytes']} B.",
         'Baseline: 0 B.',
     ]
-def median(runs, key):
-    values = sorted(float(r[key]) for r in runs)
-    return values[len(values) // 2] if values else 0.0
-raw_s, game_s = starts['raw-startup'], starts['game-startup']
-if raw_s and game_s:
+
+def section_physics():
+    commands.append(('physics step against Jitter2 alone', f'`dotnet run -c Release --project bench/Benchmarks -- physics --enemies N --frames {frames}`'))
+    lines = ['## Simulation against Jitter2 alone', '']
+    if 'physics' in skipped:
+        return lines + [f"Not measured in this run: {skipped['physics']}."]
+    physics = runs.get('physics-step', [])
+    if not physics:
+        return []
     lines += [
+        'Our physics step (the engine\'s physics world with the battle\'s bodies) against a raw Jitter2 world with the same',
+        'bodies, written without our code.',
         '',
+        '| enemies | ours ms | Jitter2 ms | ratio |',
+        '|---:|---:|---:|---:|',
+    ]
+    for p in physics:
+        lines.append(f"| {p.get('enemies', '')} | {p.get('ours_ms', '')} | {p.get('raw_ms', '')} | {ratio(p.get('ours_ms'), p.get('raw_ms'))} |")
+    return lines
+
+def section_startup():
+    commands.append(('start-up, game', f'`{game} startup --frames 600`'))
+    commands.append(('start-up, bare window', f'`{raw} --startup 1 --frames 600`'))
+    raw_s, game_s = runs.get('raw-startup', []), runs.get('game-startup', [])
+    if not raw_s or not game_s:
+        return []
+    phases = [k for k in game_s[0] if k.endswith('_ms') and k != 'total_ms']
+    return [
         '## Start-up (median of three runs each, hidden window, 4× multisampling)',
         '',
         'Baseline: `bench/RawRaylib --startup 1`, a bare Raylib-cs window that clears itself.',
@@ -143,26 +362,28 @@ if raw_s and game_s:
         f"| resident memory at the first frame, MiB | {median(game_s, 'rss_mib'):.0f} | {median(raw_s, 'rss_mib'):.0f} | {median(game_s, 'rss_mib') / median(raw_s, 'rss_mib'):.2f} |",
         f"| resident memory {game_s[0]['frames_after']} frames later, MiB | {median(game_s, 'rss_after_mib'):.0f} | {median(raw_s, 'rss_after_mib'):.0f} | {median(game_s, 'rss_after_mib') / median(raw_s, 'rss_after_mib'):.2f} |",
         '',
-        'The game\'s phases (ms): ' + ', '.join(f"{k.replace('_ms', '').replace('_', ' ')} {median(game_s, k):.0f}" for k in ('to_main_ms', 'host_ms', 'compose_ms', 'window_and_scene_ms', 'first_frame_ms')) + '.',
+        'The game\'s phases (ms): ' + ', '.join(f"{k.replace('_ms', '').replace('_', ' ')} {median(game_s, k):.0f}" for k in phases) + '.',
     ]
+
+lines = [
+    '# Performance',
+    '',
+    f'Produced by `bash bench/run-suite.sh` (commit {commit}, {frames} frames a drawing figure, {cpu} CPUs, load average {load} at the end).',
+    'On this software renderer (Mesa llvmpipe under Xvfb) an absolute time says little and a busy machine moves it',
+    'a lot: read the ratios, taken within one run with the two sides timed one right after the other. Each drawing',
+    f'figure is the median of {rounds} such rounds.',
+]
+for name in sections:
+    body = globals()[f'section_{name}']()
+    if body:
+        lines += [''] + body
+lines += ['', '## Commands', '', '| figure | command |', '|---|---|']
+lines += [f'| {figure} | {command} |' for figure, command in commands]
 lines += [
-    '',
-    '## Commands',
-    '',
-    '| figure | command |',
-    '|---|---|',
-    '| raw Raylib frame | `xvfb-run -a dotnet run -c Release --project bench/RawRaylib -- --enemies N --frames 300` |',
-    '| game frame and draw | `xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- frame --enemies N --frames 300` |',
-    '| real play allocation | `dotnet run -c Release --project bench/Benchmarks -- play --seconds 120` (`POWERFLICK_BENCH_TRACE=1` lists the frames that allocate) |',
-    '| start-up, game | `xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- startup --frames 600` |',
-    '| start-up, bare window | `xvfb-run -a dotnet run -c Release --project bench/RawRaylib -- --startup 1 --frames 600` |',
-    f'| base (before) | the game frame command built from `git archive {base}` with this suite\'s timing files copied in (see the script) |',
-    '| physics step against Jitter2 alone | `dotnet run -c Release --project bench/Benchmarks -- --filter \'*BattleSimulation*\'` (BenchmarkDotNet; not run by the script) |',
-    '',
-    'Past 100 enemies the pieces overlap on the field, so time stands still there and only drawing is timed.',
+    '| everything above, and this page | `bash bench/run-suite.sh` |',
+    '| the other BenchmarkDotNet classes | `dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll --filter \'*\' --job short` (each class once; not run by the script) |',
     '',
 ]
 open(out, 'w').write('\n'.join(lines))
 print('\n'.join(lines))
 PY
-rm -f "$results"

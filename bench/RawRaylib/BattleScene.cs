@@ -1,10 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
 namespace RawRaylib;
 
 /// <summary>The field, the pieces and their drawing: everything made once, drawn every frame.</summary>
-internal sealed unsafe class BattleScene : IDisposable
+internal sealed unsafe class BattleScene : IRawScene
 {
     private const float Radius = 0.45f;
     private const int Cell = 128;
@@ -69,6 +70,8 @@ internal sealed unsafe class BattleScene : IDisposable
     private readonly int[] order;
     private readonly Vector3 right;
     private readonly Vector3 up;
+    private readonly int enemies;
+    private readonly int heroes;
 
     public BattleScene(Options options)
     {
@@ -80,6 +83,8 @@ internal sealed unsafe class BattleScene : IDisposable
             FovY = 56f,
             Projection = CameraProjection.Perspective,
         };
+        enemies = options.Enemies;
+        heroes = options.Heroes;
         var forward = Vector3.Normalize(camera.Target - camera.Position);
         right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
         up = Vector3.Cross(right, forward);
@@ -95,7 +100,7 @@ internal sealed unsafe class BattleScene : IDisposable
         cube = Raylib.GenMeshCube(1f, 1f, 1f);
         disc = Raylib.GenMeshCylinder(0.5f, 1f, options.Segments);
         atlas = MakeAtlas();
-        font = Raylib.LoadFontEx(FontPath(), 64, null, 0);
+        font = Raylib.LoadFontEx(ContentFolder.Font("DejaVuSans-Bold.ttf"), 64, null, 0);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 
         boxes = Field();
@@ -121,6 +126,9 @@ internal sealed unsafe class BattleScene : IDisposable
         depth = new float[pieces.Length];
         order = new int[pieces.Length];
     }
+
+    public string Result(double drawMs, double cpuMs) =>
+        string.Create(CultureInfo.InvariantCulture, $"raw-frame enemies={enemies} heroes={heroes} draw_ms={drawMs:F3} draw_cpu_ms={cpuMs:F3}");
 
     public void Draw()
     {
@@ -285,20 +293,6 @@ internal sealed unsafe class BattleScene : IDisposable
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
-    }
-
-    private static string FontPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "content", "fonts", "DejaVuSans-Bold.ttf");
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-
-        throw new FileNotFoundException("content/fonts/DejaVuSans-Bold.ttf was not found above the program's folder.");
     }
 
     private readonly record struct Piece(Vector3 Position, Rectangle Source, string Text, bool Hero);

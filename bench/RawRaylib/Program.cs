@@ -1,16 +1,14 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 
 namespace RawRaylib;
 
 /// <summary>
-/// The battle as a Raylib user would draw it from scratch: a 540×960 window with 4× multisampling, the field as
-/// lit cubes, every piece's shadow disc in one instanced draw, the piece pictures as billboards from one atlas and
-/// the numbers as glyph quads, both through Raylib's batch. Prints the mean frame time.
-/// Usage: RawRaylib [--enemies N] [--heroes N] [--frames N] [--msaa 0|4] [--segments N] [--capture 1] (writes raw-battle.png in the working folder)
-/// [--startup 1] (a bare window instead: time to its first frame and resident memory, then after --frames frames)
+/// Scenes as a Raylib user would draw them from scratch, in a hidden 540×960 window with 4× multisampling, timed per
+/// frame. Prints one line: the median frame and the CPU time of every thread per frame.
+/// Usage: RawRaylib [--scene battle|primitives|ui] [--frames N] [--msaa 0|4] [--segments N] [--capture 1] (writes raw-SCENE.png in the working folder)
+///   battle: [--enemies N] [--heroes N]; primitives: [--count N]
+///   [--startup 1] (a bare window instead: time to its first frame and resident memory, then after --frames frames)
 /// </summary>
 internal static class Program
 {
@@ -32,7 +30,12 @@ internal static class Program
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(540, 960, "RawRaylib");
         Raylib.SetTargetFPS(0);
-        var scene = new BattleScene(options);
+        IRawScene scene = options.Scene switch
+        {
+            "primitives" => new PrimitiveScene(options),
+            "ui" => new UiScene(),
+            _ => new BattleScene(options),
+        };
         for (var i = 0; i < 30; i++)
         {
             scene.Draw();
@@ -51,12 +54,10 @@ internal static class Program
 
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / options.Frames;
         Array.Sort(times);
-        Console.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"raw-frame enemies={options.Enemies} heroes={options.Heroes} draw_ms={times[times.Length / 2]:F3} draw_cpu_ms={cpuMs:F3}"));
+        Console.WriteLine(scene.Result(times[times.Length / 2], cpuMs));
         if (options.Capture is not null)
         {
-            Raylib.TakeScreenshot("raw-battle.png");
+            Raylib.TakeScreenshot(options.Capture);
             scene.Draw();
         }
 

@@ -7,13 +7,14 @@ using Platform.Rendering.Headless;
 using Platform.Scenes;
 using Platform.UI;
 using Platform.UI.Events;
-using Platform.UI.Layout;
 
 namespace Benchmarks.UI;
 
 /// <summary>
-/// A canvas of 200 elements (panels with layout groups, images, labels, buttons, gauges): laying out and drawing it,
-/// hit-testing it, and a whole frame with a held touch. With nothing changing, none of them should allocate.
+/// A canvas of 200 elements (panels with layout groups, images, labels, buttons, gauges) painted into a painter that
+/// draws nothing: what laying out and walking the canvas costs on its own, hit-testing it, and a whole frame with a
+/// held touch. With nothing changing, none of them should allocate. The drawing itself, in a window against Raylib's
+/// own 2D calls, is the "ui" timing command.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
@@ -39,32 +40,7 @@ public class UiFrameBenchmarks
         layers.ScreenSize = ScreenSize;
         painter = new NullUiPainter(() => ScreenSize);
         events = host.Engine.CreateObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = UiFactory.CreateCanvas(host.Engine, "Canvas");
-        var count = 1;
-        for (var p = 0; p < 4; p++)
-        {
-            var panel = UiFactory.CreateImage(canvas.Transform, "Panel " + p, Color.Gray);
-            panel.RectTransform.SetAnchors(new Vector2(p % 2 * 0.5f, p / 2 * 0.5f), new Vector2((p % 2 * 0.5f) + 0.5f, (p / 2 * 0.5f) + 0.5f));
-            panel.RectTransform.SizeDelta = new Vector2(-20f, -20f);
-            var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
-            column.Spacing = 4f;
-            count++;
-            for (var i = 0; i < 13; i++)
-            {
-                var button = UiFactory.CreateButton(panel.Transform, "Button " + i, Color.Blue, "Item " + i, static () => { });
-                button.GameObject.AddComponent<LayoutElement>().PreferredHeight = 56f;
-                var gauge = UiFactory.CreateGauge(button.Transform, "Gauge", Color.Black, Color.Green, fill: i / 13f);
-                gauge.RectTransform.PlaceAt(new Vector2(1f, 0.5f), new Vector2(120f, 20f), new Vector2(-10f, 0f));
-                count += 4; // button, label, gauge track, gauge handle
-            }
-        }
-
-        moving = canvas.Transform.GetChild(0) as RectTransform ?? throw new InvalidOperationException("no element");
-        if (count < 200)
-        {
-            throw new InvalidOperationException($"Only {count} elements.");
-        }
-
+        moving = TwoHundredElements.Fill(UiFactory.CreateCanvas(host.Engine, "Canvas"));
         for (var i = 0; i < 3; i++)
         {
             host.RunFrame();
@@ -75,8 +51,8 @@ public class UiFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    [Benchmark(Description = "lay out and draw 200 elements")]
-    public void LayoutAndDraw() => layers.DrawAll(painter);
+    [Benchmark(Description = "lay out 200 elements, no drawing (null painter)")]
+    public void LayoutOnly() => layers.DrawAll(painter);
 
     [Benchmark(Description = "hit-test 200 elements at 4 points")]
     public int HitTest()
@@ -93,15 +69,15 @@ public class UiFrameBenchmarks
         return hits;
     }
 
-    [Benchmark(Description = "frame with a held touch, then draw")]
-    public void FrameAndDraw()
+    [Benchmark(Description = "frame with a held touch, then lay out (null painter)")]
+    public void FrameAndLayout()
     {
         host.RunFrame();
         layers.DrawAll(painter);
     }
 
-    [Benchmark(Description = "move a panel of 53 elements, then draw")]
-    public void MoveOneAndDraw()
+    [Benchmark(Description = "move a panel of 53 elements, then lay out (null painter)")]
+    public void MoveOneAndLayout()
     {
         moving.AnchoredPosition = new Vector2(0f, (frame++ & 7) * 2f);
         layers.DrawAll(painter);
