@@ -130,7 +130,7 @@ run_physics() {
     return
   fi
 
-  for enemies in 100 1000; do
+  for enemies in 100 500 1000; do
     local line
     if line=$(timeout 900 $game physics --enemies "$enemies" --frames "$frames" </dev/null | grep '^physics-step' | tail -1) && [ -n "$line" ]; then
       echo "$line" >>"$results"

@@ -5,41 +5,26 @@ namespace Benchmarks;
 
 internal static class Program
 {
+    /// <summary>The timing commands bench/run-suite.sh runs, each printing one line of results; anything else goes to BenchmarkDotNet.</summary>
+    private static readonly (string Name, Func<string[], int> Run)[] Commands =
+    [
+        ("frame", BattleFrameTiming.Run),
+        ("startup", StartupPhases.Run),
+        ("physics", PhysicsStepTiming.Run),
+        ("play", RealPlayAllocation.Run),
+        ("primitives", PrimitiveSceneTiming.Run),
+        ("realframe", RealFrameTiming.Run),
+        ("ui", UiDrawTiming.Run),
+    ];
+
     private static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "frame")
+        foreach (var (name, run) in Commands)
         {
-            return BattleFrameTiming.Run(args);
-        }
-
-        if (args.Length > 0 && args[0] == "startup")
-        {
-            return StartupPhases.Run(args);
-        }
-
-        if (args.Length > 0 && args[0] == "physics")
-        {
-            return PhysicsStepTiming.Run(args);
-        }
-
-        if (args.Length > 0 && args[0] == "play")
-        {
-            return RealPlayAllocation.Run(args);
-        }
-
-        if (args.Length > 0 && args[0] == "primitives")
-        {
-            return PrimitiveSceneTiming.Run(args);
-        }
-
-        if (args.Length > 0 && args[0] == "realframe")
-        {
-            return RealFrameTiming.Run(args);
-        }
-
-        if (args.Length > 0 && args[0] == "ui")
-        {
-            return UiDrawTiming.Run(args);
+            if (args.Length > 0 && args[0] == name)
+            {
+                return run(args);
+            }
         }
 
         var ownJobs = JobAttributes.ClassesWithOwnJob(typeof(Program).Assembly);
