@@ -3,13 +3,18 @@ using System.Numerics;
 namespace Platform.Rendering;
 
 /// <summary>
-/// What one camera draws, in drawing order: opaque renderers, then transparent ones from back to front
-/// (sorting order first, then distance, then kind). Reused from camera to camera; valid until the next camera.
+/// What one camera draws, in drawing order: opaque renderers grouped by shape (the depth test orders them, and
+/// each run of one shape is drawn in one call), then transparent ones from back to front (sorting order first,
+/// then distance, then kind). Reused from camera to camera; valid until the next camera.
 /// </summary>
 public sealed class RenderList
 {
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveMesh>().Length;
+
     private readonly List<Renderer> opaque = [];
     private readonly List<Renderer> transparent = [];
+    private readonly int[] shapeStarts = new int[ShapeCount + 1];
+    private Renderer[] grouped = new Renderer[64];
     private SortKey[] keys = new SortKey[64];
     private Renderer[] sorted = new Renderer[64];
 
@@ -43,6 +48,7 @@ public sealed class RenderList
             }
         }
 
+        GroupByShape();
         var count = transparent.Count;
         if (keys.Length < count)
         {
@@ -67,6 +73,42 @@ public sealed class RenderList
             sorted[i] = null!;
         }
     }
+
+    // A counting sort by shape, stable, so each shape's renderers keep their gathering order: an O(n) pass.
+    private void GroupByShape()
+    {
+        var count = opaque.Count;
+        if (grouped.Length < count)
+        {
+            grouped = new Renderer[Math.Max(count, grouped.Length * 2)];
+        }
+
+        Array.Clear(shapeStarts);
+        for (var i = 0; i < count; i++)
+        {
+            shapeStarts[ShapeOf(opaque[i]) + 1]++;
+        }
+
+        for (var k = 1; k < shapeStarts.Length; k++)
+        {
+            shapeStarts[k] += shapeStarts[k - 1];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            grouped[shapeStarts[ShapeOf(opaque[i])]++] = opaque[i];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            opaque[i] = grouped[i];
+            grouped[i] = null!;
+        }
+    }
+
+    // Only shapes are opaque today; anything else goes with the first shape.
+    private static int ShapeOf(Renderer renderer) =>
+        renderer is MeshRenderer mesh && (uint)mesh.mesh < (uint)ShapeCount ? (int)mesh.mesh : 0;
 
     /// <summary>
     /// Drawing order of a transparent renderer: sorting order, then farther first, then kind, then gathering order.

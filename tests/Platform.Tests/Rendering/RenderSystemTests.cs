@@ -147,6 +147,32 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void Opaque_shapes_are_grouped_by_shape_each_in_gathering_order()
+    {
+        var camera = MakeCamera("main", depth: 0f);
+        PrimitiveMesh[] cycle = [PrimitiveMesh.Sphere, PrimitiveMesh.Box, PrimitiveMesh.Plane, PrimitiveMesh.Cylinder, PrimitiveMesh.Box];
+        var made = new List<MeshRenderer>();
+        for (var i = 0; i < 40; i++)
+        {
+            var r = Place(scene.Add<MeshRenderer>($"shape {i}"), (i * 7) % 13);
+            r.mesh = cycle[i % cycle.Length];
+            made.Add(r);
+        }
+
+        var list = new RenderList();
+        list.Fill(camera, scene.Render.Renderers);
+
+        // One run per shape, so the instanced drawing makes one call for each; within a run, the order they came in.
+        var expected = new List<Renderer>();
+        foreach (var shape in Enum.GetValues<PrimitiveMesh>())
+        {
+            expected.AddRange(made.FindAll(r => r.mesh == shape));
+        }
+
+        Assert.Equal(expected, list.Opaque);
+    }
+
+    [Fact]
     public void A_crowd_of_transparent_renderers_sorts_fully_and_keeps_equal_ones_in_gathering_order()
     {
         var camera = MakeCamera("main", depth: 0f);
