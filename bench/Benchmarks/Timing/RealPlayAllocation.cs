@@ -30,6 +30,9 @@ internal static class RealPlayAllocation
         host.Start();
         host.RunSeconds(5f);
 
+        var trace = Environment.GetEnvironmentVariable("POWERFLICK_BENCH_TRACE") is not null;
+        var ledger = trace ? new AllocationLedger() : null;
+        host.Engine.AllocationWitness = ledger;
         var frames = (int)(seconds / FrameDelta);
         long total = 0, worst = 0;
         var allocating = 0;
@@ -50,11 +53,15 @@ internal static class RealPlayAllocation
             total += bytes;
             worst = Math.Max(worst, bytes);
             allocating += bytes > 0 ? 1 : 0;
-            if (bytes > 0 && Environment.GetEnvironmentVariable("POWERFLICK_BENCH_TRACE") is not null)
+            if (bytes > 0 && trace)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame} (flick phase {frame % 50}) {bytes} B"));
             }
+
+            ledger?.EndFrame(print: bytes > 0);
         }
+
+        ledger?.PrintTotals();
 
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,

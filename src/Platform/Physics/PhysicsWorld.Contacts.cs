@@ -154,6 +154,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            var before = engine.AllocationWitness is null ? 0L : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 c.RunOnCollisionEnter(collision);
@@ -161,6 +162,11 @@ public sealed partial class PhysicsWorld
             catch (Exception e)
             {
                 ReportFailure($"{c.GetType().Name}.OnCollisionEnter on '{target.Name}'", e);
+            }
+
+            if (engine.AllocationWitness is not null)
+            {
+                engine.Witness("OnCollisionEnter", c.GetType(), before);
             }
         }
     }
