@@ -121,10 +121,23 @@ public class Hero : HeroBase
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => OnRetired();
+
+    protected override void OnRetired()
     {
         destroyed = true;
         StopAllRoutines();
+    }
+
+    public override void ClearForReuse()
+    {
+        base.ClearForReuse();
+        destroyed = false;
+        collidedFrame = -1;
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+        }
     }
 
     private void EnableCollision()

@@ -65,8 +65,7 @@ public class HeroesSpawner : SpawnerBase
     public void SpawnHero(int power)
     {
         var service = PrefabsService ?? throw new InvalidOperationException($"{nameof(HeroesSpawner)} on '{GameObject.Name}' has no {nameof(PrefabsService)}.");
-        var hero = service.CreateInstance<Hero>(PrefabType.Hero, power);
-        hero.GameObject.SetActive(false);
+        var hero = service.CreateInstance<Hero>(PrefabType.Hero, power, active: false);
         heroesQueue.Enqueue(hero);
     }
 

@@ -35,13 +35,27 @@ public abstract class SpawnerBase : Component
 
     protected bool IsOver { get; set; }
 
-    /// <summary>Waits a random delay of game time, spawns, and hands over to a fresh routine.</summary>
+    // The one wait the spawn routine yields, its length set before each yield: a spawn makes no new objects.
+    private readonly WaitForSeconds spawnWait = new(0f);
+
+    /// <summary>
+    /// Waits a random delay of game time and spawns, over and over, until the routine is stopped. Each round goes
+    /// to the back of the routine queue, as a routine started for it would.
+    /// </summary>
     public IEnumerator SpawnWithDelay()
     {
-        var delay = minSpawnDelay + ((float)Engine.Random.NextDouble() * (maxSpawnDelay - minSpawnDelay));
-        yield return new WaitForSeconds(delay);
-        OnSpawn();
-        spawnRoutine = StartRoutine(SpawnWithDelay());
+        while (true)
+        {
+            spawnWait.Seconds = minSpawnDelay + ((float)Engine.Random.NextDouble() * (maxSpawnDelay - minSpawnDelay));
+            yield return spawnWait;
+            OnSpawn();
+            if (!IsActiveAndEnabled || spawnRoutine is null)
+            {
+                yield break;
+            }
+
+            MoveRoutineToBack(spawnRoutine);
+        }
     }
 
     protected override void Start() => StartInternal();

@@ -18,6 +18,9 @@ public class HealthComponent : Component
 
     private bool dead;
 
+    // The bursts of enemies reaching the base, reused from one hit to the next.
+    private EffectPool? hitEffects;
+
     [Inject]
     private PhysicsWorld physics = null!;
 
@@ -83,11 +86,10 @@ public class HealthComponent : Component
         // Told before the damage, so the hit is heard before the loss it may bring.
         signals?.Fire(new BaseHitSignal(enemy.Power, dead ? health : Math.Max(0, health - enemy.Power)));
         TakeDamage(enemy.Power);
-        other.Destroy();
+        enemy.Remove();
         if (effectComponent is not null && collision.ContactCount > 0)
         {
-            var effect = Engine.Instantiate(effectComponent);
-            effect.Transform.Position = collision.GetContact(0).Point;
+            (hitEffects ??= new EffectPool(Engine)).Spawn(effectComponent, collision.GetContact(0).Point);
         }
     }
 
