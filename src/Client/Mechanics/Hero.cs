@@ -129,6 +129,16 @@ public class Hero : HeroBase
         StopAllRoutines();
     }
 
+    // The collider comes on at the flick; switched on and off once now, it keeps its shape for then.
+    public override void PrepareForPlay()
+    {
+        if (collider is { Enabled: false })
+        {
+            collider.Enabled = true;
+            collider.Enabled = false;
+        }
+    }
+
     public override void ClearForReuse()
     {
         base.ClearForReuse();

@@ -59,6 +59,14 @@ public abstract class HeroBase : Component, IPowered, IPieceState
     /// <summary>Back in play from the pool: as a new piece starts, turned as it was made.</summary>
     public virtual void ClearForReuse() => Transform.Rotation = madeRotation;
 
+    /// <summary>
+    /// Made ahead of need and still active before it is kept out of play: a piece may make now what its first
+    /// moments in play would make (a hero its collider's shape).
+    /// </summary>
+    public virtual void PrepareForPlay()
+    {
+    }
+
     /// <summary>The end of a life in play, when the pool releases the piece: what a destroyed piece would do.</summary>
     internal void RunRetired() => OnRetired();
 

@@ -12,9 +12,10 @@ public sealed class PiecePool
 {
     private readonly List<HeroBase> idleHeroes = [];
     private readonly List<HeroBase> idleEnemies = [];
-    private readonly List<HeroBase> leaving = [];
-    private readonly List<HeroBase> releasing = [];
-    private readonly List<IPieceState> states = [];
+    // Room for a busy frame's worth of pieces leaving, made with the pool rather than at the first merge.
+    private readonly List<HeroBase> leaving = new(16);
+    private readonly List<HeroBase> releasing = new(16);
+    private readonly List<IPieceState> states = new(8);
 
     /// <summary>Pieces out of play now, released or still leaving.</summary>
     public int IdleCount => idleHeroes.Count + idleEnemies.Count + leaving.Count;
@@ -30,6 +31,19 @@ public sealed class PiecePool
         piece.IsRetired = true;
         piece.GameObject.SetActive(false);
         leaving.Add(piece);
+    }
+
+    /// <summary>Keeps a piece that never was in play (made ahead of need) idle at once.</summary>
+    public void Keep(HeroBase piece)
+    {
+        if (piece.IsRetired)
+        {
+            return;
+        }
+
+        piece.IsRetired = true;
+        piece.GameObject.SetActive(false);
+        (piece.PrefabType == PrefabType.Hero ? idleHeroes : idleEnemies).Add(piece);
     }
 
     /// <summary>An idle piece of <paramref name="type"/> made ready for play (still switched off), or null when none is idle.</summary>

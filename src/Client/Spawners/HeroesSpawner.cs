@@ -85,6 +85,8 @@ public class HeroesSpawner : SpawnerBase
             arrivals[slot] = () => Arrived(j);
         }
 
+        // Heroes wait in the queue while the line is full; room for a long wait is made now, not in play.
+        heroesQueue.EnsureCapacity(startHeroes.Length + 32);
         for (var i = 0; i < startHeroes.Length; i++)
         {
             SpawnHero(startHeroes[i]);

@@ -21,6 +21,9 @@ public abstract class SpawnerBase : Component
 
     private Routine? spawnRoutine;
 
+    // Made once, as the spawner starts: the line is logged in the middle of a battle.
+    private string? overLine;
+
     protected SpawnerBase()
     {
         minSpawnDelay = 1f;
@@ -85,13 +88,19 @@ public abstract class SpawnerBase : Component
         {
             IsOver = true;
             OnConditionsOver();
-            Engine.Log.Info(GetType().Name + " spawner is over");
+            Engine.Log.Info(overLine ??= GetType().Name + " spawner is over");
         }
 
         UpdateInternal();
     }
 
-    protected virtual void StartInternal() => spawnRoutine = StartRoutine(SpawnWithDelay());
+    protected virtual void StartInternal()
+    {
+        // Every condition may be open at once; the room is made now rather than as they open in play.
+        currentConditions.Capacity = Math.Max(currentConditions.Capacity, currentConditions.Count + spawnConditions.Count);
+        overLine = GetType().Name + " spawner is over";
+        spawnRoutine = StartRoutine(SpawnWithDelay());
+    }
 
     protected virtual void OnConditionsOver()
     {

@@ -16,6 +16,9 @@ public class HealthComponent : Component
     public int health;
     public int enemyLayerIndex;
 
+    /// <summary>Bursts of enemies reaching the base made as the battle starts (0: none until the first hit).</summary>
+    public int prewarmedHitEffects;
+
     private bool dead;
 
     // The bursts of enemies reaching the base, reused from one hit to the next.
@@ -65,6 +68,14 @@ public class HealthComponent : Component
 
         Die?.Invoke();
         Engine.Log.Info("U lose");
+    }
+
+    protected override void Start()
+    {
+        if (effectComponent is not null && prewarmedHitEffects > 0)
+        {
+            (hitEffects ??= new EffectPool(Engine)).Prewarm(effectComponent, prewarmedHitEffects);
+        }
     }
 
     protected override void Awake()

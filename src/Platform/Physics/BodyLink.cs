@@ -8,18 +8,16 @@ namespace Platform.Physics;
 /// <summary>
 /// One body of the physics engine and the scene object it stands for: the object's own <see cref="RigidBody"/>
 /// with the colliders of that object, or a single collider of an object without one (a static body).
-/// Lives from the moment the body joins the world until it leaves it; never reused.
+/// Lives from the moment the body joins the world until it leaves it; the world then keeps it, body and all,
+/// for the next object that joins (see <see cref="Bind"/>).
 /// </summary>
 internal sealed class BodyLink
 {
     public BodyLink(PhysicsWorld world, JBody body, GameObject owner, RigidBody? rigid)
     {
         Body = body;
-        Owner = owner;
-        Rigid = rigid;
         body.Tag = this;
-        StepStartPosition = body.Position;
-        StepStartOrientation = body.Orientation;
+        Bind(owner, rigid);
 
         // Both bodies of a new pair raise the event; only the first body's link records it, so each pair
         // is recorded once. The handler is made once per body, not per contact.
@@ -34,12 +32,32 @@ internal sealed class BodyLink
 
     public JBody Body { get; }
 
-    public GameObject Owner { get; }
+    public GameObject Owner { get; private set; }
 
     /// <summary>The rigid body component, or null for a static collider body.</summary>
-    public RigidBody? Rigid { get; }
+    public RigidBody? Rigid { get; private set; }
+
+    /// <summary>Makes the link (new, or kept from an object that left) stand for <paramref name="owner"/>, its body where the body is now.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Owner))]
+    public void Bind(GameObject owner, RigidBody? rigid)
+    {
+        Owner = owner;
+        Rigid = rigid;
+        Removed = false;
+        Index = -1;
+        Colliders.Clear();
+        HalfThickness = float.PositiveInfinity;
+        StepStartPosition = Body.Position;
+        StepStartOrientation = Body.Orientation;
+    }
 
     public List<Collider> Colliders { get; } = [];
+
+    /// <summary>Rises with every object that joins the world: contacts are delivered in this order of their bodies.</summary>
+    public long Serial { get; set; }
+
+    /// <summary>True when the link was kept from an object that left, its body parked static and asleep.</summary>
+    public bool WasParked { get; set; }
 
     /// <summary>Position in the world's list of links (swap-removed).</summary>
     public int Index { get; set; } = -1;

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
         world.BroadPhaseFilter = new LayerFilter(Layers);
+        SimulationRoom.Reserve(world);
         rayPreFilter = AcceptRayCandidate;
     }
 

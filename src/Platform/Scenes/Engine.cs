@@ -88,6 +88,9 @@ public sealed partial class Engine
 
     public int ActiveSceneIndex { get; private set; } = -1;
 
+    /// <summary>Scenes loaded so far; it changes once the old scene is gone and before the new one is built.</summary>
+    internal int SceneLoads { get; private set; }
+
     public string ActiveSceneName => ActiveSceneIndex < 0 ? string.Empty : Scenes[ActiveSceneIndex].Name;
 
     public bool IsPaused { get; private set; }
@@ -310,6 +313,7 @@ public sealed partial class Engine
         }
 
         Injector = null;
+        SceneLoads++;
         ActiveSceneIndex = index;
         var builder = new SceneBuilder(this, index, definition.Name);
         definition.Build(builder);

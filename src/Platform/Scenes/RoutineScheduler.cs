@@ -10,7 +10,7 @@ public sealed class RoutineScheduler
 {
     private readonly Engine engine;
     // A routine moved to the back leaves a null behind, dropped after the pass with the finished ones.
-    private readonly List<Routine?> running = [];
+    private readonly List<Routine?> running = new(64);
     private readonly List<Routine> endOfFrame = [];
     private readonly List<Routine> endOfFrameBatch = [];
 
