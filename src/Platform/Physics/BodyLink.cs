@@ -56,8 +56,11 @@ internal sealed class BodyLink
     /// <summary>Rises with every object that joins the world: contacts are delivered in this order of their bodies.</summary>
     public long Serial { get; set; }
 
-    /// <summary>True when the link was kept from an object that left, its body parked static and asleep.</summary>
+    /// <summary>True when the link was kept from an object that left, its body parked without shapes and still.</summary>
     public bool WasParked { get; set; }
+
+    /// <summary>How long the body must rest before it sleeps, as it was before the body was parked awake.</summary>
+    public TimeSpan KeptDeactivationTime { get; set; }
 
     /// <summary>Position in the world's list of links (swap-removed).</summary>
     public int Index { get; set; } = -1;

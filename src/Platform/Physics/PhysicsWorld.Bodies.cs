@@ -10,9 +10,10 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> scratchColliders = [];
 
-    // Bodies that left the world, kept without shapes, static and asleep, for the next objects that join: a body
-    // and its lists come back with the room they had, so pieces coming and going make no new ones. Kept only
-    // within one scene, so that a scene's bodies are the same whatever scenes came before it.
+    // Bodies that left the world, kept in it without shapes (a moving one still), for the next objects
+    // of their kind that join: a body and its lists come back with the room they had, so pieces coming and going
+    // make no new ones. Kept only within one scene, so that a scene's bodies are the same whatever scenes came
+    // before it.
     private readonly List<BodyLink> parkedMoving = [];
     private readonly List<BodyLink> parkedStatic = [];
     private int parkedInSceneLoad = -1;
@@ -154,6 +155,11 @@ public sealed partial class PhysicsWorld
             parked.RemoveAt(parked.Count - 1);
             link.Body.Position = t.Position.ToJitter();
             link.Body.Orientation = t.Rotation.ToJitter();
+            if (rigid is not null)
+            {
+                link.Body.DeactivationTime = link.KeptDeactivationTime;
+            }
+
             link.Bind(owner, rigid);
             link.WasParked = true;
         }
@@ -185,8 +191,8 @@ public sealed partial class PhysicsWorld
         link.Colliders.Clear();
     }
 
-    // Out of the simulation without leaving it: no shapes (and so no contacts), still, and asleep from the next
-    // step. A moving body stays one, so that it keeps its island and wakes again without making a new one.
+    // Out of the simulation without leaving it: no shapes (and so no contacts) and still. A moving body stays one
+    // and awake, so that it keeps its island and takes a push at once when it is taken again.
     private void Park(BodyLink link)
     {
         DropParkedOfEarlierScenes();
@@ -206,7 +212,10 @@ public sealed partial class PhysicsWorld
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.AffectedByGravity = false;
-        body.SetActivationState(false);
+
+        // Kept awake: a body that fell asleep while parked would lose the first push it gets once taken again.
+        link.KeptDeactivationTime = body.DeactivationTime;
+        body.DeactivationTime = TimeSpan.MaxValue;
         parkedMoving.Add(link);
     }
 

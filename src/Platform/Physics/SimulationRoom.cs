@@ -16,9 +16,9 @@ internal static class SimulationRoom
 {
     private const int BodyContacts = 8;
 
-    // Enough for a crowded field: a thousand bodies, most of them touching something.
-    private const int WorldPairs = 2048;
-    private const int WorldIslands = 1024;
+    // Enough for a crowded battle: a few hundred bodies, most of them touching something.
+    private const int WorldPairs = 1024;
+    private const int WorldIslands = 256;
 
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
@@ -60,14 +60,33 @@ internal static class SimulationRoom
             }
         }
 
-        var room = new object[] { WorldPairs };
         foreach (var field in typeof(World).GetFields(Members))
         {
-            if (field.FieldType.IsGenericType && field.GetValue(world) is { } collection
-                && collection.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is { } ensure)
+            if (field.FieldType.IsGenericType && field.GetValue(world) is { } collection && !Ensure(collection, WorldPairs))
             {
-                ensure.Invoke(collection, room);
+                // A collection of the engine's own made of parts (the pairs, kept in shards): each part gets its share.
+                foreach (var inner in collection.GetType().GetFields(Members))
+                {
+                    if (inner.GetValue(collection) is object[] parts)
+                    {
+                        foreach (var part in parts)
+                        {
+                            Ensure(part, Math.Max(WorldPairs / Math.Max(parts.Length, 1), BodyContacts));
+                        }
+                    }
+                }
             }
         }
+    }
+
+    private static bool Ensure(object? collection, int capacity)
+    {
+        if (collection?.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is not { } ensure)
+        {
+            return false;
+        }
+
+        ensure.Invoke(collection, [capacity]);
+        return true;
     }
 }

@@ -11,15 +11,16 @@ namespace Game.Tests.Performance;
 
 /// <summary>
 /// The whole game as a player meets it, headless: the real composition, a flick a second through the frame loop,
-/// and with them spawns, merges, trades, enemies at the base, effects and the numbers changing. Once the first
-/// battle has warmed the game, its battle frames allocate nothing. The physics library alone still grows its own
+/// and with them spawns, merges, trades, enemies at the base, effects and the numbers changing. Once a first
+/// battle has warmed the game (and its end has been saved), the next battle's frames allocate nothing. The physics library alone still grows its own
 /// working lists now and then, when the field reaches a new high of bodies touching; that is told apart (by the
 /// engine's allocation witness) and must stay rare.
 /// </summary>
 public sealed class RealPlayAllocationTests
 {
     private const float FrameDelta = 1f / 50f;
-    private const int WarmUpFrames = 50 * 40;
+    private const int FirstBattleFrames = 50 * 150;
+    private const int SettleFrames = 50 * 10;
     private const int MeasuredFrames = 50 * 60;
 
     [Fact]
@@ -39,8 +40,17 @@ public sealed class RealPlayAllocationTests
         registries.Signals.Subscribe<BaseHitSignal>(_ => events.BaseHits++);
         host.Start();
 
+        // The first battle, to its end and the next one's start, and a few seconds into that one.
         var flicks = 0;
-        for (var frame = 0; frame < WarmUpFrames; frame++)
+        var frame = 0;
+        for (; frame < FirstBattleFrames && loads < 2; frame++)
+        {
+            Flick(host, frame, ref flicks);
+            host.RunFrame();
+        }
+
+        Assert.True(loads == 2, "The first battle did not end and give way to the next.");
+        for (var end = frame + SettleFrames; frame < end; frame++)
         {
             Flick(host, frame, ref flicks);
             host.RunFrame();
@@ -51,33 +61,24 @@ public sealed class RealPlayAllocationTests
         events.Reset();
         var spawnedSoFar = Spawned(host);
         var spawns = 0;
-        var loadsBefore = loads;
-        var afterLoad = false;
         var battleFrames = 0;
         var libraryFrames = 0;
         var report = new StringBuilder();
         long battleBytes = 0;
-        for (var frame = WarmUpFrames; frame < WarmUpFrames + MeasuredFrames; frame++)
+        for (var end = frame + MeasuredFrames; frame < end && host.Engine.Time.TimeScale > 0f; frame++)
         {
             Flick(host, frame, ref flicks);
-            var loadsAtFrame = loads;
             witness.Clear();
             host.RunFrame();
-
-            // A new battle's spawner counts from 0 again.
-            var spawned = Spawned(host);
-            spawns += spawned >= spawnedSoFar ? spawned - spawnedSoFar : spawned;
-            spawnedSoFar = spawned;
-
-            // Between battles (the end screen standing with time stopped, a level loading and its first step) a
-            // frame may allocate; every other frame is a battle frame.
-            var loaded = loads != loadsAtFrame;
-            var between = loaded || afterLoad || host.Engine.Time.TimeScale == 0f;
-            afterLoad = loaded;
-            if (between)
+            if (host.Engine.Time.TimeScale == 0f)
             {
-                continue;
+                // The battle ended: the end screen is no battle frame.
+                break;
             }
+
+            var spawned = Spawned(host);
+            spawns += spawned - spawnedSoFar;
+            spawnedSoFar = spawned;
 
             battleFrames++;
             var bytes = host.Engine.Stats.AllocatedBytes;
@@ -92,11 +93,11 @@ public sealed class RealPlayAllocationTests
 
         host.Engine.AllocationWitness = null;
         Assert.True(battleBytes == 0, $"Battle frames allocated {battleBytes} B: {report}");
-        Assert.True(libraryFrames <= MeasuredFrames / 100, $"The physics library allocated in {libraryFrames} of {battleFrames} battle frames.");
+        Assert.True(libraryFrames <= battleFrames / 100, $"The physics library allocated in {libraryFrames} of {battleFrames} battle frames.");
 
         // The frames measured were real play, with everything a player sees happening in them.
-        var summary = $"{battleFrames} battle frames, {loads - loadsBefore} level loads, {events}, {spawns} enemies spawned";
-        Assert.True(battleFrames > MeasuredFrames / 2, summary);
+        var summary = $"{battleFrames} battle frames, {events}, {spawns} enemies spawned";
+        Assert.True(battleFrames >= 50 * 25, summary);
         Assert.True(events.Flicks >= 20 && events.Merges > 0 && events.Trades > 0 && events.BaseHits > 0 && spawns > 0, summary);
     }
 

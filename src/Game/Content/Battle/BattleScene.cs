@@ -44,8 +44,8 @@ public static class BattleScene
         pieces.enemies = PieceTemplates.Enemies;
 
         // Made as the battle loads, as many as a busy field holds at once, so that play itself makes none.
-        pieces.prewarmedHeroes = 40;
-        pieces.prewarmedEnemies = 40;
+        pieces.prewarmedHeroes = 24;
+        pieces.prewarmedEnemies = 24;
         pieces.prewarmedEffects = 3;
         pieces.GameObject.AddComponent<HeroSkinApplier>().pieces = pieces;
 
