@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Client.Guide;
 using Client.Mechanics;
 using Client.Spawners;
 using Platform.Hosting;
@@ -12,10 +13,13 @@ namespace Game.Tests.Performance;
 /// <summary>
 /// The whole game as a player meets it, headless: the real composition, a flick a second through the frame loop,
 /// and with them spawns, merges, trades, enemies at the base, effects and the numbers changing. Once a first
-/// battle has warmed the game (and its end has been saved), the next battle's frames allocate nothing. The physics library alone still grows its own
+/// battle has warmed the game (and its end has been saved), the next battle's frames allocate nothing. The player
+/// is a returning one, who has seen the guide's hints: a hint is shown once for a player, and its banner is made
+/// then. The physics library alone still grows its own
 /// working lists now and then, when the field reaches a new high of bodies touching; that is told apart (by the
 /// engine's allocation witness) and must stay rare.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class RealPlayAllocationTests
 {
     private const float FrameDelta = 1f / 50f;
@@ -31,6 +35,10 @@ public sealed class RealPlayAllocationTests
         using var host = new HeadlessHost(frameDelta: FrameDelta, clock: clock);
         host.Engine.Random = new Random(11);
         var registries = GameApp.Compose(host.Engine, host.DataFolder);
+        var hints = registries.Project.Resolve<HintsService>();
+        hints.TryShow(HintsService.FlickKey);
+        hints.TryShow(HintsService.MergeKey);
+        hints.TryShow(HintsService.HitKey);
         var loads = 0;
         host.Engine.SceneLoaded += _ => loads++;
         var events = new PlayEvents();
