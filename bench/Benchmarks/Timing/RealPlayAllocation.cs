@@ -9,8 +9,11 @@ namespace Benchmarks.Timing;
 /// The real game composition on the headless host at 50 frames a second, flicked once a second toward the far
 /// field in turn left to right, for 120 s of game time (after 5 s to settle): merges, trades, effects, spawns and
 /// destruction as a player meets them, and a restart whenever a battle ends. Reports what the frames allocated,
-/// as the engine measured them, on one line for bench/run-suite.sh.
-/// Usage: Benchmarks play [--seconds N]; with POWERFLICK_BENCH_TRACE set, every frame that allocates is listed.
+/// as the engine measured them, on one line for bench/run-suite.sh: bytes_per_frame over every frame, then the
+/// frames between battles apart (the end screen standing, time stopped, and the frames that load the next level
+/// and start it), and the battle frames (all the others) on their own.
+/// Usage: Benchmarks play [--seconds N]; with POWERFLICK_BENCH_TRACE set, every frame that allocates is listed
+/// with where its bytes went, and the places are totalled at the end.
 /// </summary>
 internal static class RealPlayAllocation
 {
@@ -27,13 +30,19 @@ internal static class RealPlayAllocation
         using var host = new HeadlessHost(frameDelta: FrameDelta);
         host.Engine.Random = new Random(11);
         GameApp.Compose(host.Engine, host.DataFolder);
+        var loads = 0;
+        host.Engine.SceneLoaded += _ => loads++;
         host.Start();
         host.RunSeconds(5f);
 
+        var trace = Environment.GetEnvironmentVariable("POWERFLICK_BENCH_TRACE") is not null;
+        var ledger = trace ? new AllocationLedger() : null;
+        host.Engine.AllocationWitness = ledger;
         var frames = (int)(seconds / FrameDelta);
-        long total = 0, worst = 0;
-        var allocating = 0;
-        var flicks = 0;
+        var loadsAtStart = loads;
+        long total = 0, worst = 0, betweenBytes = 0, battleWorst = 0;
+        int allocating = 0, between = 0, battleAllocating = 0, flicks = 0;
+        var afterLoad = false;
         for (var frame = 0; frame < frames; frame++)
         {
             if (frame % 50 == 0 && host.Input.Pending == 0 && host.Render.MainCamera is { } camera)
@@ -45,20 +54,40 @@ internal static class RealPlayAllocation
                 flicks++;
             }
 
+            var loadsBefore = loads;
             host.RunFrame();
             var bytes = host.Engine.Stats.AllocatedBytes;
             total += bytes;
             worst = Math.Max(worst, bytes);
             allocating += bytes > 0 ? 1 : 0;
-            if (bytes > 0 && Environment.GetEnvironmentVariable("POWERFLICK_BENCH_TRACE") is not null)
+
+            // Between battles: the end screen stands with time stopped, a level loads, or the new one takes its first step.
+            var loaded = loads != loadsBefore;
+            var isBetween = loaded || afterLoad || host.Engine.Time.TimeScale == 0f;
+            afterLoad = loaded;
+            if (isBetween)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame} (flick phase {frame % 50}) {bytes} B"));
+                between++;
+                betweenBytes += bytes;
             }
+            else
+            {
+                battleAllocating += bytes > 0 ? 1 : 0;
+                battleWorst = Math.Max(battleWorst, bytes);
+            }
+
+            if (bytes > 0 && trace)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame} (flick phase {frame % 50}{(isBetween ? ", between battles" : string.Empty)}) {bytes} B"));
+            }
+
+            ledger?.EndFrame(print: bytes > 0);
         }
 
+        ledger?.PrintTotals();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"real-play seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst}"));
+            $"real-play seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst} level_changes={loads - loadsAtStart} level_change_frames={between} level_change_bytes={betweenBytes} battle_bytes={total - betweenBytes} battle_allocating_frames={battleAllocating} battle_worst_frame_bytes={battleWorst}"));
         return 0;
     }
 }

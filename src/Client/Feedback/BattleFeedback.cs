@@ -22,6 +22,9 @@ public class BattleFeedback : Component
 
     public int Hits { get; private set; }
 
+    // The texts of changes are made as the battle loads, not at its first hits.
+    protected override void Awake() => PowerChangeText.Prepare();
+
     public void ReportMerge(HeroBase survivor)
     {
         Merges++;

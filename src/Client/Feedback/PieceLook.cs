@@ -12,7 +12,7 @@ namespace Client.Feedback;
 /// pop and shows its new number big for a moment; a hit reports the change to <see cref="feedback"/>. Watches the
 /// piece's power once a frame, so the rules need not know it exists.
 /// </summary>
-public class PieceLook : Component
+public class PieceLook : Component, IPieceState
 {
     /// <summary>The piece watched; designer-set.</summary>
     public HeroBase? piece;
@@ -55,6 +55,14 @@ public class PieceLook : Component
     protected override void Awake()
     {
         designFontSize = number?.fontSize ?? 0f;
+    }
+
+    /// <summary>A piece back in play from the pool takes on its new power as a new piece does: no change to report.</summary>
+    public void ClearForReuse()
+    {
+        shownPower = int.MinValue;
+        popAge = float.MaxValue;
+        RestScale = 1f;
     }
 
     // By the start the piece has its first power: taking it on is no change to report.

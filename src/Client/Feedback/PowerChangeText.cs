@@ -9,6 +9,18 @@ public static class PowerChangeText
 
     private static readonly string?[] Texts = new string?[Cached * Cached];
 
+    /// <summary>Makes every kept text now (a battle calls it as it loads), so that no change in play makes one.</summary>
+    public static void Prepare()
+    {
+        for (var from = 0; from < Cached; from++)
+        {
+            for (var to = 0; to < Cached; to++)
+            {
+                For(from, to);
+            }
+        }
+    }
+
     public static string For(int fromPower, int toPower)
     {
         if (fromPower is < 0 or >= Cached || toPower is < 0 or >= Cached)

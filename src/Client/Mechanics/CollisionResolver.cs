@@ -44,10 +44,6 @@ public static class CollisionResolver
         }
     }
 
-    // Deactivated at once so the piece takes no further part in this frame, then destroyed.
-    private static void Remove(HeroBase piece)
-    {
-        piece.GameObject.SetActive(false);
-        piece.GameObject.Destroy();
-    }
+    // Out of play at once, so the piece takes no further part in this frame.
+    private static void Remove(HeroBase piece) => piece.Remove();
 }

@@ -47,6 +47,29 @@ public sealed class EffectPool
         return clone;
     }
 
+    /// <summary>Makes idle effects of <paramref name="template"/> until <paramref name="count"/> of them are idle, ahead of the bursts that need them.</summary>
+    public void Prewarm(Prefab template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var idleCount = idle.TryGetValue(template, out var list) ? list.Count : 0;
+        var made = new List<EffectComponent>();
+        for (var i = idleCount; i < count; i++)
+        {
+            var clone = engine.Instantiate(template);
+            Created++;
+            var effect = clone.GetComponent<EffectComponent>()
+                ?? throw new InvalidOperationException($"The effect template '{template.Name}' has no {nameof(EffectComponent)}; it cannot be kept for reuse.");
+            effect.Pool = this;
+            effect.Template = template;
+            made.Add(effect);
+        }
+
+        for (var i = 0; i < made.Count; i++)
+        {
+            Return(made[i]);
+        }
+    }
+
     /// <summary>Switches a finished effect off and keeps it.</summary>
     internal void Return(EffectComponent effect)
     {

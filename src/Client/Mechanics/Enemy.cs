@@ -14,14 +14,17 @@ public class Enemy : HeroBase
         power = 1;
     }
 
-    /// <summary>Raised once when the enemy's object is destroyed, for whatever reason.</summary>
+    /// <summary>Raised once when the enemy leaves play (or its object is destroyed), for whatever reason, at the end of that frame.</summary>
     public event Action? Die;
 
     public override PrefabType PrefabType => PrefabType.Enemy;
 
     protected override void FixedUpdate() => RigidBody?.AddForce(Transform.Forward * speed, ForceMode.Force);
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => OnRetired();
+
+    // Told once a life: a piece out of play keeps no listeners.
+    protected override void OnRetired()
     {
         var listeners = Die;
         Die = null;

@@ -121,10 +121,33 @@ public class Hero : HeroBase
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => OnRetired();
+
+    protected override void OnRetired()
     {
         destroyed = true;
         StopAllRoutines();
+    }
+
+    // The collider comes on at the flick; switched on and off once now, it keeps its shape for then.
+    public override void PrepareForPlay()
+    {
+        if (collider is { Enabled: false })
+        {
+            collider.Enabled = true;
+            collider.Enabled = false;
+        }
+    }
+
+    public override void ClearForReuse()
+    {
+        base.ClearForReuse();
+        destroyed = false;
+        collidedFrame = -1;
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+        }
     }
 
     private void EnableCollision()

@@ -13,6 +13,9 @@ public class EnemySpawner : SpawnerBase
 
     private bool finished;
 
+    // Made once: every enemy placed is watched by the same handler.
+    private Action? onEnemyDie;
+
     /// <summary>Raised once, with this spawner, when it is over and its last enemy has died; the spawner then removes itself.</summary>
     public event Action<EnemySpawner>? Finished;
 
@@ -51,7 +54,7 @@ public class EnemySpawner : SpawnerBase
         spawnedEnemiesCount++;
         var point = spawnPoints[Engine.Random.Next(spawnPoints.Length)];
         enemy.Transform.Position = point.Transform.Position;
-        enemy.Die += OnEnemyDie;
+        enemy.Die += onEnemyDie ??= OnEnemyDie;
     }
 
     private void OnEnemyDie()

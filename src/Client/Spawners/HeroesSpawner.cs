@@ -65,8 +65,7 @@ public class HeroesSpawner : SpawnerBase
     public void SpawnHero(int power)
     {
         var service = PrefabsService ?? throw new InvalidOperationException($"{nameof(HeroesSpawner)} on '{GameObject.Name}' has no {nameof(PrefabsService)}.");
-        var hero = service.CreateInstance<Hero>(PrefabType.Hero, power);
-        hero.GameObject.SetActive(false);
+        var hero = service.CreateInstance<Hero>(PrefabType.Hero, power, active: false);
         heroesQueue.Enqueue(hero);
     }
 
@@ -86,6 +85,8 @@ public class HeroesSpawner : SpawnerBase
             arrivals[slot] = () => Arrived(j);
         }
 
+        // Heroes wait in the queue while the line is full; room for a long wait is made now, not in play.
+        heroesQueue.EnsureCapacity(startHeroes.Length + 32);
         for (var i = 0; i < startHeroes.Length; i++)
         {
             SpawnHero(startHeroes[i]);

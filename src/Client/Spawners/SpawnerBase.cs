@@ -21,6 +21,9 @@ public abstract class SpawnerBase : Component
 
     private Routine? spawnRoutine;
 
+    // Made once, as the spawner starts: the line is logged in the middle of a battle.
+    private string? overLine;
+
     protected SpawnerBase()
     {
         minSpawnDelay = 1f;
@@ -35,13 +38,27 @@ public abstract class SpawnerBase : Component
 
     protected bool IsOver { get; set; }
 
-    /// <summary>Waits a random delay of game time, spawns, and hands over to a fresh routine.</summary>
+    // The one wait the spawn routine yields, its length set before each yield: a spawn makes no new objects.
+    private readonly WaitForSeconds spawnWait = new(0f);
+
+    /// <summary>
+    /// Waits a random delay of game time and spawns, over and over, until the routine is stopped. Each round goes
+    /// to the back of the routine queue, as a routine started for it would.
+    /// </summary>
     public IEnumerator SpawnWithDelay()
     {
-        var delay = minSpawnDelay + ((float)Engine.Random.NextDouble() * (maxSpawnDelay - minSpawnDelay));
-        yield return new WaitForSeconds(delay);
-        OnSpawn();
-        spawnRoutine = StartRoutine(SpawnWithDelay());
+        while (true)
+        {
+            spawnWait.Seconds = minSpawnDelay + ((float)Engine.Random.NextDouble() * (maxSpawnDelay - minSpawnDelay));
+            yield return spawnWait;
+            OnSpawn();
+            if (!IsActiveAndEnabled || spawnRoutine is null)
+            {
+                yield break;
+            }
+
+            MoveRoutineToBack(spawnRoutine);
+        }
     }
 
     protected override void Start() => StartInternal();
@@ -71,13 +88,19 @@ public abstract class SpawnerBase : Component
         {
             IsOver = true;
             OnConditionsOver();
-            Engine.Log.Info(GetType().Name + " spawner is over");
+            Engine.Log.Info(overLine ??= GetType().Name + " spawner is over");
         }
 
         UpdateInternal();
     }
 
-    protected virtual void StartInternal() => spawnRoutine = StartRoutine(SpawnWithDelay());
+    protected virtual void StartInternal()
+    {
+        // Every condition may be open at once; the room is made now rather than as they open in play.
+        currentConditions.Capacity = Math.Max(currentConditions.Capacity, currentConditions.Count + spawnConditions.Count);
+        overLine = GetType().Name + " spawner is over";
+        spawnRoutine = StartRoutine(SpawnWithDelay());
+    }
 
     protected virtual void OnConditionsOver()
     {

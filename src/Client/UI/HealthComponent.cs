@@ -16,7 +16,13 @@ public class HealthComponent : Component
     public int health;
     public int enemyLayerIndex;
 
+    /// <summary>Bursts of enemies reaching the base made as the battle starts (0: none until the first hit).</summary>
+    public int prewarmedHitEffects;
+
     private bool dead;
+
+    // The bursts of enemies reaching the base, reused from one hit to the next.
+    private EffectPool? hitEffects;
 
     [Inject]
     private PhysicsWorld physics = null!;
@@ -64,6 +70,14 @@ public class HealthComponent : Component
         Engine.Log.Info("U lose");
     }
 
+    protected override void Start()
+    {
+        if (effectComponent is not null && prewarmedHitEffects > 0)
+        {
+            (hitEffects ??= new EffectPool(Engine)).Prewarm(effectComponent, prewarmedHitEffects);
+        }
+    }
+
     protected override void Awake()
     {
         enemyLayerIndex = physics.Layers.NameToLayer("Enemy");
@@ -83,11 +97,10 @@ public class HealthComponent : Component
         // Told before the damage, so the hit is heard before the loss it may bring.
         signals?.Fire(new BaseHitSignal(enemy.Power, dead ? health : Math.Max(0, health - enemy.Power)));
         TakeDamage(enemy.Power);
-        other.Destroy();
+        enemy.Remove();
         if (effectComponent is not null && collision.ContactCount > 0)
         {
-            var effect = Engine.Instantiate(effectComponent);
-            effect.Transform.Position = collision.GetContact(0).Point;
+            (hitEffects ??= new EffectPool(Engine)).Spawn(effectComponent, collision.GetContact(0).Point);
         }
     }
 

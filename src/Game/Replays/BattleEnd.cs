@@ -31,6 +31,12 @@ public static class BattleEnd
 
             if (root.GetComponent<HeroBase>() is { } piece)
             {
+                // A piece out of play waits in its pool, as good as gone.
+                if (piece.IsRetired)
+                {
+                    continue;
+                }
+
                 var p = root.Transform.Position;
                 end.Pieces.Add(new ReplayPiece(root.Name, piece.Power, root.ActiveInHierarchy, p.X, p.Y, p.Z));
             }

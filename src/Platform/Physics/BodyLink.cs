@@ -8,24 +8,16 @@ namespace Platform.Physics;
 /// <summary>
 /// One body of the physics engine and the scene object it stands for: the object's own <see cref="RigidBody"/>
 /// with the colliders of that object, or a single collider of an object without one (a static body).
-/// Lives from the moment the body joins the world until it leaves it; never reused.
+/// Lives from the moment the body joins the world until it leaves it; the world then keeps it, body and all,
+/// for the next object that joins (see <see cref="Bind"/>).
 /// </summary>
 internal sealed class BodyLink
 {
     public BodyLink(PhysicsWorld world, JBody body, GameObject owner, RigidBody? rigid)
     {
         Body = body;
-        Owner = owner;
-        Transform = owner.Transform;
-        Rigid = rigid;
-        IsMoving = rigid is not null;
-        FrozenPositionMask = rigid?.FrozenPositionMask ?? Vector3.Zero;
         body.Tag = this;
-        StepStartPosition = body.Position;
-        StepStartOrientation = body.Orientation;
-        SyncedPosition = body.Position;
-        SyncedOrientation = body.Orientation;
-        Layer = owner.Layer;
+        Bind(owner, rigid);
 
         // Both bodies of a new pair raise the event; only the first body's link records it, so each pair
         // is recorded once. The handler is made once per body, not per contact.
@@ -40,18 +32,47 @@ internal sealed class BodyLink
 
     public JBody Body { get; }
 
-    public GameObject Owner { get; }
+    public GameObject Owner { get; private set; }
 
     /// <summary>The owner's transform, kept at hand for the steps' passes over the bodies.</summary>
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; }
 
     /// <summary>The rigid body component, or null for a static collider body.</summary>
-    public RigidBody? Rigid { get; }
+    public RigidBody? Rigid { get; private set; }
+
+    /// <summary>Makes the link (new, or kept from an object that left) stand for <paramref name="owner"/>, its body where the body is now.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Owner), nameof(Transform))]
+    public void Bind(GameObject owner, RigidBody? rigid)
+    {
+        Owner = owner;
+        Transform = owner.Transform;
+        Rigid = rigid;
+        IsMoving = rigid is not null;
+        FrozenPositionMask = rigid?.FrozenPositionMask ?? Vector3.Zero;
+        SyncedPosition = Body.Position;
+        SyncedOrientation = Body.Orientation;
+        Layer = owner.Layer;
+        Removed = false;
+        Index = -1;
+        Colliders.Clear();
+        HalfThickness = float.PositiveInfinity;
+        StepStartPosition = Body.Position;
+        StepStartOrientation = Body.Orientation;
+    }
 
     public List<Collider> Colliders { get; } = [];
 
     /// <summary>The object's layer as the world took it before the current (or last) step, for the step's pair filter.</summary>
     public int Layer;
+
+    /// <summary>Rises with every object that joins the world: contacts are delivered in this order of their bodies.</summary>
+    public long Serial { get; set; }
+
+    /// <summary>True when the link was kept from an object that left, its body parked without shapes and still.</summary>
+    public bool WasParked { get; set; }
+
+    /// <summary>How long the body must rest before it sleeps, as it was before the body was parked awake.</summary>
+    public TimeSpan KeptDeactivationTime { get; set; }
 
     /// <summary>Position in the world's list of links (swap-removed).</summary>
     public int Index { get; set; } = -1;
@@ -80,7 +101,7 @@ internal sealed class BodyLink
     public bool IsLive => !Removed && Owner.ActiveInHierarchy;
 
     /// <summary>True for a rigid body (dynamic or kinematic); a static collider body never moves.</summary>
-    public bool IsMoving { get; }
+    public bool IsMoving { get; private set; }
 
     /// <summary>The rigid body's <see cref="RigidBody.FrozenPositionMask"/>, kept up to date by the rigid body.</summary>
     public Vector3 FrozenPositionMask { get; set; }

@@ -68,6 +68,11 @@ public abstract class Collider : Component
 
     private PhysicsWorld? World { get; set; }
 
+    // The last shape made for the collider on its body's own object, and what it was made for: switched off and
+    // on again at the same size, the collider takes it back instead of making a new one.
+    private RigidBodyShape? madeShape;
+    private Vector3 madeScale;
+
     /// <summary>The rigid body this collider belongs to: on its own object or the nearest parent with one.</summary>
     internal RigidBody? FindRigidBody() => GameObject.GetComponentInParent<RigidBody>();
 
@@ -78,12 +83,20 @@ public abstract class Collider : Component
     internal RigidBodyShape CreateShape(Transform bodyTransform)
     {
         var scale = Vector3.Abs(Transform.LossyScale);
+        if (bodyTransform == Transform && madeShape is { RigidBody: null } kept && madeScale == scale)
+        {
+            HalfThickness = LocalHalfThickness(scale);
+            return kept;
+        }
+
         var shape = CreateLocalShape(scale);
         HalfThickness = LocalHalfThickness(scale);
         if (bodyTransform == Transform)
         {
             var offset = center * scale;
-            return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJitter());
+            madeShape = offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJitter());
+            madeScale = scale;
+            return madeShape;
         }
 
         // Position and turn of the shape relative to the body, without the body's own scale.
@@ -103,6 +116,7 @@ public abstract class Collider : Component
     /// <summary>Re-enters the world after a change of size or offset.</summary>
     protected void Rebuild()
     {
+        madeShape = null;
         if (Link is null || World is null)
         {
             return;

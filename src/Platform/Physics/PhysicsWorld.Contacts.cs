@@ -31,9 +31,9 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref pendingPoints, pending.Length * Collision.MaxContacts);
         }
 
-        // Pairs are kept with the older body first, whichever way round the engine reports them, so that what is
+        // Pairs are kept with the body that joined first first, whichever way round the engine reports them, so that what is
         // delivered does not depend on the order the engine happened to find the pair's bodies in.
-        var swap = arbiter.Body1.RigidBodyId > arbiter.Body2.RigidBodyId;
+        var swap = first.Serial > second.Serial;
         ref var data = ref arbiter.Handle.Data;
         var position1 = arbiter.Body1.Position.ToNumerics();
         var position2 = arbiter.Body2.Position.ToNumerics();
@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
     }
 
     // The engine finds the new pairs of a step in an order that can change from one process to the next; delivered
-    // in the order of their bodies' creation, the same battle plays the same every time. An insertion sort: a step
+    // in the order their bodies joined the world, the same battle plays the same every time. An insertion sort: a step
     // brings only a few new pairs, and it allocates nothing.
     private void SortPendingContacts()
     {
@@ -90,8 +90,8 @@ public sealed partial class PhysicsWorld
 
     private static int Compare(in PendingContact a, in PendingContact b)
     {
-        var first = a.First.Body.RigidBodyId.CompareTo(b.First.Body.RigidBodyId);
-        return first != 0 ? first : a.Second.Body.RigidBodyId.CompareTo(b.Second.Body.RigidBodyId);
+        var first = a.First.Serial.CompareTo(b.First.Serial);
+        return first != 0 ? first : a.Second.Serial.CompareTo(b.Second.Serial);
     }
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
@@ -154,6 +154,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            var before = engine.AllocationWitness is null ? 0L : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 c.RunOnCollisionEnter(collision);
@@ -161,6 +162,11 @@ public sealed partial class PhysicsWorld
             catch (Exception e)
             {
                 ReportFailure($"{c.GetType().Name}.OnCollisionEnter on '{target.Name}'", e);
+            }
+
+            if (engine.AllocationWitness is not null)
+            {
+                engine.Witness("OnCollisionEnter", c.GetType(), before);
             }
         }
     }

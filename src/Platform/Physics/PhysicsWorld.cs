@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
         };
         layerFilter = new LayerFilter(Layers);
+        SimulationRoom.Reserve(world);
         rayPreFilter = AcceptRayCandidate;
     }
 

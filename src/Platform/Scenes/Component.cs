@@ -84,6 +84,21 @@ public abstract class Component
 
     public void StopRoutine(Routine routine) => Engine.Routines.Stop(routine);
 
+    /// <summary>
+    /// Moves a running routine of this component to the back of the frame's routine queue, as if it had just been
+    /// started: a routine that loops where it used to start a fresh one for its next round keeps its place in line.
+    /// </summary>
+    public void MoveRoutineToBack(Routine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (routine.Owner != this)
+        {
+            throw new InvalidOperationException($"The routine belongs to {routine.Owner.GetType().Name} of '{routine.Owner.GameObject.Name}', not to this component.");
+        }
+
+        Engine.Routines.MoveToBack(routine);
+    }
+
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     /// <summary>Clones <paramref name="prefab"/> at the scene root.</summary>

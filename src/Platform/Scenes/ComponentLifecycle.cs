@@ -127,6 +127,7 @@ public sealed class ComponentLifecycle
                 continue;
             }
 
+            var before = engine.AllocationWitness is null ? 0L : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 if (fixedStep)
@@ -141,6 +142,11 @@ public sealed class ComponentLifecycle
             catch (Exception e)
             {
                 engine.ReportFailure($"{c.GetType().Name}.{(fixedStep ? "FixedUpdate" : "Update")} on '{c.GameObject.Name}'", e);
+            }
+
+            if (engine.AllocationWitness is not null)
+            {
+                engine.Witness(fixedStep ? "FixedUpdate" : "Update", c.GetType(), before);
             }
         }
 
@@ -169,6 +175,7 @@ public sealed class ComponentLifecycle
 
     private void Run(Component c, Action<Component> step, string stepName)
     {
+        var before = engine.AllocationWitness is null ? 0L : GC.GetAllocatedBytesForCurrentThread();
         try
         {
             step(c);
@@ -176,6 +183,11 @@ public sealed class ComponentLifecycle
         catch (Exception e)
         {
             engine.ReportFailure($"{c.GetType().Name}.{stepName} on '{c.GameObject.Name}'", e);
+        }
+
+        if (engine.AllocationWitness is not null)
+        {
+            engine.Witness(stepName, c.GetType(), before);
         }
     }
 }

@@ -66,6 +66,9 @@ public sealed partial class Engine
     /// <summary>The last frame's cost, phase by phase.</summary>
     public FrameStats Stats { get; } = new();
 
+    /// <summary>When set, told where each frame's allocations happened (a profiling aid; off in play).</summary>
+    public IAllocationWitness? AllocationWitness { get; set; }
+
     public IRegistryPhase? Registry { get; internal set; }
 
     /// <summary>Fills injected members of components made in the current scene; the registry sets it.</summary>
@@ -84,6 +87,9 @@ public sealed partial class Engine
     public List<SceneDefinition> Scenes { get; } = [];
 
     public int ActiveSceneIndex { get; private set; } = -1;
+
+    /// <summary>Scenes loaded so far; it changes once the old scene is gone and before the new one is built.</summary>
+    internal int SceneLoads { get; private set; }
 
     public string ActiveSceneName => ActiveSceneIndex < 0 ? string.Empty : Scenes[ActiveSceneIndex].Name;
 
@@ -134,7 +140,9 @@ public sealed partial class Engine
             {
                 var index = pendingSceneIndex;
                 pendingSceneIndex = -1;
+                var beforeLoad = GC.GetAllocatedBytesForCurrentThread();
                 LoadSceneNow(index);
+                Witness("Scene load", null, beforeLoad);
             }
         }
         finally
@@ -236,6 +244,8 @@ public sealed partial class Engine
     /// <summary>Runs one phase of the frame; a failure is reported and the frame goes on. The phases are static lambdas: nothing is allocated.</summary>
     private static void Guard(Engine engine, Action<Engine> phase, string name)
     {
+        var witness = engine.AllocationWitness;
+        var before = witness is null ? 0L : GC.GetAllocatedBytesForCurrentThread();
         try
         {
             phase(engine);
@@ -243,6 +253,24 @@ public sealed partial class Engine
         catch (Exception e)
         {
             engine.ReportFailure(name, e);
+        }
+
+        if (witness is not null)
+        {
+            engine.Witness(name, null, before);
+        }
+    }
+
+    /// <summary>Tells the allocation witness, if any, what was allocated since <paramref name="before"/>.</summary>
+    internal void Witness(string where, Type? source, long before)
+    {
+        if (AllocationWitness is { } witness)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+            {
+                witness.Allocated(where, source, bytes);
+            }
         }
     }
 
@@ -285,6 +313,7 @@ public sealed partial class Engine
         }
 
         Injector = null;
+        SceneLoads++;
         ActiveSceneIndex = index;
         var builder = new SceneBuilder(this, index, definition.Name);
         definition.Build(builder);

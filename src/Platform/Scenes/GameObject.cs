@@ -212,6 +212,29 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>
+    /// For an object kept switched off to be used again: every component of it and its children takes its start
+    /// step again when the object is next activated, as in a newly made object, and its per-frame steps begin
+    /// after that. Creation steps do not run again. Throws while the object is active.
+    /// </summary>
+    public void StartAgainWhenActivated()
+    {
+        if (ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"'{Name}' is active; only a switched-off object can be made to start again.");
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].IsStarted = false;
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.StartAgainWhenActivated();
+        }
+    }
+
     /// <summary>Marks the object for destruction at the end of this frame.</summary>
     public void Destroy() => Engine.Destroy(this);
 

@@ -9,13 +9,26 @@ namespace Platform.Scenes;
 public sealed class RoutineScheduler
 {
     private readonly Engine engine;
-    private readonly List<Routine> running = [];
+    // A routine moved to the back leaves a null behind, dropped after the pass with the finished ones.
+    private readonly List<Routine?> running = new(64);
     private readonly List<Routine> endOfFrame = [];
     private readonly List<Routine> endOfFrameBatch = [];
 
     internal RoutineScheduler(Engine engine) => this.engine = engine;
 
-    public int RunningCount => running.Count;
+    public int RunningCount
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < running.Count; i++)
+            {
+                count += running[i] is null ? 0 : 1;
+            }
+
+            return count;
+        }
+    }
 
     internal Routine Start(Component owner, IEnumerator steps)
     {
@@ -30,6 +43,23 @@ public sealed class RoutineScheduler
         running.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// Moves a running routine to the back of the queue, where a routine started now would go: one that goes on
+    /// where it would otherwise have handed over to a new routine keeps the order routines run in.
+    /// </summary>
+    internal void MoveToBack(Routine routine)
+    {
+        var index = running.IndexOf(routine);
+        if (!routine.IsRunning || index < 0)
+        {
+            return;
+        }
+
+        running[index] = null;
+        running.Add(routine);
+        routine.StartedFrame = engine.Time.FrameCount;
     }
 
     internal void Stop(Routine routine)
@@ -66,7 +96,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var routine = running[i];
-            if (!routine.IsRunning || routine.WaitsForEndOfFrame || routine.StartedFrame == engine.Time.FrameCount)
+            if (routine is null || !routine.IsRunning || routine.WaitsForEndOfFrame || routine.StartedFrame == engine.Time.FrameCount)
             {
                 continue;
             }
@@ -79,7 +109,7 @@ public sealed class RoutineScheduler
             Advance(routine);
         }
 
-        running.RemoveAll(static r => !r.IsRunning);
+        running.RemoveAll(static r => r is not { IsRunning: true });
     }
 
     internal void RunEndOfFrame()
@@ -97,7 +127,7 @@ public sealed class RoutineScheduler
         }
 
         endOfFrameBatch.Clear();
-        running.RemoveAll(static r => !r.IsRunning);
+        running.RemoveAll(static r => r is not { IsRunning: true });
     }
 
     private bool IsWaiting(Routine routine)
@@ -124,9 +154,14 @@ public sealed class RoutineScheduler
         {
             var top = routine.Stack.Peek();
             bool moved;
+            var before = engine.AllocationWitness is null ? 0L : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 moved = top.MoveNext();
+                if (engine.AllocationWitness is not null)
+                {
+                    engine.Witness("Routine step", routine.Owner.GetType(), before);
+                }
             }
             catch (Exception e)
             {

@@ -1,9 +1,12 @@
 namespace Platform.Scenes;
 
-/// <summary>Resume after this many scaled seconds; never under a time scale of 0.</summary>
+/// <summary>
+/// Resume after this many scaled seconds; never under a time scale of 0. The wait is read when it is yielded, so a
+/// routine that waits again and again may keep one and set <see cref="Seconds"/> before each yield.
+/// </summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Resume after this many real seconds, whatever the time scale.</summary>

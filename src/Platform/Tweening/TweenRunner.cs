@@ -72,9 +72,14 @@ public sealed partial class TweenRunner : ITweenPhase
                     continue;
                 }
 
+                var before = engine.AllocationWitness is null ? 0L : GC.GetAllocatedBytesForCurrentThread();
                 try
                 {
                     tween.Step(scaledDeltaTime, unscaledDeltaTime);
+                    if (engine.AllocationWitness is not null)
+                    {
+                        engine.Witness("Tween step", tween.GetType(), before);
+                    }
                 }
                 catch (Exception e)
                 {

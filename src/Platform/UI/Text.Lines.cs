@@ -81,34 +81,48 @@ public sealed partial class Text
     {
         lines.Clear();
         lineWidths.Clear();
-        var paragraphs = value.Split('\n');
-        foreach (var raw in paragraphs)
+
+        // Paragraph by paragraph; a text of one paragraph is taken as it is, with nothing cut out of it.
+        var start = 0;
+        while (true)
         {
-            var paragraph = raw.TrimEnd('\r');
-            if (!Wrap || painter.MeasureText(paragraph, pixels).X <= width)
+            var end = value.IndexOf('\n', start);
+            var paragraph = end < 0 ? (start == 0 ? value : value[start..]) : value[start..end];
+            BreakParagraph(painter, paragraph.TrimEnd('\r'), pixels, width);
+            if (end < 0)
             {
-                AddLine(painter, paragraph, pixels);
-                continue;
+                return;
             }
 
-            var words = paragraph.Split(' ');
-            var current = string.Empty;
-            foreach (var word in words)
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && painter.MeasureText(candidate, pixels).X > width)
-                {
-                    AddLine(painter, current, pixels);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-
-            AddLine(painter, current, pixels);
+            start = end + 1;
         }
+    }
+
+    private void BreakParagraph(IUiPainter painter, string paragraph, float pixels, float width)
+    {
+        if (!Wrap || painter.MeasureText(paragraph, pixels).X <= width)
+        {
+            AddLine(painter, paragraph, pixels);
+            return;
+        }
+
+        var words = paragraph.Split(' ');
+        var current = string.Empty;
+        foreach (var word in words)
+        {
+            var candidate = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && painter.MeasureText(candidate, pixels).X > width)
+            {
+                AddLine(painter, current, pixels);
+                current = word;
+            }
+            else
+            {
+                current = candidate;
+            }
+        }
+
+        AddLine(painter, current, pixels);
     }
 
     private void AddLine(IUiPainter painter, string line, float pixels)

@@ -29,7 +29,7 @@ public sealed class BaseAndEndTests : IDisposable
         Assert.Equal(1f, screens.Gauge.Size);
 
         var enemy = battle.Enemy(2, BattleFixture.DefaultSpawnPoint);
-        Assert.True(battle.Host.RunUntil(() => enemy.GameObject.IsDestroyed, 300));
+        Assert.True(battle.Host.RunUntil(() => enemy.IsGone(), 300));
         battle.Host.RunFrame();
 
         Assert.Equal(2, screens.Health.Health);
@@ -51,7 +51,7 @@ public sealed class BaseAndEndTests : IDisposable
         screens.Health.Die += () => deaths++;
 
         var enemy = battle.Enemy(3, BattleFixture.DefaultSpawnPoint);
-        Assert.True(battle.Host.RunUntil(() => enemy.GameObject.IsDestroyed, 300));
+        Assert.True(battle.Host.RunUntil(() => enemy.IsGone(), 300));
         battle.Host.RunFrame();
 
         Assert.Equal(0, screens.Health.Health);
@@ -67,7 +67,7 @@ public sealed class BaseAndEndTests : IDisposable
         // Were time to run on, a later enemy would still be removed at the base and change nothing.
         battle.Engine.Time.TimeScale = 1f;
         var late = battle.Enemy(1, BattleFixture.DefaultSpawnPoint);
-        Assert.True(battle.Host.RunUntil(() => late.GameObject.IsDestroyed, 300));
+        Assert.True(battle.Host.RunUntil(() => late.IsGone(), 300));
         battle.Host.RunFrame();
         Assert.Equal((0, 1, 1), (screens.Health.Health, deaths, LoseLines));
         Assert.Equal("0", screens.HealthLabel.Value);

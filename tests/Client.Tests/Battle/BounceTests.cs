@@ -45,7 +45,7 @@ public sealed class BounceTests : IDisposable
 
         Assert.InRange(closing, 3f, FlickSpeed);
         Assert.InRange(parting / closing, 0.32f, 0.48f);
-        Assert.True(moving.GameObject.IsAlive && resting.GameObject.IsAlive);
+        Assert.True(moving.InPlay() && resting.InPlay());
         Assert.Equal((3, 4), (moving.Power, resting.Power));
         Assert.Empty(battle.Alive("merge"));
     }

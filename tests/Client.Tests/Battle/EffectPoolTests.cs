@@ -40,7 +40,7 @@ public sealed class EffectPoolTests : IDisposable
         var hero = battle.Hero(9, new Vector3(x, 0.5f, 1f), new Vector3(0f, 0f, 8f));
         var enemy = battle.Enemy(1, new Vector3(x, 0.5f, 4f));
         enemy.speed = 0f;
-        Assert.True(battle.Host.RunUntil(() => enemy.GameObject.IsDestroyed, 200));
+        Assert.True(battle.Host.RunUntil(() => enemy.IsGone(), 200));
         battle.Host.RunFrame();
         hero.GameObject.Destroy();
         battle.Host.RunFrame();

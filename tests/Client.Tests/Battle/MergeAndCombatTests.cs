@@ -15,11 +15,11 @@ public sealed class MergeAndCombatTests : IDisposable
         var near = battle.Hero(3, new Vector3(0f, 0.5f, 1f), new Vector3(0f, 0f, 6f));
         var far = battle.Hero(3, new Vector3(0f, 0.5f, 4f));
 
-        Assert.True(battle.Host.RunUntil(() => far.GameObject.IsDestroyed || near.GameObject.IsDestroyed, 200));
+        Assert.True(battle.Host.RunUntil(() => far.IsGone() || near.IsGone(), 200));
         battle.Host.RunFrame();
 
-        Assert.True(near.GameObject.IsAlive);
-        Assert.True(far.GameObject.IsDestroyed);
+        Assert.True(near.InPlay());
+        Assert.True(far.IsGone());
         Assert.Equal(4, near.Power);
         Assert.Equal("16", near.powerText!.text);
         Assert.Same(battle.Pieces.heroes[4], near.spriteRenderer!.sprite);
@@ -36,7 +36,7 @@ public sealed class MergeAndCombatTests : IDisposable
         handling.Touch(other.GameObject, new Vector3(0f, 0.5f, 3f));
         battle.Host.RunFrame();
 
-        Assert.True(handling.GameObject.IsDestroyed);
+        Assert.True(handling.IsGone());
         Assert.Equal(3, other.Power);
     }
 
@@ -48,7 +48,7 @@ public sealed class MergeAndCombatTests : IDisposable
 
         battle.Host.RunSeconds(1.5f);
 
-        Assert.True(a.GameObject.IsAlive && b.GameObject.IsAlive);
+        Assert.True(a.InPlay() && b.InPlay());
         Assert.Equal((3, 4), (a.Power, b.Power));
         Assert.True(b.Transform.Position.Z > 4.05f, "the struck hero was pushed on");
         Assert.Empty(battle.Alive("merge"));
@@ -64,11 +64,11 @@ public sealed class MergeAndCombatTests : IDisposable
         var enemy = battle.Enemy(enemyPower, new Vector3(0f, 0.5f, 4f));
         enemy.speed = 0f;
 
-        Assert.True(battle.Host.RunUntil(() => hero.GameObject.IsDestroyed || enemy.GameObject.IsDestroyed, 200));
+        Assert.True(battle.Host.RunUntil(() => hero.IsGone() || enemy.IsGone(), 200));
         battle.Host.RunFrame();
 
-        Assert.Equal(heroAfter > 0, hero.GameObject.IsAlive);
-        Assert.Equal(enemyAfter > 0, enemy.GameObject.IsAlive);
+        Assert.Equal(heroAfter > 0, hero.InPlay());
+        Assert.Equal(enemyAfter > 0, enemy.InPlay());
         if (heroAfter > 0)
         {
             Assert.Equal(heroAfter, hero.Power);
@@ -93,13 +93,13 @@ public sealed class MergeAndCombatTests : IDisposable
         survivor.Touch(partner.GameObject, new Vector3(0f, 0.5f, 1.5f));
         survivor.Touch(next.GameObject, new Vector3(0f, 0.5f, 0.7f));
         Assert.Equal((3, 3), (survivor.Power, next.Power));
-        Assert.True(next.GameObject.IsAlive && survivor.GameObject.IsAlive);
+        Assert.True(next.InPlay() && survivor.InPlay());
 
         battle.Host.RunFrame();
         survivor.Touch(next.GameObject, new Vector3(0f, 0.5f, 0.7f));
         battle.Host.RunFrame();
 
-        Assert.True(survivor.GameObject.IsDestroyed);
+        Assert.True(survivor.IsGone());
         Assert.Equal(4, next.Power);
     }
 
@@ -114,7 +114,7 @@ public sealed class MergeAndCombatTests : IDisposable
 
         battle.Host.RunSeconds(1.5f);
 
-        Assert.True(hero.GameObject.IsAlive);
+        Assert.True(hero.InPlay());
         Assert.Equal(2, hero.Power);
         Assert.True(hero.Transform.Position.Z < 4.8f, "the hero bounced off the wall");
         Assert.Empty(battle.Alive("merge"));

@@ -110,7 +110,7 @@ public sealed class SpawnerTests : IDisposable
         Assert.True(battle.Host.RunUntil(
             () =>
             {
-                if (last.GameObject.IsDestroyed && diedIn < 0)
+                if (last.IsGone() && diedIn < 0)
                 {
                     diedIn = battle.Engine.Time.FrameCount;
                 }

@@ -46,7 +46,7 @@ public sealed class BattleWindowTests : IDisposable
         Assert.True(front.B > front.R + 40, $"front hero should be blue, is {front}");
         var lawn = Pixel(frame, camera, new Vector3(-2f, 0f, 6f));
         Assert.True(lawn.G > lawn.R + 30 && lawn.G > lawn.B + 30, $"lawn should be green, is {lawn}");
-        var enemy = host.Engine.RootObjects.First(o => o.IsAlive && o.GetComponent<Client.Mechanics.Enemy>() is not null);
+        var enemy = host.Engine.RootObjects.First(o => o.IsAlive && o.ActiveInHierarchy && o.GetComponent<Client.Mechanics.Enemy>() is not null);
         var red = Pixel(frame, camera, enemy.Transform.Position + new Vector3(0.25f, 0f, 0f));
         Assert.True(red.R > red.B + 40 && red.R > red.G + 40, $"enemy should be red, is {red}");
     }

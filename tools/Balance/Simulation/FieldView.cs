@@ -15,7 +15,7 @@ internal sealed class FieldView
 {
     private readonly Engine engine;
     private readonly HeroesSpawner line;
-    private readonly Dictionary<GameObject, int> ids = [];
+    private readonly Dictionary<(GameObject Piece, int Life), int> ids = [];
     private readonly List<FieldPiece> enemies = [];
     private readonly List<FieldPiece> fieldHeroes = [];
     private int nextId;
@@ -79,11 +79,11 @@ internal sealed class FieldView
 
             if (root.GetComponent<Enemy>() is { } enemy)
             {
-                enemies.Add(new FieldPiece(IdOf(root), root.Transform.Position, enemy.Power));
+                enemies.Add(new FieldPiece(IdOf(enemy), root.Transform.Position, enemy.Power));
             }
             else if (root.GetComponent<Hero>() is { } hero && !InSlot(hero, slots))
             {
-                fieldHeroes.Add(new FieldPiece(IdOf(root), root.Transform.Position, hero.Power));
+                fieldHeroes.Add(new FieldPiece(IdOf(hero), root.Transform.Position, hero.Power));
             }
         }
     }
@@ -101,12 +101,14 @@ internal sealed class FieldView
         return false;
     }
 
-    private int IdOf(GameObject piece)
+    // A piece back in play from its pool is a new piece to the eye: it gets a new id.
+    private int IdOf(HeroBase piece)
     {
-        if (!ids.TryGetValue(piece, out var id))
+        var key = (piece.GameObject, piece.TimesReused);
+        if (!ids.TryGetValue(key, out var id))
         {
             id = ++nextId;
-            ids.Add(piece, id);
+            ids.Add(key, id);
         }
 
         return id;

@@ -42,6 +42,7 @@ internal static class BaseBuilder
         var health = root.AddComponent<HealthComponent>();
         health.startHealth = level.StartHealth;
         health.effectComponent = hitEffect;
+        health.prewarmedHitEffects = 2;
         return (health, anchor.Transform);
     }
 }

@@ -42,6 +42,11 @@ public static class BattleScene
         pieces.enemyPrefab = PieceTemplates.Enemy(level.EnemySpeed, feedback);
         pieces.heroes = PieceTemplates.Heroes;
         pieces.enemies = PieceTemplates.Enemies;
+
+        // Made as the battle loads, as many as a busy field holds at once, so that play itself makes none.
+        pieces.prewarmedHeroes = 24;
+        pieces.prewarmedEnemies = 24;
+        pieces.prewarmedEffects = 3;
         pieces.GameObject.AddComponent<HeroSkinApplier>().pieces = pieces;
 
         var (health, labelAnchor) = BaseBuilder.Build(scene, level, EffectTemplates.BaseHit());

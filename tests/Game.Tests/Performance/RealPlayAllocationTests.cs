@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Client.Guide;
+using Client.Mechanics;
+using Client.Spawners;
+using Platform.Hosting;
+using Platform.Scenes;
+using Platform.Timing;
+
+namespace Game.Tests.Performance;
+
+/// <summary>
+/// The whole game as a player meets it, headless: the real composition, a flick a second through the frame loop,
+/// and with them spawns, merges, trades, enemies at the base, effects and the numbers changing. Once a first
+/// battle has warmed the game (and its end has been saved), the next battle's frames allocate nothing. The player
+/// is a returning one, who has seen the guide's hints: a hint is shown once for a player, and its banner is made
+/// then. The physics library alone still grows its own
+/// working lists now and then, when the field reaches a new high of bodies touching; that is told apart (by the
+/// engine's allocation witness) and must stay rare.
+/// </summary>
+[Collection(MeasuredAlone.Name)]
+public sealed class RealPlayAllocationTests
+{
+    private const float FrameDelta = 1f / 50f;
+    private const int FirstBattleFrames = 50 * 150;
+    private const int SettleFrames = 50 * 10;
+    private const int MeasuredFrames = 50 * 60;
+
+    [Fact]
+    public void Battle_frames_of_real_play_allocate_nothing_once_warm()
+    {
+        var clock = new ManualClock(new DateTimeOffset(2026, 12, 25, 9, 0, 0, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        using var host = new HeadlessHost(frameDelta: FrameDelta, clock: clock);
+        host.Engine.Random = new Random(11);
+        var registries = GameApp.Compose(host.Engine, host.DataFolder);
+        var hints = registries.Project.Resolve<HintsService>();
+        hints.TryShow(HintsService.FlickKey);
+        hints.TryShow(HintsService.MergeKey);
+        hints.TryShow(HintsService.HitKey);
+        var loads = 0;
+        host.Engine.SceneLoaded += _ => loads++;
+        var events = new PlayEvents();
+        registries.Signals.Subscribe<HeroFlickedSignal>(_ => events.Flicks++);
+        registries.Signals.Subscribe<HeroesMergedSignal>(_ => events.Merges++);
+        registries.Signals.Subscribe<EnemyHitSignal>(_ => events.Trades++);
+        registries.Signals.Subscribe<BaseHitSignal>(_ => events.BaseHits++);
+        host.Start();
+
+        // The first battle, to its end and the next one's start, and a few seconds into that one.
+        var flicks = 0;
+        var frame = 0;
+        for (; frame < FirstBattleFrames && loads < 2; frame++)
+        {
+            Flick(host, frame, ref flicks);
+            host.RunFrame();
+        }
+
+        Assert.True(loads == 2, "The first battle did not end and give way to the next.");
+        for (var end = frame + SettleFrames; frame < end; frame++)
+        {
+            Flick(host, frame, ref flicks);
+            host.RunFrame();
+        }
+
+        var witness = new FrameWitness();
+        host.Engine.AllocationWitness = witness;
+        events.Reset();
+        var spawnedSoFar = Spawned(host);
+        var spawns = 0;
+        var battleFrames = 0;
+        var libraryFrames = 0;
+        var report = new StringBuilder();
+        long battleBytes = 0;
+        for (var end = frame + MeasuredFrames; frame < end && host.Engine.Time.TimeScale > 0f; frame++)
+        {
+            Flick(host, frame, ref flicks);
+            witness.Clear();
+            host.RunFrame();
+            if (host.Engine.Time.TimeScale == 0f)
+            {
+                // The battle ended: the end screen is no battle frame.
+                break;
+            }
+
+            var spawned = Spawned(host);
+            spawns += spawned - spawnedSoFar;
+            spawnedSoFar = spawned;
+
+            battleFrames++;
+            var bytes = host.Engine.Stats.AllocatedBytes;
+            var library = witness.PhysicsLibraryBytes();
+            libraryFrames += library > 0 ? 1 : 0;
+            if (bytes - library > 0)
+            {
+                battleBytes += bytes - library;
+                report.Append(CultureInfo.InvariantCulture, $"frame {frame}: {bytes} B ({witness.Describe()}); ");
+            }
+        }
+
+        host.Engine.AllocationWitness = null;
+        Assert.True(battleBytes == 0, $"Battle frames allocated {battleBytes} B: {report}");
+        Assert.True(libraryFrames <= battleFrames / 100, $"The physics library allocated in {libraryFrames} of {battleFrames} battle frames.");
+
+        // The frames measured were real play, with everything a player sees happening in them.
+        var summary = $"{battleFrames} battle frames, {events}, {spawns} enemies spawned";
+        Assert.True(battleFrames >= 50 * 25, summary);
+        Assert.True(events.Flicks >= 20 && events.Merges > 0 && events.Trades > 0 && events.BaseHits > 0 && spawns > 0, summary);
+    }
+
+    // A flick a second toward the far field, in turn across it left to right; a touch on the end screen goes on to the next battle.
+    private static void Flick(HeadlessHost host, int frame, ref int flicks)
+    {
+        if (frame % 50 != 0 || host.Input.Pending != 0 || host.Render.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        var screen = camera.WorldToScreenPoint(new Vector3(-3f + ((flicks % 4) * 2f), 0f, 10f));
+        var point = new Vector2(screen.X, screen.Y);
+        host.Input.Press(point).Hold(2).Release(point);
+        flicks++;
+    }
+
+    private static int Spawned(HeadlessHost host)
+    {
+        var spawned = 0;
+        foreach (var root in host.Engine.RootObjects)
+        {
+            if (root.IsAlive && root.GetComponentInChildren<EnemySpawner>(includeInactive: true) is { } spawner)
+            {
+                spawned += spawner.spawnedEnemiesCount;
+            }
+        }
+
+        return spawned;
+    }
+
+    private sealed class PlayEvents
+    {
+        public int Flicks { get; set; }
+
+        public int Merges { get; set; }
+
+        public int Trades { get; set; }
+
+        public int BaseHits { get; set; }
+
+        public void Reset() => (Flicks, Merges, Trades, BaseHits) = (0, 0, 0, 0);
+
+        public override string ToString() => $"{Flicks} flicks, {Merges} merges, {Trades} trades, {BaseHits} base hits";
+    }
+
+    // Where a frame's bytes went, kept in room made in advance so that keeping them allocates nothing.
+    private sealed class FrameWitness : IAllocationWitness
+    {
+        private readonly (string Where, Type? Source, long Bytes)[] entries = new (string, Type?, long)[64];
+        private int count;
+
+        public void Allocated(string where, Type? source, long bytes)
+        {
+            if (count < entries.Length)
+            {
+                entries[count++] = (where, source, bytes);
+            }
+        }
+
+        public void Clear() => count = 0;
+
+        // What the physics step allocated besides the contact callbacks it ran: the library's own.
+        public long PhysicsLibraryBytes()
+        {
+            long bytes = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var (where, source, allocated) = entries[i];
+                if (source is null && where == "Physics step")
+                {
+                    bytes += allocated;
+                }
+                else if (where == "OnCollisionEnter")
+                {
+                    bytes -= allocated;
+                }
+            }
+
+            return Math.Max(bytes, 0);
+        }
+
+        public string Describe()
+        {
+            var text = new StringBuilder();
+            for (var i = 0; i < count; i++)
+            {
+                var (where, source, bytes) = entries[i];
+                text.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? ", " : string.Empty)}{where} {source?.Name ?? string.Empty} {bytes} B");
+            }
+
+            return text.ToString();
+        }
+    }
+}
