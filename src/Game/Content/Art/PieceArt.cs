@@ -25,7 +25,10 @@ internal static class PieceArt
 
     public static Sprite[] Heroes() => Atlas.Value.Heroes;
 
-    /// <summary>The heroes' pictures in <paramref name="look"/>, one per power; the classic look's share the atlas.</summary>
+    /// <summary>
+    /// The heroes' pictures in <paramref name="look"/>, one per power; the classic look's share the atlas. Another
+    /// look's pictures are painted when first drawn, so skins nobody looks at cost nothing at start.
+    /// </summary>
     public static Sprite[] Heroes(HeroLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
@@ -38,7 +41,8 @@ internal static class PieceArt
         for (var power = 0; power < PowerCount; power++)
         {
             var name = $"hero-{look.Name}-{power}";
-            sprites[power] = new Sprite(name, HeroTexture(look, power, name), pixelsPerUnit: Size);
+            var rank = power;
+            sprites[power] = new Sprite(name, new Texture(name, Size, Size, () => HeroPixels(look, rank)), pixelsPerUnit: Size);
         }
 
         return sprites;
@@ -60,11 +64,11 @@ internal static class PieceArt
             var power = cell % PowerCount;
             if (cell < PowerCount)
             {
-                Blit(HeroTexture(HeroLook.Classic, power, $"hero-{HeroLook.Classic.Name}-{power}"), pixels, width, power * Size, 0);
+                Blit(HeroPixels(HeroLook.Classic, power), pixels, width, power * Size, 0);
             }
             else
             {
-                Blit(EnemyTexture(power), pixels, width, power * Size, Size);
+                Blit(EnemyPixels(power), pixels, width, power * Size, Size);
             }
         });
 
@@ -80,17 +84,16 @@ internal static class PieceArt
         return (heroes, enemies);
     }
 
-    private static void Blit(Texture picture, byte[] atlas, int atlasWidth, int x, int y)
+    private static void Blit(byte[] source, byte[] atlas, int atlasWidth, int x, int y)
     {
-        var source = picture.Pixels!;
-        var row = picture.Width * 4;
-        for (var line = 0; line < picture.Height; line++)
+        const int row = Size * 4;
+        for (var line = 0; line < Size; line++)
         {
             Array.Copy(source, line * row, atlas, (((y + line) * atlasWidth) + x) * 4, row);
         }
     }
 
-    private static Texture HeroTexture(HeroLook look, int power, string name)
+    private static byte[] HeroPixels(HeroLook look, int power)
     {
         var raster = new Raster(Size);
         var c = new Vector2(Size / 2f);
@@ -113,10 +116,10 @@ internal static class PieceArt
 
         raster.Fill(p => Raster.Circle(p, c + new Vector2(0, 6), 31f), new Color(dark.R, dark.G, dark.B, 235));
         raster.Fill(p => Raster.Circle(p, c + new Vector2(-20, -26), 12f), new Color(255, 255, 255, 70));
-        return raster.ToTexture(name);
+        return raster.ToPixels();
     }
 
-    private static Texture EnemyTexture(int power)
+    private static byte[] EnemyPixels(int power)
     {
         var raster = new Raster(Size);
         var c = new Vector2(Size / 2f);
@@ -137,6 +140,6 @@ internal static class PieceArt
         raster.Fill(p => Raster.Circle(p, c + new Vector2(-15, -20), 4f), new Color(20, 10, 10));
         raster.Fill(p => Raster.Circle(p, c + new Vector2(15, -20), 4f), new Color(20, 10, 10));
         raster.Fill(p => Raster.Circle(p, c + new Vector2(0, 10), 27f), new Color(dark.R, dark.G, dark.B, 230));
-        return raster.ToTexture($"enemy-{power}");
+        return raster.ToPixels();
     }
 }
