@@ -10,7 +10,7 @@ namespace RawRaylib;
 /// lit cubes, every piece's shadow disc in one instanced draw, the piece pictures as billboards from one atlas and
 /// the numbers as glyph quads, both through Raylib's batch. Prints the mean frame time.
 /// Usage: RawRaylib [--enemies N] [--heroes N] [--frames N] [--msaa 0|4] [--segments N] [--capture 1] (writes raw-battle.png in the working folder)
-/// [--startup 1] (a bare window instead: time to its first frame and resident memory, then after --frames frames)
+/// [--startup 1] (a bare window instead: time to its first frame and resident memory, then after --frames frames, or --seconds S at 60 frames a second; --visible 1 shows it)
 /// </summary>
 internal static class Program
 {

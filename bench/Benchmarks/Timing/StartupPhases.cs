@@ -22,13 +22,18 @@ internal static class StartupPhases
         var clock = Stopwatch.StartNew();
         using var host = new DesktopHost(new DesktopHostOptions { Hidden = true });
         var made = clock.Elapsed.TotalMilliseconds;
+        var j0 = System.Runtime.JitInfo.GetCompiledMethodCount(); var t0 = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
         var folder = new DataFolder(Path.Combine(Path.GetTempPath(), "powerflick-startup", Guid.NewGuid().ToString("N")));
         GameApp.Compose(host.Engine, folder);
         var composed = clock.Elapsed.TotalMilliseconds;
+        var j1 = System.Runtime.JitInfo.GetCompiledMethodCount(); var t1 = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
         host.Start();
         var started = clock.Elapsed.TotalMilliseconds;
+        var j2 = System.Runtime.JitInfo.GetCompiledMethodCount(); var t2 = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
         host.RunFrames(1);
         var first = clock.Elapsed.TotalMilliseconds;
+        var j3 = System.Runtime.JitInfo.GetCompiledMethodCount(); var t3 = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
+        Console.WriteLine($"jit host {j0} {t0:F0} compose {j1-j0} {t1-t0:F0} start {j2-j1} {t2-t1:F0} first {j3-j2} {t3-t2:F0} heap {GC.GetTotalMemory(false)/1048576} asm {AppDomain.CurrentDomain.GetAssemblies().Length}");
         var firstRss = Process.GetCurrentProcess().WorkingSet64;
         host.RunFrames(frames);
         var laterRss = Process.GetCurrentProcess().WorkingSet64;
