@@ -58,6 +58,18 @@ public class Texture
         }
     }
 
+    /// <summary>
+    /// Starts the painter on the thread pool, for a picture that will be drawn soon: the first read of
+    /// <see cref="Pixels"/> then waits for it instead of painting. Does nothing once painted.
+    /// </summary>
+    public void PaintInBackground()
+    {
+        if (!IsPainted)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static texture => texture.TryPaint(), this, preferLocal: false);
+        }
+    }
+
     /// <summary>False while a painter given at construction has not run yet.</summary>
     public bool IsPainted => Volatile.Read(ref painter) is null;
 
@@ -73,6 +85,18 @@ public class Texture
     public void MarkPixelsChanged() => Version++;
 
     public override string ToString() => $"{Name} {Width}x{Height}";
+
+    // A painter that fails on a worker stays in place: the reader paints again and meets the error on its own thread.
+    private void TryPaint()
+    {
+        try
+        {
+            Paint();
+        }
+        catch (Exception)
+        {
+        }
+    }
 
     private void Paint()
     {

@@ -45,6 +45,41 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void Painting_in_the_background_leaves_the_reader_the_same_pixels_and_a_failing_painter_fails_on_the_reader()
+    {
+        var calls = 0;
+        using var painted = new ManualResetEventSlim();
+        var texture = new Texture("early", 1, 1, () =>
+        {
+            Interlocked.Increment(ref calls);
+            painted.Set();
+            return [9, 8, 7, 6];
+        });
+
+        texture.PaintInBackground();
+        Assert.True(painted.Wait(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal([9, 8, 7, 6], texture.Pixels);
+        Assert.Equal(1, calls);
+
+        var attempts = 0;
+        using var tried = new ManualResetEventSlim();
+        var broken = new Texture("broken", 1, 1, () =>
+        {
+            Interlocked.Increment(ref attempts);
+            tried.Set();
+            throw new InvalidDataException("no paint");
+        });
+
+        broken.PaintInBackground();
+        Assert.True(tried.Wait(TimeSpan.FromSeconds(10)));
+        SpinWait.SpinUntil(() => Volatile.Read(ref attempts) == 1, TimeSpan.FromSeconds(10));
+
+        Assert.Throws<InvalidDataException>(() => broken.Pixels);
+        Assert.False(broken.IsPainted);
+    }
+
+    [Fact]
     public void A_painter_that_makes_the_wrong_number_of_bytes_is_a_clear_error_when_the_pixels_are_read()
     {
         var texture = new Texture("short", 4, 4, () => new byte[10]);

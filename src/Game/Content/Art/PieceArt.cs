@@ -53,12 +53,28 @@ internal static class PieceArt
     // The classic heroes and the enemies share one texture (heroes on the top row, enemies below), so the pieces draw in one batch.
     private static readonly Lazy<(Sprite[] Heroes, Sprite[] Enemies)> Atlas = new(BuildAtlas);
 
+    // The atlas is painted on worker threads from the moment it is first asked for, while the game is put together
+    // and the window opens; the first frame that draws a piece waits for it only if it is not done yet.
     private static (Sprite[] Heroes, Sprite[] Enemies) BuildAtlas()
+    {
+        var atlas = new Texture("pieces", Size * PowerCount, Size * 2, PaintAtlas);
+        atlas.PaintInBackground();
+        var heroes = new Sprite[PowerCount];
+        var enemies = new Sprite[PowerCount];
+        for (var power = 0; power < PowerCount; power++)
+        {
+            heroes[power] = new Sprite($"hero-{HeroLook.Classic.Name}-{power}", atlas, new System.Drawing.RectangleF(power * Size, 0, Size, Size), pixelsPerUnit: Size);
+            enemies[power] = new Sprite($"enemy-{power}", atlas, new System.Drawing.RectangleF(power * Size, Size, Size, Size), pixelsPerUnit: Size);
+        }
+
+        return (heroes, enemies);
+    }
+
+    private static byte[] PaintAtlas()
     {
         var width = Size * PowerCount;
         var pixels = new byte[width * Size * 2 * 4];
-        // Each picture is drawn on its own (a tenth of a second in all, one after another): side by side, start-up
-        // waits for the slowest one only.
+        // Each picture is drawn on its own, side by side.
         Parallel.For(0, PowerCount * 2, cell =>
         {
             var power = cell % PowerCount;
@@ -72,16 +88,7 @@ internal static class PieceArt
             }
         });
 
-        var atlas = new Texture("pieces", width, Size * 2, pixels);
-        var heroes = new Sprite[PowerCount];
-        var enemies = new Sprite[PowerCount];
-        for (var power = 0; power < PowerCount; power++)
-        {
-            heroes[power] = new Sprite($"hero-{HeroLook.Classic.Name}-{power}", atlas, new System.Drawing.RectangleF(power * Size, 0, Size, Size), pixelsPerUnit: Size);
-            enemies[power] = new Sprite($"enemy-{power}", atlas, new System.Drawing.RectangleF(power * Size, Size, Size, Size), pixelsPerUnit: Size);
-        }
-
-        return (heroes, enemies);
+        return pixels;
     }
 
     private static void Blit(byte[] source, byte[] atlas, int atlasWidth, int x, int y)
