@@ -81,6 +81,13 @@ public sealed partial class DesktopHost
 
         FollowWindow();
         RunFrame();
+        if (!heapTrimmed && Render.FrameCount > 0)
+        {
+            // The first frame is on the screen and everything it needed is uploaded: the images behind it can go.
+            heapTrimmed = true;
+            NativeHeap.Trim();
+        }
+
         return true;
     }
 

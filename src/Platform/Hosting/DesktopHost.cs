@@ -20,6 +20,7 @@ public sealed partial class DesktopHost : EngineHost
     private readonly RaylibRenderBackend backend;
     private long lastTimestamp;
     private bool minimised;
+    private bool heapTrimmed;
 
     /// <param name="options">How the window opens; the defaults when not given.</param>
     /// <param name="log">The app log; a new one when not given.</param>

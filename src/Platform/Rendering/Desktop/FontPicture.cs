@@ -81,10 +81,20 @@ internal sealed unsafe class FontPicture : IDisposable
         }
 
         // The glyphs' own pictures are in the atlas now; text is drawn from the atlas only.
+        var usedHeight = 0f;
         for (var i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
+            usedHeight = MathF.Max(usedHeight, recs[i].Y + recs[i].Height);
+        }
+
+        // The packer makes the atlas a power of two high and fills it from the top, often not half of it: the rows
+        // below the last glyph go (half the font's GPU memory), the glyphs keep their places.
+        var height = Math.Min(atlas.Height, ((int)MathF.Ceiling(usedHeight) + Padding + 15) / 16 * 16);
+        if (height < atlas.Height)
+        {
+            Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
         }
 
         Raylib.ImageMipmaps(&atlas);
