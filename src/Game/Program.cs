@@ -17,6 +17,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        // The first saved record is read a few dozen milliseconds from now; its JSON machinery starts meanwhile.
+        Profile.WarmUpInBackground();
         var report = StartupReport.IsWanted ? new StartupReport(TimeProvider.System, DateTime.Now - Process.GetCurrentProcess().StartTime) : null;
         var log = new AppLog { EchoToConsole = true };
         var dataFolder = DataFolder.ForCurrentUser();
