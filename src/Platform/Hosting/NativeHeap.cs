@@ -5,7 +5,7 @@ namespace Platform.Hosting;
 /// <summary>
 /// Hands memory the native libraries freed back to the system. Loading fonts and pictures for the GPU frees large
 /// CPU-side images once they are uploaded, but the C allocator (glibc) keeps freed memory for later and the process
-/// stays that much bigger; a trim once the first frame is up returns it. Linux with glibc only; elsewhere nothing.
+/// stays that much bigger; a trim once a scene's first frame is up returns it. Linux with glibc only; elsewhere nothing.
 /// </summary>
 internal static partial class NativeHeap
 {
