@@ -1,7 +1,7 @@
 namespace RawRaylib;
 
 /// <summary>What to draw and how: the scene, its size, the window's multisampling and the round shapes' segments.</summary>
-internal sealed record Options(int Enemies, int Heroes, int Frames, bool Msaa, int Segments, string? Capture = null, bool Startup = false)
+internal sealed record Options(int Enemies, int Heroes, int Frames, bool Msaa, int Segments, string? Capture = null, bool Startup = false, bool Visible = false, int Seconds = 0)
 {
     /// <summary>"battle" (the default), "primitives" or "ui".</summary>
     public string Scene { get; init; } = "battle";
@@ -16,6 +16,8 @@ internal sealed record Options(int Enemies, int Heroes, int Frames, bool Msaa, i
         var capture = false;
         var startup = false;
         var scene = "battle";
+        var visible = false;
+        var seconds = 0;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--scene")
@@ -36,11 +38,13 @@ internal sealed record Options(int Enemies, int Heroes, int Frames, bool Msaa, i
                 case "--msaa": msaa = value > 0; break;
                 case "--segments": segments = value; break;
                 case "--startup": startup = value > 0; break;
+                case "--visible": visible = value > 0; break;
+                case "--seconds": seconds = value; break;
                 case "--capture": capture = value > 0; break;
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");
             }
         }
 
-        return new Options(enemies, heroes, frames, msaa, segments, capture ? $"raw-{scene}.png" : null, startup) { Scene = scene, Count = count };
+        return new Options(enemies, heroes, frames, msaa, segments, capture ? $"raw-{scene}.png" : null, startup, visible, seconds) { Scene = scene, Count = count };
     }
 }

@@ -8,7 +8,7 @@ namespace RawRaylib;
 /// frame. Prints one line: the median frame and the CPU time of every thread per frame.
 /// Usage: RawRaylib [--scene battle|primitives|ui] [--frames N] [--msaa 0|4] [--segments N] [--capture 1] (writes raw-SCENE.png in the working folder)
 ///   battle: [--enemies N] [--heroes N]; primitives: [--count N]
-///   [--startup 1] (a bare window instead: time to its first frame and resident memory, then after --frames frames)
+///   [--startup 1] (a bare window instead: time to its first frame and resident memory, then after --frames frames, or --seconds S at 60 frames a second; --visible 1 shows it)
 /// </summary>
 internal static class Program
 {

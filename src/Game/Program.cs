@@ -17,15 +17,18 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        // The first saved record is read a few dozen milliseconds from now; its JSON machinery starts meanwhile.
+        Profile.WarmUpInBackground();
+        var report = StartupReport.IsWanted ? new StartupReport(TimeProvider.System, DateTime.Now - Process.GetCurrentProcess().StartTime) : null;
         var log = new AppLog { EchoToConsole = true };
         var dataFolder = DataFolder.ForCurrentUser();
         var guard = new CrashGuard(dataFolder, log, TimeProvider.System, WindowsNotice.Around(Console.Error));
         guard.WatchProcess();
         log.Info($"PowerFlick {AppVersion.Current}");
-        return guard.Run(() => Play(args, log, dataFolder, guard, started));
+        return guard.Run(() => Play(args, log, dataFolder, guard, started, report));
     }
 
-    private static int Play(string[] args, AppLog log, DataFolder dataFolder, CrashGuard guard, Stopwatch started)
+    private static int Play(string[] args, AppLog log, DataFolder dataFolder, CrashGuard guard, Stopwatch started, StartupReport? report)
     {
         var host = new DesktopHost(new DesktopHostOptions { PauseWhenUnfocused = true }, log);
         try
@@ -40,13 +43,17 @@ internal static class Program
 
             guard.Replay = replays!.Recording.InProgressText;
             var keepLog = Environment.GetEnvironmentVariable(GameApp.KeepLogVariable) is { Length: > 0 } value && value != "0";
+            report?.Mark("host");
             using var audio = RaylibAudioOutput.Open(log);
+            report?.Mark("audio");
             var registries = GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre);
             replays.StartRecording(registries);
             var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
+            report?.Mark("compose");
             try
             {
                 host.Start();
+                report?.Mark("window_and_scene");
             }
             catch (DisplayUnavailableException error)
             {
@@ -62,6 +69,15 @@ internal static class Program
                 {
                     toldFirstFrame = true;
                     Console.Out.WriteLine($"{FirstFrameLine} after {started.ElapsedMilliseconds} ms");
+                    if (report is not null)
+                    {
+                        report.Mark("first_frame");
+                        Console.Out.WriteLine(report.Line(
+                            ("rss_mib", Environment.WorkingSet / 1048576.0),
+                            ("gc_heap_mib", GC.GetTotalMemory(false) / 1048576.0),
+                            ("jit_methods", System.Runtime.JitInfo.GetCompiledMethodCount())));
+                    }
+
                     Console.Out.Flush();
                 }
             }

@@ -37,6 +37,12 @@ public sealed partial class Profile
 
     public AppLog Log { get; }
 
+    /// <summary>
+    /// Starts the JSON machinery the records are read with on a worker thread (a throwaway record read and written),
+    /// so the first record the game loads does not pay for starting it on the main thread. Call it as early as possible.
+    /// </summary>
+    public static void WarmUpInBackground() => ThreadPool.UnsafeQueueUserWorkItem(static _ => ProfileJson.WarmUp(), null);
+
     /// <summary>Local dates in records and the 25 ms save polling go through this clock.</summary>
     public TimeProvider Clock { get; }
 

@@ -32,6 +32,22 @@ internal static class ProfileJson
         return options;
     }
 
+    /// <summary>Reads and writes two throwaway records, so the serializer's first use is paid here; a failure is left for a real record to meet.</summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            var options = CreateOptions(TimeProvider.System);
+            var window = JsonSerializer.Deserialize<WindowSettingsLocalData>("{\"x\":1,\"fullScreen\":true}", options);
+            var hints = JsonSerializer.Deserialize<SeenHintsLocalData>("{\"seen\":[\"a\"]}", options);
+            JsonSerializer.Serialize(window, options);
+            JsonSerializer.Serialize(hints, options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+        }
+    }
+
     // A record's state is its fields; its properties (Name, IsSaving, read accessors) are views and stay out.
     private static void KeepOnlyFieldsOfRecords(JsonTypeInfo info)
     {

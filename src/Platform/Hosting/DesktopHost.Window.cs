@@ -1,3 +1,4 @@
+using System.Runtime;
 using Platform.Scenes;
 using Raylib_cs;
 
@@ -81,6 +82,16 @@ public sealed partial class DesktopHost
 
         FollowWindow();
         RunFrame();
+        if (sceneSettled && Render.FrameCount > 0)
+        {
+            // A scene's first frame is on the screen and everything it needed is uploaded: what the load left behind
+            // (the last scene's objects, the images behind the uploads) is handed back, once, while nothing moves yet.
+            sceneSettled = false;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.Trim();
+        }
+
         return true;
     }
 

@@ -20,6 +20,7 @@ public sealed partial class DesktopHost : EngineHost
     private readonly RaylibRenderBackend backend;
     private long lastTimestamp;
     private bool minimised;
+    private bool sceneSettled;
 
     /// <param name="options">How the window opens; the defaults when not given.</param>
     /// <param name="log">The app log; a new one when not given.</param>
@@ -46,6 +47,7 @@ public sealed partial class DesktopHost : EngineHost
         this.backend = backend;
         Render.Settings.TargetFrameRate = Options.TargetFrameRate;
         Overlay = FrameOverlay.Attach(Engine, Render, static () => Raylib.IsKeyPressed(KeyboardKey.F3));
+        Engine.SceneLoaded += _ => sceneSettled = true;
     }
 
     public DesktopHostOptions Options { get; }

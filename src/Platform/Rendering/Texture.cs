@@ -3,9 +3,15 @@ namespace Platform.Rendering;
 /// <summary>
 /// A picture the renderer can draw: pixels made in code (RGBA, 8 bits a channel, rows top-down) or a file.
 /// The backend uploads it on first use and again whenever <see cref="Version"/> changes; headless, nothing is uploaded.
+/// Pixels made in code may be painted on first use instead of up front (the constructor taking a painter), so a
+/// picture nobody draws costs nothing at start.
 /// </summary>
 public class Texture
 {
+    private readonly Lock paintGate = new();
+    private Func<byte[]>? painter;
+    private byte[]? pixels;
+
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -18,7 +24,18 @@ public class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+    }
+
+    /// <summary>
+    /// A picture whose pixels <paramref name="painter"/> makes the first time they are read (by the backend, when it
+    /// is first drawn); it runs once, on whichever thread reads first.
+    /// </summary>
+    public Texture(string name, int width, int height, Func<byte[]> painter)
+        : this(name, width, height)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        this.painter = painter;
     }
 
     public string Name { get; }
@@ -27,8 +44,34 @@ public class Texture
 
     public int Height { get; }
 
-    /// <summary>RGBA pixels, or null for a texture the backend fills (a file or a render target).</summary>
-    public byte[]? Pixels { get; }
+    /// <summary>RGBA pixels, or null for a texture the backend fills (a file or a render target). Paints them if they are not made yet.</summary>
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (Volatile.Read(ref painter) is not null)
+            {
+                Paint();
+            }
+
+            return pixels;
+        }
+    }
+
+    /// <summary>
+    /// Starts the painter on the thread pool, for a picture that will be drawn soon: the first read of
+    /// <see cref="Pixels"/> then waits for it instead of painting. Does nothing once painted.
+    /// </summary>
+    public void PaintInBackground()
+    {
+        if (!IsPainted)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static texture => texture.TryPaint(), this, preferLocal: false);
+        }
+    }
+
+    /// <summary>False while a painter given at construction has not run yet.</summary>
+    public bool IsPainted => Volatile.Read(ref painter) is null;
 
     /// <summary>Path of an image file to load instead of <see cref="Pixels"/>.</summary>
     public string? FilePath { get; init; }
@@ -42,4 +85,36 @@ public class Texture
     public void MarkPixelsChanged() => Version++;
 
     public override string ToString() => $"{Name} {Width}x{Height}";
+
+    // A painter that fails on a worker stays in place: the reader paints again and meets the error on its own thread.
+    private void TryPaint()
+    {
+        try
+        {
+            Paint();
+        }
+        catch (Exception)
+        {
+        }
+    }
+
+    private void Paint()
+    {
+        lock (paintGate)
+        {
+            if (painter is not { } paint)
+            {
+                return;
+            }
+
+            var made = paint();
+            if (made is null || made.Length != Width * Height * 4)
+            {
+                throw new InvalidOperationException($"The painter of texture '{Name}' made {made?.Length ?? 0} bytes; a {Width}x{Height} RGBA picture has {Width * Height * 4}.");
+            }
+
+            pixels = made;
+            Volatile.Write(ref painter, null);
+        }
+    }
 }

@@ -15,13 +15,16 @@ internal static class HandArt
 
     public static Sprite Hand => Picture.Value;
 
-    private static Sprite Build()
+    // Painted when the guide first shows the hand.
+    private static Sprite Build() => new("guide-hand", new Texture("guide-hand", Size, Size, PaintPixels), pixelsPerUnit: Size);
+
+    private static byte[] PaintPixels()
     {
         var raster = new Raster(Size);
         var rim = new Color(20, 30, 50);
         Paint(raster, rim, 5f);
         Paint(raster, Color.White, 0f);
-        return new Sprite("guide-hand", raster.ToTexture("guide-hand"), pixelsPerUnit: Size);
+        return raster.ToPixels();
     }
 
     // The shapes grown by `grow` pixels: drawn once wide in the rim colour, then at their size in white.

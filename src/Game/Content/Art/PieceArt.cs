@@ -25,7 +25,10 @@ internal static class PieceArt
 
     public static Sprite[] Heroes() => Atlas.Value.Heroes;
 
-    /// <summary>The heroes' pictures in <paramref name="look"/>, one per power; the classic look's share the atlas.</summary>
+    /// <summary>
+    /// The heroes' pictures in <paramref name="look"/>, one per power; the classic look's share the atlas. Another
+    /// look's pictures are painted when first drawn, so skins nobody looks at cost nothing at start.
+    /// </summary>
     public static Sprite[] Heroes(HeroLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
@@ -38,7 +41,8 @@ internal static class PieceArt
         for (var power = 0; power < PowerCount; power++)
         {
             var name = $"hero-{look.Name}-{power}";
-            sprites[power] = new Sprite(name, HeroTexture(look, power, name), pixelsPerUnit: Size);
+            var rank = power;
+            sprites[power] = new Sprite(name, new Texture(name, Size, Size, () => HeroPixels(look, rank)), pixelsPerUnit: Size);
         }
 
         return sprites;
@@ -49,26 +53,12 @@ internal static class PieceArt
     // The classic heroes and the enemies share one texture (heroes on the top row, enemies below), so the pieces draw in one batch.
     private static readonly Lazy<(Sprite[] Heroes, Sprite[] Enemies)> Atlas = new(BuildAtlas);
 
+    // The atlas is painted on worker threads from the moment it is first asked for, while the game is put together
+    // and the window opens; the first frame that draws a piece waits for it only if it is not done yet.
     private static (Sprite[] Heroes, Sprite[] Enemies) BuildAtlas()
     {
-        var width = Size * PowerCount;
-        var pixels = new byte[width * Size * 2 * 4];
-        // Each picture is drawn on its own (a tenth of a second in all, one after another): side by side, start-up
-        // waits for the slowest one only.
-        Parallel.For(0, PowerCount * 2, cell =>
-        {
-            var power = cell % PowerCount;
-            if (cell < PowerCount)
-            {
-                Blit(HeroTexture(HeroLook.Classic, power, $"hero-{HeroLook.Classic.Name}-{power}"), pixels, width, power * Size, 0);
-            }
-            else
-            {
-                Blit(EnemyTexture(power), pixels, width, power * Size, Size);
-            }
-        });
-
-        var atlas = new Texture("pieces", width, Size * 2, pixels);
+        var atlas = new Texture("pieces", Size * PowerCount, Size * 2, PaintAtlas);
+        atlas.PaintInBackground();
         var heroes = new Sprite[PowerCount];
         var enemies = new Sprite[PowerCount];
         for (var power = 0; power < PowerCount; power++)
@@ -80,17 +70,37 @@ internal static class PieceArt
         return (heroes, enemies);
     }
 
-    private static void Blit(Texture picture, byte[] atlas, int atlasWidth, int x, int y)
+    private static byte[] PaintAtlas()
     {
-        var source = picture.Pixels!;
-        var row = picture.Width * 4;
-        for (var line = 0; line < picture.Height; line++)
+        var width = Size * PowerCount;
+        var pixels = new byte[width * Size * 2 * 4];
+        // Each picture is drawn on its own, side by side.
+        Parallel.For(0, PowerCount * 2, cell =>
+        {
+            var power = cell % PowerCount;
+            if (cell < PowerCount)
+            {
+                Blit(HeroPixels(HeroLook.Classic, power), pixels, width, power * Size, 0);
+            }
+            else
+            {
+                Blit(EnemyPixels(power), pixels, width, power * Size, Size);
+            }
+        });
+
+        return pixels;
+    }
+
+    private static void Blit(byte[] source, byte[] atlas, int atlasWidth, int x, int y)
+    {
+        const int row = Size * 4;
+        for (var line = 0; line < Size; line++)
         {
             Array.Copy(source, line * row, atlas, (((y + line) * atlasWidth) + x) * 4, row);
         }
     }
 
-    private static Texture HeroTexture(HeroLook look, int power, string name)
+    private static byte[] HeroPixels(HeroLook look, int power)
     {
         var raster = new Raster(Size);
         var c = new Vector2(Size / 2f);
@@ -113,10 +123,10 @@ internal static class PieceArt
 
         raster.Fill(p => Raster.Circle(p, c + new Vector2(0, 6), 31f), new Color(dark.R, dark.G, dark.B, 235));
         raster.Fill(p => Raster.Circle(p, c + new Vector2(-20, -26), 12f), new Color(255, 255, 255, 70));
-        return raster.ToTexture(name);
+        return raster.ToPixels();
     }
 
-    private static Texture EnemyTexture(int power)
+    private static byte[] EnemyPixels(int power)
     {
         var raster = new Raster(Size);
         var c = new Vector2(Size / 2f);
@@ -137,6 +147,6 @@ internal static class PieceArt
         raster.Fill(p => Raster.Circle(p, c + new Vector2(-15, -20), 4f), new Color(20, 10, 10));
         raster.Fill(p => Raster.Circle(p, c + new Vector2(15, -20), 4f), new Color(20, 10, 10));
         raster.Fill(p => Raster.Circle(p, c + new Vector2(0, 10), 27f), new Color(dark.R, dark.G, dark.B, 230));
-        return raster.ToTexture($"enemy-{power}");
+        return raster.ToPixels();
     }
 }

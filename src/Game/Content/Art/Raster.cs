@@ -53,7 +53,7 @@ internal sealed class Raster
     public void Fill(Func<Vector2, float> distance, Color color) => Fill(distance, _ => color);
 
     /// <summary>The picture as straight-alpha RGBA bytes, rows top-down.</summary>
-    public Texture ToTexture(string name)
+    public byte[] ToPixels()
     {
         var pixels = new byte[Size * Size * 4];
         for (var i = 0; i < Size * Size; i++)
@@ -66,7 +66,7 @@ internal sealed class Raster
             pixels[(i * 4) + 3] = ToByte(alpha);
         }
 
-        return new Texture(name, Size, Size, pixels);
+        return pixels;
     }
 
     public static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;

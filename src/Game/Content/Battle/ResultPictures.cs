@@ -9,14 +9,15 @@ internal static class ResultPictures
 {
     private const int Size = 256;
 
-    private static readonly Lazy<Sprite> WinPicture = new(() => new Sprite("win", DrawWin()));
-    private static readonly Lazy<Sprite> FailPicture = new(() => new Sprite("fail", DrawFail()));
+    // Painted when the end screen first shows one, not when the screen is built.
+    private static readonly Lazy<Sprite> WinPicture = new(() => new Sprite("win", new Texture("win", Size, Size, DrawWin)));
+    private static readonly Lazy<Sprite> FailPicture = new(() => new Sprite("fail", new Texture("fail", Size, Size, DrawFail)));
 
     public static Sprite Win => WinPicture.Value;
 
     public static Sprite Fail => FailPicture.Value;
 
-    private static Texture DrawWin()
+    private static byte[] DrawWin()
     {
         var raster = new Raster(Size);
         var c = new Vector2(Size / 2f, (Size / 2f) + 8f);
@@ -33,10 +34,10 @@ internal static class ResultPictures
             raster.Fill(p => Raster.Polygon(p, corners), new Color(255, 214, 64));
         }
 
-        return raster.ToTexture("win");
+        return raster.ToPixels();
     }
 
-    private static Texture DrawFail()
+    private static byte[] DrawFail()
     {
         var raster = new Raster(Size);
         var c = new Vector2(Size / 2f);
@@ -47,6 +48,6 @@ internal static class ResultPictures
         raster.Fill(p => Raster.Capsule(p, c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), 15f), Color.White);
         raster.Fill(p => Raster.Capsule(p, c + new Vector2(arm, -arm), c + new Vector2(-arm, arm), 15f), Color.White);
         raster.Fill(p => Raster.Circle(p, c + new Vector2(-40f, -52f), 16f), new Color(255, 255, 255, 70));
-        return raster.ToTexture("fail");
+        return raster.ToPixels();
     }
 }

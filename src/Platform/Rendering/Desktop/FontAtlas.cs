@@ -6,7 +6,9 @@ namespace Platform.Rendering.Desktop;
 
 /// <summary>
 /// A TTF font rasterised once at a large size (ASCII, Latin-1 and a few symbols) with mipmaps and trilinear
-/// filtering, so text stays sharp both large and small. Lays text out itself, so drawing allocates nothing.
+/// filtering, so text stays sharp both large and small. Lays text out itself, so drawing allocates nothing. The
+/// rasterising happens on a worker thread (<see cref="Prepare"/>) while the window opens; only the upload waits
+/// for the window.
 /// </summary>
 internal sealed unsafe partial class FontAtlas : IDisposable
 {
@@ -50,35 +52,48 @@ internal sealed unsafe partial class FontAtlas : IDisposable
 
     public Texture2D Texture => font.Texture;
 
-    /// <summary>Loads <paramref name="path"/>; a missing or broken file is logged and Raylib's built-in font is used.</summary>
-    public static FontAtlas Load(string path, Diagnostics.AppLog log)
+    /// <summary>Starts making the atlas picture of <paramref name="path"/> on a worker thread, for <see cref="Upload"/>.</summary>
+    public static Task<FontPicture?> Prepare(string path) => FontPicture.Prepare(path, BaseSize, Codepoints());
+
+    /// <summary>
+    /// The font from <paramref name="picture"/> (waiting for it if it is still being made), on the window's thread;
+    /// a missing or broken file is logged and Raylib's built-in font is used.
+    /// </summary>
+    public static FontAtlas Upload(Task<FontPicture?> picture, string path, Diagnostics.AppLog log)
     {
-        if (File.Exists(path))
+        ArgumentNullException.ThrowIfNull(picture);
+        if (picture.GetAwaiter().GetResult() is { } made)
         {
-            var codepoints = new int[95 + 96 + ExtraCodepoints.Length];
-            var n = 0;
-            for (var c = 32; c < 127; c++)
+            var texture = Raylib.LoadTextureFromImage(made.Atlas);
+            if (Raylib.IsTextureValid(texture))
             {
-                codepoints[n++] = c;
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                return new FontAtlas(made.Release(texture), owned: true);
             }
 
-            for (var c = 160; c < 256; c++)
-            {
-                codepoints[n++] = c;
-            }
-
-            ExtraCodepoints.CopyTo(codepoints, n);
-            var loaded = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(loaded))
-            {
-                Raylib.GenTextureMipmaps(ref loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                return new FontAtlas(loaded, owned: true);
-            }
+            made.Dispose();
         }
 
         log.Warning($"Font '{path}' could not be loaded; text uses the built-in font.");
         return new FontAtlas(Raylib.GetFontDefault(), owned: false);
+    }
+
+    private static int[] Codepoints()
+    {
+        var codepoints = new int[95 + 96 + ExtraCodepoints.Length];
+        var n = 0;
+        for (var c = 32; c < 127; c++)
+        {
+            codepoints[n++] = c;
+        }
+
+        for (var c = 160; c < 256; c++)
+        {
+            codepoints[n++] = c;
+        }
+
+        ExtraCodepoints.CopyTo(codepoints, n);
+        return codepoints;
     }
 
     /// <summary>Size of <paramref name="text"/> at <paramref name="fontSize"/>: the widest line, and the lines' height.</summary>

@@ -18,6 +18,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private InstancedMeshes? instanced;
     private FontAtlas? regularFont;
     private FontAtlas? boldFont;
+    private Task<FontPicture?>? regularPicture;
+    private Task<FontPicture?>? boldPicture;
     private RenderSystem? system;
     private int quadBatches;
     private uint batchTexture;
@@ -28,6 +30,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         this.log = log;
         textures = new TextureCache(log);
+        // The fonts are rasterised while the game is put together and the window opens.
+        regularPicture = FontAtlas.Prepare(ContentFiles.PathOf(ContentFiles.RegularFont));
+        boldPicture = FontAtlas.Prepare(ContentFiles.PathOf(ContentFiles.BoldFont));
     }
 
     public Vector2 ScreenSize => painter.ScreenSize;
@@ -92,6 +97,22 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         instanced = null;
         regularFont = null;
         boldFont = null;
+        Discard(ref regularPicture);
+        Discard(ref boldPicture);
+    }
+
+    // A picture made for a window that never drew is freed once it is done.
+    private static void Discard(ref Task<FontPicture?>? picture)
+    {
+        picture?.ContinueWith(static made => made.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        picture = null;
+    }
+
+    private static Task<FontPicture?> Take(ref Task<FontPicture?>? picture, string path)
+    {
+        var taken = picture ?? FontAtlas.Prepare(path);
+        picture = null;
+        return taken;
     }
 
     private static void ApplyFrameRate(int fps)
@@ -110,8 +131,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         instanced = new InstancedMeshes();
-        regularFont = FontAtlas.Load(ContentFiles.PathOf(ContentFiles.RegularFont), log);
-        boldFont = FontAtlas.Load(ContentFiles.PathOf(ContentFiles.BoldFont), log);
+        var regularPath = ContentFiles.PathOf(ContentFiles.RegularFont);
+        var boldPath = ContentFiles.PathOf(ContentFiles.BoldFont);
+        regularFont = FontAtlas.Upload(Take(ref regularPicture, regularPath), regularPath, log);
+        boldFont = FontAtlas.Upload(Take(ref boldPicture, boldPath), boldPath, log);
         painter.Font = regularFont;
         painter.Textures = textures;
         ApplyFrameRate(settings.TargetFrameRate);
