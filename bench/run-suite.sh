@@ -3,7 +3,7 @@
 # run, as a ratio, with the command that reproduces it. Needs a display for the drawing figures: it starts its own
 # virtual one (xvfb-run) unless DISPLAY is set.
 #
-#   bash bench/run-suite.sh [--base <commit>] [--base-support <commit>] [--frames N] [--rounds N] [--startup-frames N] [--play-seconds N]
+#   bash bench/run-suite.sh [--base <commit>] [--base-support <commit>] [--frames N] [--rounds N] [--memory-seconds N] [--play-seconds N]
 #                           [--only battle,primitives,ui,realframe,play,physics,startup] [--out docs/performance.md]
 #
 # --base names the commit the drawing is compared with as "before" (built from a copy of that commit with this
@@ -23,7 +23,7 @@ base=a0960b0
 base_support=018fdeb
 frames=300
 rounds=3
-startup_frames=600
+memory_seconds=120
 play_seconds=120
 only=""
 out=docs/performance.md
@@ -35,7 +35,7 @@ while [ $# -gt 0 ]; do
     --frames) frames=$2; shift 2 ;;
     --rounds) rounds=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
-    --startup-frames) startup_frames=$2; shift 2 ;;
+    --memory-seconds) memory_seconds=$2; shift 2 ;;
     --play-seconds) play_seconds=$2; shift 2 ;;
     --only) only=$2; shift 2 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
@@ -141,11 +141,18 @@ run_physics() {
   done
 }
 
+# Start-up and memory as a player meets them: the published game against the bare window published alike
+# (bench/startup.sh), three starts each for the start-up and one start with 2 minutes of play for the memory.
 run_startup() {
-  for i in 1 2 3; do
-    $raw --startup 1 --frames "$startup_frames" | tail -1 >>"$results"
-    $game startup --frames "$startup_frames" | tail -1 >>"$results"
-  done
+  if ! tools/publish.sh linux-x64 >/dev/null \
+    || ! dotnet publish bench/RawRaylib -c Release -r linux-x64 -o artifacts/bench/RawRaylib -v quiet -nologo >/dev/null; then
+    skipped startup "publishing the game or the bare window failed"
+    return
+  fi
+
+  bash bench/startup.sh --no-publish --runs 3 --play-seconds 0 | grep -E '^(raw|game)-startup' >>"$results"
+  bash bench/startup.sh --no-publish --runs 1 --play-seconds "$memory_seconds" | grep -E '^(raw|game)-startup' \
+    | sed 's/^raw-startup/raw-memory/; s/^game-startup/game-memory/' >>"$results"
 }
 
 for section in $sections; do
@@ -153,9 +160,9 @@ for section in $sections; do
   "run_$section"
 done
 
-python3 - "$results" "$out" "$base" "$frames" "$sections" "$play_seconds" "$rounds" <<'PY'
+python3 - "$results" "$out" "$base" "$frames" "$sections" "$play_seconds" "$rounds" "$memory_seconds" <<'PY'
 import sys, subprocess
-results, out, base, frames, sections, play_seconds, rounds = sys.argv[1:8]
+results, out, base, frames, sections, play_seconds, rounds, memory_seconds = sys.argv[1:9]
 sections = sections.split()
 
 # Every result line: its kind, then name=value pairs. rows has per kind and size the median of each figure over
@@ -345,25 +352,31 @@ def section_physics():
     return lines
 
 def section_startup():
-    commands.append(('start-up, game', f'`{game} startup --frames 600`'))
-    commands.append(('start-up, bare window', f'`{raw} --startup 1 --frames 600`'))
+    commands.append(('start-up and memory, game and bare window', f'`xvfb-run -a -s "-screen 0 1280x1024x24" bench/startup.sh --runs 3 --play-seconds {memory_seconds}` (publishes both first)'))
+    if 'startup' in skipped:
+        return ['## Start-up and memory', '', f"Not measured in this run: {skipped['startup']}."]
     raw_s, game_s = runs.get('raw-startup', []), runs.get('game-startup', [])
+    raw_m, game_m = runs.get('raw-memory', []), runs.get('game-memory', [])
     if not raw_s or not game_s:
         return []
     phases = [k for k in game_s[0] if k.endswith('_ms') and k != 'total_ms']
-    return [
-        '## Start-up (median of three runs each, hidden window, 4× multisampling)',
+    lines = [
+        '## Start-up and memory (the published game and bare window, visible 540×960 window, 4× multisampling)',
         '',
-        'Baseline: `bench/RawRaylib --startup 1`, a bare Raylib-cs window that clears itself.',
+        'Both sides published alike for linux-x64 (self-contained single file, ReadyToRun, partly trimmed) by',
+        '`bench/startup.sh`; the baseline is `bench/RawRaylib --startup 1`, a bare Raylib-cs window that clears itself.',
+        'Start-up is the median of three starts each, interleaved; memory is read once each after the stated time:',
+        'the game played at its own pacing with a flick a second, the bare window clearing itself at 60 frames a second.',
         '',
         '| | game | bare window | ratio |',
         '|---|---:|---:|---:|',
         f"| process start to the first drawn frame, ms | {median(game_s, 'total_ms'):.0f} | {median(raw_s, 'total_ms'):.0f} | {median(game_s, 'total_ms') / median(raw_s, 'total_ms'):.2f} |",
         f"| resident memory at the first frame, MiB | {median(game_s, 'rss_mib'):.0f} | {median(raw_s, 'rss_mib'):.0f} | {median(game_s, 'rss_mib') / median(raw_s, 'rss_mib'):.2f} |",
-        f"| resident memory {game_s[0]['frames_after']} frames later, MiB | {median(game_s, 'rss_after_mib'):.0f} | {median(raw_s, 'rss_after_mib'):.0f} | {median(game_s, 'rss_after_mib') / median(raw_s, 'rss_after_mib'):.2f} |",
-        '',
-        'The game\'s phases (ms): ' + ', '.join(f"{k.replace('_ms', '').replace('_', ' ')} {median(game_s, k):.0f}" for k in phases) + '.',
     ]
+    if raw_m and game_m:
+        lines.append(f"| resident memory after {game_m[0].get('after_s', memory_seconds)} s ({game_m[0].get('flicks', '?')} flicks in the game), MiB | {median(game_m, 'rss_after_mib'):.0f} | {median(raw_m, 'rss_after_mib'):.0f} | {median(game_m, 'rss_after_mib') / median(raw_m, 'rss_after_mib'):.2f} |")
+    lines += ['', 'The game\'s phases (ms): ' + ', '.join(f"{k.replace('_ms', '').replace('_', ' ')} {median(game_s, k):.0f}" for k in phases) + '.']
+    return lines
 
 lines = [
     '# Performance',

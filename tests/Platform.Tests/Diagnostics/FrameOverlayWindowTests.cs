@@ -35,7 +35,8 @@ public sealed class FrameOverlayWindowTests : IDisposable
         var panel = overlay.Panel;
         int left = (int)panel.TopLeft.X, top = (int)panel.TopLeft.Y, right = (int)panel.TopRight.X, bottom = (int)panel.BottomLeft.Y;
 
-        // White text on the panel; the sky right of it, in the rows of the text, holds no stroke of it.
+        // Light text on the panel (the sky is far from grey: red 120); the sky right of it, in the rows of the
+        // text, holds no stroke of it.
         Assert.True(CountWhite(frame, left, top, right, bottom) > 100, "the figures are drawn");
         Assert.Equal(0, CountWhite(frame, right + 1, top, Math.Min(frame.Width, right + 120), bottom));
         Assert.InRange(right, 200, frame.Width - 1);
@@ -49,7 +50,7 @@ public sealed class FrameOverlayWindowTests : IDisposable
             for (var x = x0; x < x1; x++)
             {
                 var c = frame.GetPixel(x, y);
-                if (c.R > 200 && c.G > 200 && c.B > 200)
+                if (c.R > 170 && c.G > 170 && c.B > 170)
                 {
                     count++;
                 }
