@@ -55,6 +55,7 @@ internal static class BattleRunner
         var line = Find<HeroesSpawner>(engine);
         var health = Find<HealthComponent>(engine);
         var endScreen = Find<EndGameWindow>(engine);
+        var windows = registries.Project.Resolve<Core.Windows.WindowShower>();
         var camera = host.Render.MainCamera ?? throw new InvalidOperationException("The battle scene has no main camera.");
         var bot = BotCatalogue.Create(battle.Bot, new Random(Seeds.ForBot(battle.Seed)));
         var view = new FieldView(engine, line);
@@ -77,6 +78,13 @@ internal static class BattleRunner
             {
                 healthBySecond.Add(health.Health);
                 nextSample++;
+            }
+
+            // A flick aimed at a corner can land on the levels or skins button: the player closes what it opened
+            // (the battle stands still under a window, so no battle time goes by meanwhile).
+            if (windows.TopView is { } opened && host.Input.Pending == 0)
+            {
+                opened.Close();
             }
 
             if (host.Input.Pending == 0)
