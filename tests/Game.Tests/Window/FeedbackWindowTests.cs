@@ -304,7 +304,8 @@ public sealed class FeedbackWindowTests : IDisposable
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         input = new ScriptedInput(new InputState());
         var host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick feedback test" }, clock: clock, input: input);
-        GameApp.Compose(host.Engine, new DataFolder(Path.Combine(captures.Path, "data", Guid.NewGuid().ToString("N"))), Quiet);
+        // Seeded, so the wheel lands the same every run: on coins (an unseeded spin now and then landed on a skin).
+        GameApp.Compose(host.Engine, new DataFolder(Path.Combine(captures.Path, "data", Guid.NewGuid().ToString("N"))), Quiet, seed: 1);
         host.Start();
         return host;
     }
