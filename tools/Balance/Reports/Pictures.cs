@@ -18,6 +18,9 @@ internal static class Pictures
         var plot = new Plot();
         var ticks = new List<Tick>();
         var groupWidth = bots.Count + 1;
+
+        // Wide enough that each bar's label ("100%") stays clear of its neighbour's, however many levels there are.
+        var width = Math.Max(Width, levels.Count * groupWidth * 34);
         for (var l = 0; l < levels.Count; l++)
         {
             ticks.Add(new Tick((l * groupWidth) + ((bots.Count - 1) / 2d), $"level {levels[l]}"));
@@ -37,7 +40,7 @@ internal static class Pictures
                     FillColor = Palette.GetColor(b),
                     Label = $"{summary.WinRate * 100d:0}%",
                 });
-                bar.ValueLabelStyle.FontSize = 14;
+                bar.ValueLabelStyle.FontSize = 13;
                 var whisker = plot.Add.Line(x, summary.WinRateLow * 100d, x, summary.WinRateHigh * 100d);
                 whisker.Color = Colors.Black;
                 whisker.LineWidth = 2;
@@ -56,7 +59,7 @@ internal static class Pictures
         plot.Title("Win rate per bot and level (whiskers: 95 % interval)");
         plot.YLabel("battles won (%)");
         plot.ShowLegend(Alignment.UpperRight);
-        plot.SavePng(path, Width, Height);
+        plot.SavePng(path, width, Height);
     }
 
     /// <summary>How long the battles of each bot on <paramref name="level"/> lasted, as the share of battles per 5-second bin.</summary>
