@@ -122,7 +122,8 @@ public sealed class ProgressionWindowTests : IDisposable
 
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         Assert.Equal(("80 %", "50 %"), (window.effectsText!.Value, window.musicText!.Value));
-        Assert.True(FramePixels.CountNear(frame, window.versionText!.RectTransform.GetScreenQuad(), Game.Content.Windows.SettingsTemplates.Muted) > 20, "the version line is drawn");
+        // Grey ink on the light panel; the small text's smoothed edges come out lighter than the ink itself.
+        Assert.True(FramePixels.CountNear(frame, window.versionText!.RectTransform.GetScreenQuad(), Game.Content.Windows.SettingsTemplates.Muted, tolerance: 60) > 20, "the version line is drawn");
 
         // Each choice's label is drawn in white on its blue button, and the music gauge is filled half way.
         foreach (var label in new[] { window.muteText!, window.qualityText!, window.frameRateText!, window.fullScreenText! })

@@ -14,14 +14,14 @@ public static class FramePixels
     }
 
     /// <summary>How many pixels inside <paramref name="quad"/> are near <paramref name="color"/>.</summary>
-    public static int CountNear(CapturedFrame frame, ScreenQuad quad, Color color)
+    public static int CountNear(CapturedFrame frame, ScreenQuad quad, Color color, int tolerance = 30)
     {
         var count = 0;
         for (var y = (int)quad.TopLeft.Y; y < (int)quad.BottomRight.Y; y++)
         {
             for (var x = (int)quad.TopLeft.X; x < (int)quad.BottomRight.X; x++)
             {
-                if (IsNear(color, frame.GetPixel(x, y), 30))
+                if (IsNear(color, frame.GetPixel(x, y), tolerance))
                 {
                     count++;
                 }
