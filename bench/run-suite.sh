@@ -266,8 +266,8 @@ def section_primitives():
         g, r = rows.get(('game-primitives', n)), rows.get(('raw-primitives', n))
         if g and r:
             lines.append(f"| {n} | {g['draw_ms']} | {r['draw_ms']} | {ratio(g['draw_ms'], r['draw_ms'])} | {g['draw_cpu_ms']} | {r['draw_cpu_ms']} | {ratio(g['draw_cpu_ms'], r['draw_cpu_ms'])} | {g['draw_calls']} | {r['draw_calls']} |")
-    lines += ['', 'The render system draws runs of one shape as one instanced call, in the order the objects are listed: shapes that',
-              'take turns in the list make a run each, so its draw calls here are one per object.']
+    lines += ['', 'The render system groups the opaque objects by shape and draws each run of one shape as one instanced call',
+              '(colour and light per instance): one call per shape, whatever the number of objects.']
     return lines
 
 def section_ui():
