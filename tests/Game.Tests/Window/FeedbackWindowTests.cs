@@ -13,6 +13,8 @@ using Platform.Scenes;
 using Platform.Storage;
 using Platform.Tests.Rendering;
 using Support.Hud;
+using Support.Window;
+using static Support.Window.WindowTestClock;
 
 namespace Game.Tests.Window;
 
@@ -24,9 +26,7 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class FeedbackWindowTests : IDisposable
 {
-    private const double FrameSeconds = 1d / 60d;
 
-    private static readonly DateTimeOffset Morning = new(2026, 3, 2, 10, 0, 0, TimeSpan.Zero);
 
     // One enemy stands still at the far wall, so the battle lasts until the test ends it.
     private static readonly BattleLevel Quiet = new()
@@ -278,30 +278,9 @@ public sealed class FeedbackWindowTests : IDisposable
         return found;
     }
 
-    private static void RunFrames(DesktopHost host, int count)
-    {
-        var clock = (FakeTimeProvider)host.Clock;
-        for (var i = 0; i < count; i++)
-        {
-            clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
-            Assert.True(host.RunFrames(1), "the window stays open");
-        }
-    }
-
-    private static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            RunFrames(host, 1);
-        }
-
-        return condition();
-    }
-
     private DesktopHost StartGame(out ScriptedInput input)
     {
-        var clock = new FakeTimeProvider(Morning);
-        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        var clock = WindowTestClock.At(Morning);
         input = new ScriptedInput(new InputState());
         var host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick feedback test" }, clock: clock, input: input);
         // Seeded, so the wheel lands the same every run: on coins (an unseeded spin now and then landed on a skin).

@@ -12,6 +12,8 @@ using Platform.Storage;
 using Platform.Tests.Rendering;
 using Platform.UI;
 using Support.Hud;
+using Support.Window;
+using static Support.Window.WindowTestClock;
 
 namespace Game.Tests.Window;
 
@@ -23,8 +25,6 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class ProgressionWindowTests : IDisposable
 {
-    private const double FrameSeconds = 1d / 60d;
-    private static readonly DateTimeOffset Morning = new(2026, 3, 2, 10, 0, 0, TimeSpan.Zero);
     private readonly CaptureFolder captures = new("powerflick-progression-window");
 
     public void Dispose() => captures.Dispose();
@@ -184,30 +184,9 @@ public sealed class ProgressionWindowTests : IDisposable
         return null;
     }
 
-    private static void RunFrames(DesktopHost host, int count)
-    {
-        var clock = (FakeTimeProvider)host.Clock;
-        for (var i = 0; i < count; i++)
-        {
-            clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
-            Assert.True(host.RunFrames(1), "the window stays open");
-        }
-    }
-
-    private static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            RunFrames(host, 1);
-        }
-
-        return condition();
-    }
-
     private static DesktopHost StartGame(DataFolder folder, out ScriptedInput input)
     {
-        var clock = new FakeTimeProvider(Morning);
-        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        var clock = WindowTestClock.At(Morning);
         input = new ScriptedInput(new InputState());
         var host = new DesktopHost(new DesktopHostOptions { Hidden = true, Title = "PowerFlick progression test" }, clock: clock, input: input);
         GameApp.Compose(host.Engine, folder);
