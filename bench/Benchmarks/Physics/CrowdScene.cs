@@ -48,21 +48,10 @@ public static class CrowdScene
         for (var i = 0; i < walls.Length; i++)
         {
             var (position, size, restitution) = walls[i];
-            var wall = scene.CreateObject(i == 0 ? "Floor" : $"Wall {i}");
-            wall.Layer = GameLayers.Field;
-            wall.Transform.Position = position;
-            wall.Transform.LocalScale = size;
-            wall.AddComponent<MeshRenderer>().color = Color.FromHex(0x8D6E63);
-            var collider = wall.AddComponent<BoxCollider>();
-            collider.Size = Vector3.One;
-            collider.Restitution = restitution;
+            BusyBattle.Wall(scene, i == 0 ? "Floor" : $"Wall {i}", position, size, restitution);
         }
 
-        var pieces = scene.CreateObject("Pieces").AddComponent<PrefabsByPowerService>();
-        pieces.heroPrefab = PieceTemplates.Hero(EffectTemplates.Kick(), EffectTemplates.Merge());
-        pieces.enemyPrefab = PieceTemplates.Enemy(BattleLevel.Default.EnemySpeed);
-        pieces.heroes = PieceTemplates.Heroes;
-        pieces.enemies = PieceTemplates.Enemies;
+        var pieces = BusyBattle.Pieces(scene);
 
         var driver = scene.CreateObject("Crowd").AddComponent<Driver>();
         driver.pieces = pieces;

@@ -100,23 +100,35 @@ public static class BusyBattle
 
         FieldBuilder.Build(scene);
         var (position, size, restitution) = NearWall();
-        var nearWall = scene.CreateObject("Near Wall");
-        nearWall.Layer = GameLayers.Field;
-        nearWall.Transform.Position = position;
-        nearWall.Transform.LocalScale = size;
-        nearWall.AddComponent<MeshRenderer>().color = Color.FromHex(0x8D6E63);
-        var collider = nearWall.AddComponent<BoxCollider>();
+        Wall(scene, "Near Wall", position, size, restitution);
+        var pieces = Pieces(scene);
+
+        var crowd = scene.CreateObject("Crowd").AddComponent<CrowdDriver>();
+        crowd.pieces = pieces;
+        crowd.enemyCount = enemyCount;
+    }
+
+    /// <summary>A plain wall of the field's colour on the field's layer: a unit box scaled to <paramref name="size"/>.</summary>
+    public static void Wall(SceneBuilder scene, string name, Vector3 position, Vector3 size, float restitution)
+    {
+        var wall = scene.CreateObject(name);
+        wall.Layer = GameLayers.Field;
+        wall.Transform.Position = position;
+        wall.Transform.LocalScale = size;
+        wall.AddComponent<MeshRenderer>().color = Color.FromHex(0x8D6E63);
+        var collider = wall.AddComponent<BoxCollider>();
         collider.Size = Vector3.One;
         collider.Restitution = restitution;
+    }
 
+    /// <summary>The game's piece templates, heroes and enemies by power, as the battle makes them.</summary>
+    public static PrefabsByPowerService Pieces(SceneBuilder scene)
+    {
         var pieces = scene.CreateObject("Pieces").AddComponent<PrefabsByPowerService>();
         pieces.heroPrefab = PieceTemplates.Hero(EffectTemplates.Kick(), EffectTemplates.Merge());
         pieces.enemyPrefab = PieceTemplates.Enemy(BattleLevel.Default.EnemySpeed);
         pieces.heroes = PieceTemplates.Heroes;
         pieces.enemies = PieceTemplates.Enemies;
-
-        var crowd = scene.CreateObject("Crowd").AddComponent<CrowdDriver>();
-        crowd.pieces = pieces;
-        crowd.enemyCount = enemyCount;
+        return pieces;
     }
 }
