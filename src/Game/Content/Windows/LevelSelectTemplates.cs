@@ -19,11 +19,11 @@ public static class LevelSelectTemplates
     public const float TileSize = 250f;
     public const float TileGap = 34f;
 
-    public static readonly Color PanelColor = new(248, 246, 240);
-    public static readonly Color Ink = new(40, 44, 60);
+    public static readonly Color PanelColor = PopupColors.Panel;
+    public static readonly Color Ink = PopupColors.Ink;
     public static readonly Color TileColor = new(52, 120, 246);
     public static readonly Color LockColor = new(120, 126, 140, 235);
-    public static readonly Color CloseColor = new(215, 70, 70);
+    public static readonly Color CloseColor = PopupColors.Close;
 
     public static Prefab Window(GeneratedSprites sprites, int levelCount) => UiFactory.CreatePrefab("Level Select Window", root =>
     {

@@ -19,14 +19,14 @@ public static class SettingsTemplates
     public const int Rows = 6;
     public const float VersionHeight = 60f;
 
-    public static readonly Color PanelColor = new(248, 246, 240);
-    public static readonly Color Ink = new(40, 44, 60);
+    public static readonly Color PanelColor = PopupColors.Panel;
+    public static readonly Color Ink = PopupColors.Ink;
     public static readonly Color Muted = new(110, 116, 130);
     public static readonly Color ButtonColor = new(52, 120, 246);
     public static readonly Color StepColor = new(67, 170, 85);
     public static readonly Color GaugeTrack = new(210, 214, 224);
     public static readonly Color GaugeFill = new(67, 170, 85);
-    public static readonly Color CloseColor = new(215, 70, 70);
+    public static readonly Color CloseColor = PopupColors.Close;
 
     public static Prefab Window(GeneratedSprites sprites) => UiFactory.CreatePrefab("Settings Window", root =>
     {

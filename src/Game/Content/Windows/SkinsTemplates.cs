@@ -18,12 +18,12 @@ public static class SkinsTemplates
     public static readonly Vector2 CardSize = new(420f, 470f);
     public const float Gap = 30f;
 
-    public static readonly Color PanelColor = new(248, 246, 240);
-    public static readonly Color Ink = new(40, 44, 60);
+    public static readonly Color PanelColor = PopupColors.Panel;
+    public static readonly Color Ink = PopupColors.Ink;
     public static readonly Color CardColor = new(226, 232, 244);
     public static readonly Color ChosenColor = new(255, 205, 60);
     public static readonly Color ButtonColor = new(67, 170, 85);
-    public static readonly Color CloseColor = new(215, 70, 70);
+    public static readonly Color CloseColor = PopupColors.Close;
 
     public static Prefab Window(GeneratedSprites sprites, int skinCount) => UiFactory.CreatePrefab("Skins Window", root =>
     {

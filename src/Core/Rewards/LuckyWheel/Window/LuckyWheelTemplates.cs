@@ -29,13 +29,13 @@ public static class LuckyWheelTemplates
 
     public static readonly Color AdColor = new(245, 150, 40);
 
-    public static readonly Color CloseColor = new(215, 70, 70);
+    public static readonly Color CloseColor = PopupColors.Close;
 
     /// <summary>The presentation popup's panel.</summary>
-    public static readonly Color PanelColor = new(248, 246, 240);
+    public static readonly Color PanelColor = PopupColors.Panel;
 
     /// <summary>The presentation popup's title.</summary>
-    public static readonly Color Ink = new(40, 44, 60);
+    public static readonly Color Ink = PopupColors.Ink;
 
     /// <summary>Slice i is drawn in colour i (mod the count).</summary>
     public static IReadOnlyList<Color> SliceColors { get; } =
