@@ -52,6 +52,9 @@ public sealed partial class DesktopHost : EngineHost
 
     public DesktopHostOptions Options { get; }
 
+    /// <summary>What draws the frames, for tests that look inside it.</summary>
+    internal RaylibRenderBackend Backend => backend;
+
     /// <summary>Where touches come from: the window's mouse and touch screen unless the host was given a source.</summary>
     public IInputSource Input => InputSource;
 

@@ -21,7 +21,7 @@ public sealed class MeshRenderer : Renderer
     {
         get
         {
-            var size = mesh == PrimitiveMesh.Plane ? new Vector3(1f, 0f, 1f) : Vector3.One;
+            var size = mesh is PrimitiveMesh.Plane or PrimitiveMesh.Disc ? new Vector3(1f, 0f, 1f) : Vector3.One;
             return Bounds.Transformed(Vector3.Zero, size, Transform.LocalToWorldMatrix);
         }
     }

@@ -62,6 +62,7 @@ public sealed class RendererStateTests : IDisposable
     [InlineData(PrimitiveMesh.Box, 0f, 2f, 1f, 3f)]
     [InlineData(PrimitiveMesh.Sphere, 0f, 2f, 1f, 3f)]
     [InlineData(PrimitiveMesh.Plane, 0f, 2f, 0f, 3f)]
+    [InlineData(PrimitiveMesh.Disc, 90f, 3f, 0f, 2f)]
     [InlineData(PrimitiveMesh.Box, 90f, 3f, 1f, 2f)]
     public void Mesh_bounds_follow_position_scale_and_rotation(PrimitiveMesh shape, float yaw, float sizeX, float sizeY, float sizeZ)
     {

@@ -79,10 +79,10 @@ public static class PieceTemplates
     private static (Transform Looks, SpriteRenderer Sprite, WorldText Text) AddLooks(GameObject root, Color shadowColor)
     {
         var shadow = root.CreateChild("Shadow");
-        shadow.Transform.LocalPosition = new Vector3(0f, -Radius + 0.02f, 0f);
-        shadow.Transform.LocalScale = new Vector3(Radius * 2.1f, 0.02f, Radius * 2.1f);
+        shadow.Transform.LocalPosition = new Vector3(0f, -Radius + 0.03f, 0f);
+        shadow.Transform.LocalScale = new Vector3(Radius * 2.1f, 1f, Radius * 2.1f);
         var shadowMesh = shadow.AddComponent<MeshRenderer>();
-        shadowMesh.mesh = PrimitiveMesh.Cylinder;
+        shadowMesh.mesh = PrimitiveMesh.Disc;
         shadowMesh.color = shadowColor;
         shadowMesh.lit = false;
         shadowMesh.shadow = true;

@@ -11,12 +11,18 @@ internal sealed unsafe partial class FontAtlas
     /// the block's top-left) lands at <paramref name="origin"/> + right·x − up·y (Raylib space). Lines are centred
     /// when <paramref name="centreLines"/>, else left-aligned. Call inside a Quads batch with this texture set.
     /// </summary>
-    public void Emit(string text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor color, bool centreLines, float blockWidth)
+    public void Emit(string text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor color, bool centreLines, float blockWidth) =>
+        EmitLayer(text, fontSize, origin, right, up, color, centreLines, blockWidth, cells: null, rimLayer: false);
+
+    // With cells, each glyph comes from the outlined glyphs' texture: its rim, or its own picture; else from the atlas.
+    private void EmitLayer(
+        string text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor color, bool centreLines, float blockWidth,
+        OutlinedGlyphs.Cells? cells, bool rimLayer)
     {
         var scale = fontSize / font.BaseSize;
-        var padding = font.GlyphPadding;
-        var texWidth = (float)font.Texture.Width;
-        var texHeight = (float)font.Texture.Height;
+        var padding = cells is null ? font.GlyphPadding : rimLayer ? cells.Margin : OutlinedGlyphs.FillMargin;
+        var texWidth = cells is null ? (float)font.Texture.Width : outlined!.TextureWidth;
+        var texHeight = cells is null ? (float)font.Texture.Height : outlined!.TextureHeight;
         var lineStart = 0;
         var y = 0f;
         while (lineStart <= text.Length)
@@ -34,10 +40,18 @@ internal sealed unsafe partial class FontAtlas
                     var top = y + ((glyph.OffsetY - padding) * scale);
                     var w = (rec.Width + (2 * padding)) * scale;
                     var h = (rec.Height + (2 * padding)) * scale;
-                    var u0 = (rec.X - padding) / texWidth;
-                    var v0 = (rec.Y - padding) / texHeight;
-                    var u1 = (rec.X + rec.Width + padding) / texWidth;
-                    var v1 = (rec.Y + rec.Height + padding) / texHeight;
+                    float cellX = rec.X - padding, cellY = rec.Y - padding;
+                    if (cells is not null)
+                    {
+                        ref var cell = ref cells.ByGlyph[index];
+                        cellX = rimLayer ? cell.RimX : cell.FillX;
+                        cellY = rimLayer ? cell.RimY : cell.FillY;
+                    }
+
+                    var u0 = cellX / texWidth;
+                    var v0 = cellY / texHeight;
+                    var u1 = (cellX + rec.Width + (2 * padding)) / texWidth;
+                    var v1 = (cellY + rec.Height + (2 * padding)) / texHeight;
                     var tl = origin + (right * left) - (up * top);
                     var tr = tl + (right * w);
                     var bl = tl - (up * h);

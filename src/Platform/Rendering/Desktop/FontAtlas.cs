@@ -135,6 +135,7 @@ internal sealed unsafe partial class FontAtlas : IDisposable
 
     public void Dispose()
     {
+        DisposeOutlines();
         if (owned && Raylib.IsWindowReady())
         {
             Raylib.UnloadFont(font);

@@ -59,6 +59,52 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         """;
 
+    // For discs: the lit vertex stage, with the quad's corners passed on so the fragments outside the circle go.
+    private const string RoundVertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in float instanceLit;
+        uniform mat4 viewProjection;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        out vec4 fragColor;
+        out vec2 fromCentre;
+        void main()
+        {
+            vec3 shade = vec3(1.0);
+            if (instanceLit > 0.5)
+            {
+                vec3 normal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
+                float facing = max(dot(normal, -lightDir), 0.0);
+                shade = ambient + (vec3(1.0) - ambient) * lightColor * facing;
+            }
+
+            fragColor = vec4(instanceColor.rgb * shade, instanceColor.a);
+            fromCentre = vertexTexCoord - vec2(0.5);
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The circle inscribed in the quad, its edge smoothed over about a pixel.
+    private const string RoundFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fromCentre;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fromCentre);
+            float inside = 1.0 - smoothstep(0.5 - fwidth(r), 0.5, r);
+            if (inside <= 0.0) discard;
+            finalColor = vec4(fragColor.rgb, fragColor.a * inside);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
@@ -68,11 +114,16 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     private readonly Shader shader;
     private readonly Shader flatShader;
+    private readonly Shader roundShader;
     private readonly int viewProjectionLoc;
     private readonly int flatViewProjectionLoc;
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
+    private readonly int roundViewProjectionLoc;
+    private readonly int roundLightDirLoc;
+    private readonly int roundLightColorLoc;
+    private readonly int roundAmbientLoc;
     private readonly Instance[] instances = new Instance[Capacity];
     private readonly uint buffer;
     private readonly uint[] wiredArrays = new uint[8];
@@ -80,9 +131,15 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private int count;
     private bool anyLit;
     private Mesh mesh;
+    private uint roundVertexArray;
 
     public InstancedMeshes()
     {
+        roundShader = Raylib.LoadShaderFromMemory(RoundVertexSource, RoundFragmentSource);
+        roundViewProjectionLoc = Raylib.GetShaderLocation(roundShader, "viewProjection");
+        roundLightDirLoc = Raylib.GetShaderLocation(roundShader, "lightDir");
+        roundLightColorLoc = Raylib.GetShaderLocation(roundShader, "lightColor");
+        roundAmbientLoc = Raylib.GetShaderLocation(roundShader, "ambient");
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
@@ -110,6 +167,10 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         Raylib.SetShaderValue(shader, lightDirLoc, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColorLoc, ToVector(settings.LightColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, ToVector(settings.AmbientColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValueMatrix(roundShader, roundViewProjectionLoc, viewProjection);
+        Raylib.SetShaderValue(roundShader, roundLightDirLoc, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(roundShader, roundLightColorLoc, ToVector(settings.LightColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(roundShader, roundAmbientLoc, ToVector(settings.AmbientColor), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>
@@ -148,7 +209,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
         // Shapes are closed: their back faces never show, even among see-through things that draw both sides.
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableShader(anyLit ? shader.Id : flatShader.Id);
+        Rlgl.EnableShader(mesh.VaoId == roundVertexArray ? roundShader.Id : anyLit ? shader.Id : flatShader.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Wire(mesh.VaoId);
         if (mesh.Indices != null)
@@ -171,8 +232,15 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         anyLit = false;
     }
 
-    /// <summary>Forgets which vertex arrays were pointed at the instance buffer: the shapes were remade.</summary>
-    public void ShapesRemade() => wiredCount = 0;
+    /// <summary>
+    /// Forgets which vertex arrays were pointed at the instance buffer: the shapes were remade. Runs of the quad
+    /// at <paramref name="discVertexArray"/> are drawn cut round.
+    /// </summary>
+    public void ShapesRemade(uint discVertexArray)
+    {
+        wiredCount = 0;
+        roundVertexArray = discVertexArray;
+    }
 
     public void Dispose()
     {
@@ -181,6 +249,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             Rlgl.UnloadVertexBuffer(buffer);
             Raylib.UnloadShader(shader);
             Raylib.UnloadShader(flatShader);
+            Raylib.UnloadShader(roundShader);
         }
     }
 

@@ -13,9 +13,13 @@ internal sealed class PrimitiveMeshes : IDisposable
     private Mesh sphere;
     private Mesh cylinder;
     private Mesh plane;
+    private Mesh disc;
     private int segments;
 
     public bool IsLoaded { get; private set; }
+
+    /// <summary>The vertex array of the disc's quad, which is drawn cut round.</summary>
+    public uint DiscVertexArray => disc.VaoId;
 
     /// <summary>Makes the shapes at <paramref name="meshSegments"/>; true when they were (re)made.</summary>
     public bool Ensure(int meshSegments)
@@ -36,6 +40,8 @@ internal sealed class PrimitiveMeshes : IDisposable
         sphere = Raylib.GenMeshSphere(0.5f, Math.Max(meshSegments / 2, 4), meshSegments);
         cylinder = CylinderMesh.Generate(meshSegments);
         plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        // A quad of its own, so its runs are told apart: the instanced shapes cut it round in the fragment shader.
+        disc = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         IsLoaded = true;
         return true;
     }
@@ -52,6 +58,7 @@ internal sealed class PrimitiveMeshes : IDisposable
             PrimitiveMesh.Sphere => sphere,
             PrimitiveMesh.Cylinder => cylinder,
             PrimitiveMesh.Plane => plane,
+            PrimitiveMesh.Disc => disc,
             _ => box,
         };
     }
@@ -72,5 +79,6 @@ internal sealed class PrimitiveMeshes : IDisposable
         Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(plane);
+        Raylib.UnloadMesh(disc);
     }
 }

@@ -186,6 +186,25 @@ public sealed partial class RaylibRenderBackend
 
         // Glyph boxes include the line's descent room; centring the block centres the digits well enough.
         var topLeft = renderer.Transform.Position - (right * (block.X * 0.5f)) + (up * (block.Y * 0.5f));
+        if (renderer.outlineWidth > 0f && renderer.outlineColor.A > 0 && font.OutlinedCells(renderer.text, renderer.outlineWidth) is { } cells)
+        {
+            UseTexture(font.OutlinedTextureId);
+            Rlgl.Begin((int)DrawMode.Quads);
+            font.EmitOutlined(
+                cells,
+                renderer.text,
+                size,
+                RaylibSpace.ToRaylib(topLeft),
+                RaylibSpace.ToRaylib(right),
+                RaylibSpace.ToRaylib(up),
+                RaylibSpace.ToRaylib(renderer.color),
+                RaylibSpace.ToRaylib(renderer.outlineColor),
+                block.X);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
+
         UseTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         EmitOutline(font, renderer, size, block, topLeft, right, up);

@@ -42,6 +42,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The last frame read back by <see cref="RequestCapture"/>; null before the first.</summary>
     public CapturedFrame? LastCapture { get; private set; }
 
+    /// <summary>Glyphs given a rim of their own in the fonts' outlined-glyph pictures so far.</summary>
+    internal int OutlinedGlyphsPainted => (regularFont?.OutlinedGlyphsPainted ?? 0) + (boldFont?.OutlinedGlyphsPainted ?? 0);
+
     public void Initialize(RenderSystem system)
     {
         this.system = system;
@@ -56,6 +59,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         EnsureResources();
         EnsureMeshes();
+        regularFont!.UploadOutlines();
+        boldFont!.UploadOutlines();
         textures.Filter = settings.Current.SmoothTextures ? TextureFilter.Bilinear : TextureFilter.Point;
         Raylib.BeginDrawing();
         inFrame = true;
@@ -162,7 +167,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (meshes.Ensure(settings.MeshSegments))
         {
-            instanced!.ShapesRemade();
+            instanced!.ShapesRemade(meshes.DiscVertexArray);
         }
     }
 

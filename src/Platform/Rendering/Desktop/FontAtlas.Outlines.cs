@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Platform.Rendering.Desktop;
+
+internal sealed unsafe partial class FontAtlas
+{
+    private OutlinedGlyphs? outlined;
+    private bool outlinesUnavailable;
+
+    /// <summary>The texture of the outlined glyphs; 0 before any was uploaded.</summary>
+    public uint OutlinedTextureId => outlined?.Texture.Id ?? 0;
+
+    /// <summary>Glyphs painted with a rim so far, uploaded or not.</summary>
+    public int OutlinedGlyphsPainted => outlined?.Painted ?? 0;
+
+    /// <summary>The rim's width in atlas pixels for a rim of <paramref name="fraction"/> of the line height.</summary>
+    public static int RimPixels(float fraction) => (int)MathF.Round(fraction * BaseSize);
+
+    /// <summary>Sends glyphs outlined since the last frame to their texture; call before drawing.</summary>
+    public void UploadOutlines() => outlined?.UploadIfChanged(TextureFilter.Trilinear);
+
+    /// <summary>
+    /// The cells for drawing <paramref name="text"/> with a rim of <paramref name="rimFraction"/> of the line height,
+    /// or null when some glyph is not in the texture yet (it is painted now and uploaded before the next frame) or
+    /// the rim cannot be drawn this way; then the caller draws the rim another way.
+    /// </summary>
+    public OutlinedGlyphs.Cells? OutlinedCells(string text, float rimFraction)
+    {
+        var glyphs = Outlined();
+        if (glyphs?.For(RimPixels(rimFraction)) is not { } cells)
+        {
+            return null;
+        }
+
+        var ready = true;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var ch = text[i];
+            if (ch == '\n' || ch == ' ')
+            {
+                continue;
+            }
+
+            var index = GlyphIndex(ch);
+            if (font.Recs[index].Width > 0f && !glyphs.Ready(cells, index))
+            {
+                ready = false;
+            }
+        }
+
+        return ready && glyphs.Texture.Id != 0 ? cells : null;
+    }
+
+    /// <summary>
+    /// Emits the quads of <paramref name="text"/> from the outlined glyphs' texture: every glyph's rim in
+    /// <paramref name="rim"/>, then every glyph in <paramref name="fill"/>, laid out as <see cref="Emit"/> lays them.
+    /// Call inside a Quads batch with <see cref="OutlinedTextureId"/> set.
+    /// </summary>
+    public void EmitOutlined(OutlinedGlyphs.Cells cells, string text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor fill, RlColor rim, float blockWidth)
+    {
+        EmitLayer(text, fontSize, origin, right, up, rim, centreLines: true, blockWidth, cells, rimLayer: true);
+        EmitLayer(text, fontSize, origin, right, up, fill, centreLines: true, blockWidth, cells, rimLayer: false);
+    }
+
+    private OutlinedGlyphs? Outlined()
+    {
+        if (outlined is not null || outlinesUnavailable)
+        {
+            return outlined;
+        }
+
+        // The atlas's coverage comes back from the texture once, for the fonts that draw outlined text at all.
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        if (image.Data == null)
+        {
+            outlinesUnavailable = true;
+            return null;
+        }
+
+        if (image.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedGrayAlpha);
+        }
+
+        var coverage = new byte[image.Width * image.Height];
+        var pixels = new ReadOnlySpan<byte>(image.Data, coverage.Length * 2);
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            coverage[i] = pixels[(2 * i) + 1];
+        }
+
+        outlined = new OutlinedGlyphs(coverage, image.Width, font.Recs, font.GlyphCount);
+        Raylib.UnloadImage(image);
+        return outlined;
+    }
+
+    private void DisposeOutlines()
+    {
+        outlined?.Dispose();
+        outlined = null;
+    }
+}

@@ -1,0 +1,282 @@
+using Raylib_cs;
+
+namespace Platform.Rendering.Desktop;
+
+/// <summary>
+/// One texture holding, for each glyph of a font asked for with a rim of a given width, the glyph itself and its
+/// rim side by side, so an outlined text is two quads a glyph from one texture: the rim in the outline colour,
+/// then the glyph over it. Glyphs are painted on the CPU when first asked for and reach the texture at the next
+/// <see cref="UploadIfChanged"/>; until then the caller draws that text another way. Main thread only.
+/// </summary>
+internal sealed unsafe class OutlinedGlyphs : IDisposable
+{
+    /// <summary>The most rim widths one font keeps; texts with other widths are drawn another way.</summary>
+    public const int MostWidths = 4;
+
+    /// <summary>Widest rim painted, in atlas pixels.</summary>
+    public const int WidestRim = 24;
+
+    /// <summary>Space the glyph's own picture keeps around its box, as the font's atlas does.</summary>
+    public const int FillMargin = 4;
+
+    private const int Width = 1024;
+    private const int FirstHeight = 256;
+    private const int TallestHeight = 2048;
+
+    // Empty pixels between cells, so the smaller mipmap levels do not bleed one cell into the next.
+    private const int Gutter = 8;
+
+    private readonly byte[] source;
+    private readonly int sourceWidth;
+    private readonly Rectangle* recs;
+    private readonly int glyphCount;
+    private readonly GlyphRimRaster raster = new();
+    private readonly int[] widths = new int[MostWidths];
+    private readonly Cells?[] cellsByWidth = new Cells?[MostWidths];
+    private byte[] picture = new byte[Width * FirstHeight];
+    private int height = FirstHeight;
+    private int penX;
+    private int penY;
+    private int rowHeight;
+    private bool changed;
+    private bool full;
+    private Texture2D texture;
+
+    /// <summary>Outlines for the glyphs at <paramref name="recs"/> in <paramref name="source"/>, the font atlas's coverage (one byte a pixel, <paramref name="sourceWidth"/> a row).</summary>
+    public OutlinedGlyphs(byte[] source, int sourceWidth, Rectangle* recs, int glyphCount)
+    {
+        this.source = source;
+        this.sourceWidth = sourceWidth;
+        this.recs = recs;
+        this.glyphCount = glyphCount;
+    }
+
+    public Texture2D Texture => texture;
+
+    public int TextureWidth => Width;
+
+    public int TextureHeight => height;
+
+    /// <summary>Cells painted so far, uploaded or not.</summary>
+    public int Painted { get; private set; }
+
+    /// <summary>Coverage painted at (<paramref name="x"/>, <paramref name="y"/>) of the picture, uploaded or not.</summary>
+    public byte PixelAt(int x, int y) => picture[(y * Width) + x];
+
+    /// <summary>The place of the glyph's cells for rims of <paramref name="rim"/> pixels, or null when that width cannot be kept.</summary>
+    public Cells? For(int rim)
+    {
+        for (var i = 0; i < MostWidths; i++)
+        {
+            if (widths[i] == rim && cellsByWidth[i] is { } known)
+            {
+                return known;
+            }
+        }
+
+        if (rim < 1 || rim > WidestRim)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < MostWidths; i++)
+        {
+            if (cellsByWidth[i] is null)
+            {
+                widths[i] = rim;
+                return cellsByWidth[i] = new Cells(rim, glyphCount);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// True when glyph <paramref name="index"/> is in the texture for <paramref name="cells"/>' width; if it is not,
+    /// it is painted now (when there is room) for the next upload, and the answer is false.
+    /// </summary>
+    public bool Ready(Cells cells, int index)
+    {
+        ref var cell = ref cells.ByGlyph[index];
+        if (cell.State == CellState.Uploaded)
+        {
+            return true;
+        }
+
+        if (cell.State == CellState.Missing && !full)
+        {
+            Paint(cells.Rim, index, ref cell);
+        }
+
+        return false;
+    }
+
+    /// <summary>Sends the cells painted since the last call to the texture, with fresh mipmaps.</summary>
+    public void UploadIfChanged(TextureFilter filter)
+    {
+        if (!changed)
+        {
+            return;
+        }
+
+        changed = false;
+        var bytes = Width * height * 2;
+        var image = new Image
+        {
+            Data = Raylib.MemAlloc((uint)bytes),
+            Width = Width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        var data = new Span<byte>(image.Data, bytes);
+        for (var i = 0; i < picture.Length; i++)
+        {
+            data[2 * i] = 255;
+            data[(2 * i) + 1] = picture[i];
+        }
+
+        Raylib.ImageMipmaps(&image);
+        var made = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(made))
+        {
+            return;
+        }
+
+        Raylib.SetTextureFilter(made, filter);
+        if (texture.Id != 0)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        texture = made;
+        for (var i = 0; i < MostWidths; i++)
+        {
+            cellsByWidth[i]?.MarkUploaded();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (texture.Id != 0 && Raylib.IsWindowReady())
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        texture = default;
+    }
+
+    private void Paint(int rim, int index, ref Cell cell)
+    {
+        var rec = recs[index];
+        int glyphX = (int)rec.X, glyphY = (int)rec.Y, glyphWidth = (int)rec.Width, glyphHeight = (int)rec.Height;
+        var margin = GlyphRimRaster.Margin(rim);
+        var border = Math.Max(margin, FillMargin);
+        var fillWidth = glyphWidth + (2 * FillMargin);
+        var rimWidth = glyphWidth + (2 * margin);
+        var cellWidth = fillWidth + Gutter + rimWidth;
+        if (cellWidth + (2 * Gutter) > Width)
+        {
+            cell.State = CellState.TooLarge;
+            return;
+        }
+
+        if (!Place(cellWidth, glyphHeight + (2 * border), out var x, out var y))
+        {
+            full = true;
+            return;
+        }
+
+        // The glyph's own picture, copied as it is.
+        for (var row = 0; row < glyphHeight; row++)
+        {
+            var from = ((glyphY + row) * sourceWidth) + glyphX;
+            var to = ((y + border + row) * Width) + x + FillMargin;
+            source.AsSpan(from, glyphWidth).CopyTo(picture.AsSpan(to, glyphWidth));
+        }
+
+        var rimX = x + fillWidth + Gutter;
+        var rimY = y + border - margin;
+        raster.Paint(source, sourceWidth, glyphX, glyphY, glyphWidth, glyphHeight, rim, picture, Width, rimX, rimY);
+        cell.FillX = x;
+        cell.FillY = y + border - FillMargin;
+        cell.RimX = rimX;
+        cell.RimY = rimY;
+        cell.State = CellState.Painted;
+        changed = true;
+        Painted++;
+    }
+
+    // Shelves left to right, top to bottom; the picture grows taller when the next shelf does not fit.
+    private bool Place(int width, int cellHeight, out int x, out int y)
+    {
+        x = y = 0;
+        if (penX + width + Gutter > Width)
+        {
+            penY += rowHeight;
+            penX = 0;
+            rowHeight = 0;
+        }
+
+        while (penY + cellHeight + (2 * Gutter) > height)
+        {
+            if (height >= TallestHeight)
+            {
+                return false;
+            }
+
+            var taller = new byte[Width * height * 2];
+            picture.CopyTo(taller, 0);
+            picture = taller;
+            height *= 2;
+        }
+
+        x = penX + Gutter;
+        y = penY + Gutter;
+        penX += width + Gutter;
+        rowHeight = Math.Max(rowHeight, cellHeight + Gutter);
+        return true;
+    }
+
+    public enum CellState : byte
+    {
+        Missing,
+        Painted,
+        Uploaded,
+
+        /// <summary>Wider than the texture: that glyph is never outlined here.</summary>
+        TooLarge,
+    }
+
+    /// <summary>Where each glyph's picture and rim sit in the texture (top-left corners, pixels).</summary>
+    public struct Cell
+    {
+        public int FillX;
+        public int FillY;
+        public int RimX;
+        public int RimY;
+        public CellState State;
+    }
+
+    /// <summary>The cells of one rim width, by glyph index.</summary>
+    public sealed class Cells(int rim, int glyphCount)
+    {
+        public int Rim { get; } = rim;
+
+        public int Margin { get; } = GlyphRimRaster.Margin(rim);
+
+        public Cell[] ByGlyph { get; } = new Cell[glyphCount];
+
+        public void MarkUploaded()
+        {
+            for (var i = 0; i < ByGlyph.Length; i++)
+            {
+                if (ByGlyph[i].State == CellState.Painted)
+                {
+                    ByGlyph[i].State = CellState.Uploaded;
+                }
+            }
+        }
+    }
+}
