@@ -223,6 +223,11 @@ def section_battle():
         'through Raylib\'s batch. "ms" is the median frame; "CPU ms" is the CPU time of every thread per frame (the',
         'software renderer draws on many threads), which holds up better on a busy machine.',
         '',
+        'The two draw the pieces differently where it pays on this renderer, and the game draws more: its numbers have',
+        'a dark rim, two quads a glyph from a texture of glyphs painted with their rims, where the raw program\'s',
+        'numbers have none; its shadows are quads cut round in the fragment shader, two triangles each, where the',
+        'raw program\'s are Raylib\'s cylinders, flattened.',
+        '',
         '| enemies | game draw ms | raw ms | ratio | game draw CPU ms | raw CPU ms | CPU ratio | base draw ms | base CPU ms | game / base (CPU) | draw calls |',
         '|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
     ]
