@@ -83,6 +83,7 @@ public sealed unsafe class OutlinedGlyphsTests
         }
 
         var glyphs = new OutlinedGlyphs(coverage, atlas.Width, picture.Recs, picture.GlyphCount);
+        var firstHeight = glyphs.TextureHeight;
         var thin = glyphs.For(FontAtlas.RimPixels(0.08f))!;
         var thick = glyphs.For(FontAtlas.RimPixels(0.09f))!;
         Assert.Same(thin, glyphs.For(8));
@@ -118,7 +119,7 @@ public sealed unsafe class OutlinedGlyphsTests
         }
 
         Assert.Equal(2 * Asked.Length, glyphs.Painted);
-        Assert.True(glyphs.TextureHeight > 256, $"the picture grew to {glyphs.TextureHeight} rows");
+        Assert.True(glyphs.TextureHeight > firstHeight, $"the picture grew from {firstHeight} to {glyphs.TextureHeight} rows");
         foreach (var a in boxes)
         {
             Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.W <= glyphs.TextureWidth && a.Y + a.H <= glyphs.TextureHeight, $"{a.What} inside");

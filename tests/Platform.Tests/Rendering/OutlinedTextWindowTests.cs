@@ -43,8 +43,8 @@ public sealed class OutlinedTextWindowTests : IDisposable
 
         var frame = host.CaptureFrame(captures.File("numbers.png"));
 
-        // 1 to 1024 use eight digits, each painted once however many numbers show it.
-        Assert.Equal(8, host.Backend.OutlinedGlyphsPainted);
+        // The ten digits are painted together at the width's first use, each once however many numbers show it.
+        Assert.Equal(10, host.Backend.OutlinedGlyphsPainted);
         Assert.Equal(1, host.Render.Stats.DrawCalls);
 
         // Along a row through the "8"'s middle, coming in from the background, the rim comes before any ink.

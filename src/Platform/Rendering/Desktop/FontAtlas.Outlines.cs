@@ -34,6 +34,16 @@ internal sealed unsafe partial class FontAtlas
             return null;
         }
 
+        if (!cells.Started)
+        {
+            // Numbers are what is outlined most: their digits are painted together, in one upload.
+            cells.Started = true;
+            for (var digit = '0'; digit <= '9'; digit++)
+            {
+                glyphs.Ready(cells, GlyphIndex(digit));
+            }
+        }
+
         var ready = true;
         for (var i = 0; i < text.Length; i++)
         {

@@ -20,7 +20,8 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     public const int FillMargin = 4;
 
     private const int Width = 1024;
-    private const int FirstHeight = 256;
+    // Room for the digits and a few more glyphs at two widths, so play seldom has to grow it.
+    private const int FirstHeight = 512;
     private const int TallestHeight = 2048;
 
     // Empty pixels between cells, so the smaller mipmap levels do not bleed one cell into the next.
@@ -267,6 +268,9 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         public int Margin { get; } = GlyphRimRaster.Margin(rim);
 
         public Cell[] ByGlyph { get; } = new Cell[glyphCount];
+
+        /// <summary>Whether the glyphs painted at a width's first use have been asked for.</summary>
+        public bool Started { get; set; }
 
         public void MarkUploaded()
         {
