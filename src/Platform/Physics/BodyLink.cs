@@ -49,6 +49,8 @@ internal sealed class BodyLink
         Rigid = rigid;
         IsMoving = rigid is not null;
         FrozenPositionMask = rigid?.FrozenPositionMask ?? Vector3.Zero;
+        SweepsWhenFast = rigid?.ContinuousCollisionDetection ?? false;
+        PendingForce = Vector3.Zero;
         SyncedPosition = Body.Position;
         SyncedOrientation = Body.Orientation;
         Layer = owner.Layer;
@@ -104,7 +106,13 @@ internal sealed class BodyLink
     public bool IsMoving { get; private set; }
 
     /// <summary>The rigid body's <see cref="RigidBody.FrozenPositionMask"/>, kept up to date by the rigid body.</summary>
-    public Vector3 FrozenPositionMask { get; set; }
+    public Vector3 FrozenPositionMask;
+
+    /// <summary>The rigid body's <see cref="RigidBody.ContinuousCollisionDetection"/>, kept up to date by the rigid body.</summary>
+    public bool SweepsWhenFast;
+
+    /// <summary>Force gathered since the last physics step, applied during the next one (see <see cref="RigidBody.AddForce"/>).</summary>
+    public Vector3 PendingForce;
 
     /// <summary>
     /// Recomputes what follows from the body's colliders: its thinnest half-size, and for a rigid body its

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Platform.Scenes;
@@ -28,6 +29,8 @@ public sealed partial class PhysicsWorld
 
         var link = CreateLink(rigid.GameObject, rigid);
         rigid.Link = link;
+        link.PendingForce = rigid.PendingForce;
+        rigid.PendingForce = Vector3.Zero;
         rigid.Configure(link.Body);
         if (link.WasParked)
         {

@@ -20,18 +20,27 @@ public sealed partial class PhysicsWorld
     private const float SweepShare = 0.75f;
 
     /// <summary>
-    /// Readies a moving body for the step: puts it back if game code left it non-finite, notes where the step
-    /// starts, stops it along its frozen axes and switches its sweeping on or off for its speed.
+    /// Readies a moving body for the step: applies the force gathered since the last step, puts the body back if
+    /// game code left it non-finite, notes where the step starts, stops it along its frozen axes and switches its
+    /// sweeping on or off for its speed.
     /// </summary>
-    private void PrepareMovingBody(BodyLink link, RigidBody rigid, float dt)
+    private void PrepareMovingBody(BodyLink link, float dt)
     {
         var body = link.Body;
-        if (!IsFinite(body))
+        if (link.PendingForce != Vector3.Zero)
+        {
+            // The engine's own force accumulator acts one step late; an impulse of F·dt acts in this step.
+            var impulse = (link.PendingForce * dt).ToJitter();
+            body.ApplyImpulse(impulse);
+            link.PendingForce = Vector3.Zero;
+        }
+
+        ref var data = ref body.Data;
+        if (!IsFinite(ref data))
         {
             Restore(link, "before the physics step");
         }
 
-        ref var data = ref body.Data;
         link.StepStartPosition = data.Position;
         link.StepStartOrientation = data.Orientation;
         var velocity = data.Velocity.ToNumerics();
@@ -46,13 +55,14 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        if (rigid.ContinuousCollisionDetection)
+        if (link.SweepsWhenFast)
         {
             // Once swept, a body stays swept until it is down to half that speed: its swept contacts (made
             // ahead of the touch) then last until the bodies really touch, and are not made twice.
-            var limit = link.HalfThickness * SweepShare * (body.EnableCcd ? 0.5f : 1f);
+            var swept = body.EnableCcd;
+            var limit = link.HalfThickness * SweepShare * (swept ? 0.5f : 1f);
             var sweep = velocity.Length() * dt > limit;
-            if (body.EnableCcd != sweep)
+            if (swept != sweep)
             {
                 body.EnableCcd = sweep;
             }
@@ -62,7 +72,8 @@ public sealed partial class PhysicsWorld
     /// <summary>After the step: puts back non-finite bodies, holds the frozen positions and copies the poses of the awake ones to their transforms.</summary>
     private void SettleAndPullMovingBodies()
     {
-        for (var i = 0; i < links.Count; i++)
+        var count = links.Count;
+        for (var i = 0; i < count; i++)
         {
             var link = links[i];
             if (!link.IsMoving)
@@ -71,18 +82,19 @@ public sealed partial class PhysicsWorld
             }
 
             var body = link.Body;
-            if (!IsFinite(body))
+            ref var data = ref body.Data;
+            if (!IsFinite(ref data))
             {
                 Restore(link, "after the physics step");
             }
-            else if (body.IsActive)
+            else if (data.IsActive)
             {
-                HoldFrozenPosition(link, ref body.Data);
+                HoldFrozenPosition(link, ref data);
             }
 
-            if (body.IsActive)
+            if (data.IsActive)
             {
-                PullPose(link, body);
+                PullPose(link, ref data);
             }
         }
     }
@@ -129,11 +141,8 @@ public sealed partial class PhysicsWorld
         RestoredBodies++;
     }
 
-    private static bool IsFinite(Jitter2.Dynamics.RigidBody body)
-    {
-        ref var data = ref body.Data;
-        return IsFinite(data.Position) && IsFinite(data.Orientation) && IsFinite(data.Velocity) && IsFinite(data.AngularVelocity);
-    }
+    private static bool IsFinite(ref RigidBodyData data) =>
+        IsFinite(data.Position) && IsFinite(data.Orientation) && IsFinite(data.Velocity) && IsFinite(data.AngularVelocity);
 
     private static bool IsFinite(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

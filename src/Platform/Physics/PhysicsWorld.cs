@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -97,11 +98,11 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     private void PrepareBodies(float dt)
     {
         var layerOutOfRange = false;
-        for (var i = 0; i < links.Count; i++)
+        var count = links.Count;
+        for (var i = 0; i < count; i++)
         {
             var link = links[i];
-            var owner = link.Owner;
-            var layer = owner.Layer;
+            var layer = link.Owner.Layer;
             link.Layer = layer;
             layerOutOfRange |= (uint)layer >= PhysicsLayers.MaxLayers;
             var t = link.Transform;
@@ -110,20 +111,10 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
                 PushMovedTransform(link, t);
             }
 
-            if (link.Rigid is not { } rigid)
+            if (link.IsMoving)
             {
-                continue;
+                PrepareMovingBody(link, dt);
             }
-
-            if (rigid.PendingForce != Vector3.Zero)
-            {
-                // The engine's own force accumulator acts one step late; an impulse of F·dt acts in this step.
-                var impulse = (rigid.PendingForce * dt).ToJitter();
-                link.Body.ApplyImpulse(impulse);
-                rigid.PendingForce = Vector3.Zero;
-            }
-
-            PrepareMovingBody(link, rigid, dt);
         }
 
         var filter = layerOutOfRange || !Layers.AllCollide ? layerFilter : null;
@@ -167,10 +158,9 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     /// Copies a moving body's pose to its transform, only the parts the step changed: a piece that did not turn
     /// keeps its rotation untouched, and a body that did not move leaves its transform (and its version) alone.
     /// </summary>
-    private static void PullPose(BodyLink link, JBody body)
+    private static void PullPose(BodyLink link, ref RigidBodyData data)
     {
         var t = link.Transform;
-        ref var data = ref body.Data;
         if (!Same(data.Position, link.SyncedPosition))
         {
             t.Position = data.Position.ToNumerics();

@@ -107,9 +107,13 @@ public sealed class RigidBody : Component
         set
         {
             continuousCollisionDetection = value;
-            if (!value && Link is { } link)
+            if (Link is { } link)
             {
-                link.Body.EnableCcd = false;
+                link.SweepsWhenFast = value;
+                if (!value)
+                {
+                    link.Body.EnableCcd = false;
+                }
             }
         }
     }
@@ -181,7 +185,10 @@ public sealed class RigidBody : Component
         (constraints & RigidBodyConstraints.FreezePositionY) != 0 ? 1f : 0f,
         (constraints & RigidBodyConstraints.FreezePositionZ) != 0 ? 1f : 0f);
 
-    /// <summary>Force gathered since the last physics step, applied during the next one.</summary>
+    /// <summary>
+    /// Force gathered while the body is not in the world, handed to its body when it joins; in the world the
+    /// body's link gathers it, where the pass before each step finds it.
+    /// </summary>
     internal Vector3 PendingForce { get; set; }
 
     private PhysicsWorld? World { get; set; }
@@ -201,7 +208,15 @@ public sealed class RigidBody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                PendingForce += force;
+                if (Link is { } linked)
+                {
+                    linked.PendingForce += force;
+                }
+                else
+                {
+                    PendingForce += force;
+                }
+
                 break;
             case ForceMode.Impulse:
                 if (Link is { } link)

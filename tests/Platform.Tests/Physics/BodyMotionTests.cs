@@ -55,6 +55,20 @@ public sealed class BodyMotionTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_force_added_while_the_body_is_out_of_the_world_acts_in_its_first_step_back()
+    {
+        var (go, body, _) = Sphere("enemy", Vector3.Zero, mass: 2f);
+        Host.RunFrame();
+        go.SetActive(false);
+
+        body.AddForce(new Vector3(0f, 0f, 10f));
+        go.SetActive(true);
+        Host.RunFrame();
+
+        Assert.Equal(10f * 0.02f / 2f, body.Velocity.Z, 4);
+    }
+
+    [Fact]
     public void Gravity_pulls_bodies_that_use_it_and_can_be_changed()
     {
         var (_, falling, _) = Sphere("falling", new Vector3(0f, 10f, 0f), gravity: true);
