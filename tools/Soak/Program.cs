@@ -11,15 +11,18 @@ if (options is null)
 }
 
 var totals = new SoakTotals();
-var next = options.First - 1;
 var last = options.First + options.Battles - 1;
 var clock = Stopwatch.StartNew();
 var workers = new Thread[Math.Min(options.Workers, options.Battles)];
 for (var w = 0; w < workers.Length; w++)
 {
+    // Worker w plays battles First + w, First + w + W, … in turn: a battle's engine carries what the battles before
+    // it on that worker left (progress, pooled bodies), so a fixed share makes a run repeat itself.
+    var index = options.First + w - workers.Length;
+    var stride = workers.Length;
     workers[w] = new Thread(() => new SoakWorker(options, totals, () =>
     {
-        var index = Interlocked.Increment(ref next);
+        index += stride;
         return index <= last ? index : -1;
     }).Run())
     {

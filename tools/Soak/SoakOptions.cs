@@ -15,8 +15,9 @@ internal sealed record SoakOptions
 
     public const string Usage =
         "usage: Soak [--battles N] [--first I] [--workers W] [--max-seconds S]\n" +
-        "  plays battles I .. I+N-1 of the real game headless with random flicks; battle i is seeded with i\n" +
-        "  (re-run one battle on its own with --first i --battles 1 --workers 1)";
+        "  plays battles I .. I+N-1 of the real game headless with random flicks; battle i is seeded with i;\n" +
+        "  worker w plays battles I+w, I+w+W, ... on one engine, so a run repeats itself with the same --workers\n" +
+        "  (re-run one battle on a fresh engine with --first i --battles 1 --workers 1)";
 
     /// <summary>Reads the command line; null (after printing why) when it is not understood.</summary>
     public static SoakOptions? Parse(string[] args, TextWriter error)
