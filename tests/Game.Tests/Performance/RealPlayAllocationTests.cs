@@ -74,6 +74,7 @@ public sealed class RealPlayAllocationTests
         var spawns = 0;
         var battleFrames = 0;
         var libraryFrames = 0;
+        long mostFromLibrary = 0;
         var report = new StringBuilder();
         long battleBytes = 0;
         for (var end = frame + MeasuredFrames; frame < end && host.Engine.Time.TimeScale > 0f; frame++)
@@ -95,6 +96,7 @@ public sealed class RealPlayAllocationTests
             var bytes = host.Engine.Stats.AllocatedBytes;
             var library = witness.PhysicsLibraryBytes();
             libraryFrames += library > 0 ? 1 : 0;
+            mostFromLibrary = Math.Max(mostFromLibrary, library);
             if (bytes - library > 0)
             {
                 battleBytes += bytes - library;
@@ -104,7 +106,7 @@ public sealed class RealPlayAllocationTests
 
         host.Engine.AllocationWitness = null;
         Assert.True(battleBytes == 0, $"Battle frames allocated {battleBytes} B: {report}");
-        Assert.True(libraryFrames <= battleFrames / 100, $"The physics library allocated in {libraryFrames} of {battleFrames} battle frames.");
+        Assert.True(libraryFrames <= battleFrames / 100 && mostFromLibrary <= 4096, $"The physics library allocated in {libraryFrames} of {battleFrames} battle frames, at most {mostFromLibrary} B.");
 
         // The frames measured were real play, with everything a player sees happening in them.
         var summary = $"{battleFrames} battle frames, {events}, {spawns} enemies spawned";
