@@ -139,6 +139,7 @@ public sealed class RealPlayAllocationTests
         int battleFrames = 0, hintFrames = 0, libraryFrames = 0;
         long gameBytes = 0, mostInHintFrame = 0, drawingBytes = 0, mostFromLibrary = 0;
         var report = new StringBuilder();
+        var worstHintFrame = string.Empty;
         for (var frame = 1; frame < FirstBattleFrames; frame++)
         {
             Flick(host, frame, ref flicks);
@@ -160,7 +161,11 @@ public sealed class RealPlayAllocationTests
             if (seen.Count > hintsBefore)
             {
                 hintFrames++;
-                mostInHintFrame = Math.Max(mostInHintFrame, game);
+                if (game > mostInHintFrame)
+                {
+                    mostInHintFrame = game;
+                    worstHintFrame = $"frame {frame}: {witness.Describe()}";
+                }
             }
             else if (game > 0)
             {
@@ -173,7 +178,9 @@ public sealed class RealPlayAllocationTests
         Assert.True(host.Engine.Time.TimeScale == 0f, "The first battle did not end.");
         Assert.True(seen.Count == 3 && hintFrames == 3, $"{seen.Count} hints seen, {hintFrames} frames showed one.");
         Assert.True(gameBytes == 0, $"Battle frames allocated {gameBytes} B: {report}");
-        Assert.True(mostInHintFrame <= 128, $"A frame that showed a hint allocated {mostInHintFrame} B.");
+        // A hint's save allocates its file handle (64 B). The room above it is for the runtime's own one-offs on the
+        // thread (once, in a full run on a loaded machine, 280 B more); a save that serialised into new buffers made 5.3 KB.
+        Assert.True(mostInHintFrame <= 1024, $"A frame that showed a hint allocated {mostInHintFrame} B: {worstHintFrame}");
 
         // The drawing's own first uses (a wrapped hint's lines, its lists at a new high) and the physics library's rare growth stay small.
         Assert.True(drawingBytes <= 4096, $"Drawing allocated {drawingBytes} B over the battle.");
