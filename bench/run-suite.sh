@@ -335,6 +335,11 @@ def section_play():
         f"The game's own composition on the headless host, a flick a second, {p['seconds']} s of game time ({p['frames']} frames, {p['flicks']} flicks):",
         f"**{p['bytes_per_frame']} B per frame** on average, {p['allocating_frames']} frames allocated anything, the worst {p['worst_frame_bytes']} B.",
         'Baseline: 0 B.',
+        '',
+        '| frames | count | bytes | per frame | allocating frames | worst frame |',
+        '|---|---:|---:|---:|---:|---:|',
+        f"| battle | {p.get('battle_frames', '')} | {p['battle_bytes']} | {p.get('battle_bytes_per_frame', '')} | {p['battle_allocating_frames']} | {p['battle_worst_frame_bytes']} |",
+        f"| between battles ({p['level_changes']} level changes: end screen, load, first step) | {p['level_change_frames']} | {p['level_change_bytes']} | | | |",
     ]
 
 def section_physics():

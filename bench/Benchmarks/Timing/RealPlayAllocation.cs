@@ -11,7 +11,8 @@ namespace Benchmarks.Timing;
 /// destruction as a player meets them, and a restart whenever a battle ends. Reports what the frames allocated,
 /// as the engine measured them, on one line for bench/run-suite.sh: bytes_per_frame over every frame, then the
 /// frames between battles apart (the end screen standing, time stopped, and the frames that load the next level
-/// and start it), and the battle frames (all the others) on their own.
+/// and start it), and the battle frames (all the others) on their own, in total and per battle frame. Every random
+/// source is seeded (the ad network's too), so a run repeats.
 /// Usage: Benchmarks play [--seconds N]; with POWERFLICK_BENCH_TRACE set, every frame that allocates is listed
 /// with where its bytes went, and the places are totalled at the end.
 /// </summary>
@@ -28,8 +29,7 @@ internal static class RealPlayAllocation
         }
 
         using var host = new HeadlessHost(frameDelta: FrameDelta);
-        host.Engine.Random = new Random(11);
-        GameApp.Compose(host.Engine, host.DataFolder);
+        GameApp.Compose(host.Engine, host.DataFolder, seed: 11);
         var loads = 0;
         host.Engine.SceneLoaded += _ => loads++;
         host.Start();
@@ -87,7 +87,7 @@ internal static class RealPlayAllocation
         ledger?.PrintTotals();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"real-play seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst} level_changes={loads - loadsAtStart} level_change_frames={between} level_change_bytes={betweenBytes} battle_bytes={total - betweenBytes} battle_allocating_frames={battleAllocating} battle_worst_frame_bytes={battleWorst}"));
+            $"real-play seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst} level_changes={loads - loadsAtStart} level_change_frames={between} level_change_bytes={betweenBytes} battle_bytes={total - betweenBytes} battle_allocating_frames={battleAllocating} battle_worst_frame_bytes={battleWorst} battle_frames={frames - between} battle_bytes_per_frame={(double)(total - betweenBytes) / Math.Max(frames - between, 1):F2}"));
         return 0;
     }
 }

@@ -6,7 +6,7 @@ namespace Client.Guide;
 /// Decides whether a one-time hint is still due and remembers, in the saved record, that it has been shown, so a
 /// hint appears once for a player, across battles and restarts of the app. Main thread only.
 /// </summary>
-public sealed class HintsService(SeenHintsLocalData seen)
+public sealed class HintsService
 {
     /// <summary>The guiding hand that shows how to flick, until the player's first flick.</summary>
     public const string FlickKey = "flick";
@@ -16,6 +16,17 @@ public sealed class HintsService(SeenHintsLocalData seen)
 
     /// <summary>The hint at the first hit that leaves a survivor.</summary>
     public const string HitKey = "hit";
+
+    private readonly SeenHintsLocalData seen;
+
+    public HintsService(SeenHintsLocalData seen)
+    {
+        ArgumentNullException.ThrowIfNull(seen);
+        this.seen = seen;
+
+        // Every hint the game has: a hint shown in the middle of a battle then adds its key without growing the list.
+        seen.Reserve(3);
+    }
 
     public bool IsDue(string key) => !seen.HasSeen(key);
 

@@ -85,8 +85,9 @@ public class HeroesSpawner : SpawnerBase
             arrivals[slot] = () => Arrived(j);
         }
 
-        // Heroes wait in the queue while the line is full; room for a long wait is made now, not in play.
+        // Heroes wait in the queue while the line is full; room for a long wait, and for a move per slot, is made now, not in play.
         heroesQueue.EnsureCapacity(startHeroes.Length + 32);
+        moves.EnsureCapacity(heroesPoints.Length);
         for (var i = 0; i < startHeroes.Length; i++)
         {
             SpawnHero(startHeroes[i]);

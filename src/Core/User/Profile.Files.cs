@@ -7,7 +7,7 @@ namespace Core.User;
 public sealed partial class Profile
 {
     // Strict both ways: a damaged byte sequence is a damaged file, not a replacement character.
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    internal static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     internal JsonSerializerOptions JsonOptions { get; }
 
@@ -24,19 +24,17 @@ public sealed partial class Profile
         where T : ProfileData
     {
         ArgumentNullException.ThrowIfNull(data);
-        var json = JsonSerializer.Serialize(data, data.GetType(), JsonOptions);
-        var bytes = Utf8.GetBytes(EncryptOrDecrypt(json));
-        var temporary = path + TemporarySuffix;
+        Save(data, path, path + TemporarySuffix);
+    }
+
+    /// <summary>As <see cref="Save{T}(T, string)"/>, with the temporary file's path worked out by the caller.</summary>
+    internal void Save(ProfileData data, string path, string temporary)
+    {
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                // No fsync: it would cost about 4 ms of the frame per save, and the rename already orders the
-                // data before the name on journalling file systems (ext4 writes out replaced-by-rename data first).
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: false);
-            }
-
+            // No fsync: it would cost about 4 ms of the frame per save, and the rename already orders the data
+            // before the name on journalling file systems (ext4 writes out replaced-by-rename data first).
+            writer.Write(data, temporary);
             BeforeReplace?.Invoke(temporary);
             File.Move(temporary, path, overwrite: true);
         }
@@ -72,10 +70,13 @@ public sealed partial class Profile
     }
 
     /// <summary>XORs code unit i of <paramref name="text"/> with code unit i mod 16 of the key; applying it twice gives the text back.</summary>
-    internal string EncryptOrDecrypt(string text)
+    internal string EncryptOrDecrypt(string text) => Encipher(text, encryptKey);
+
+    /// <summary>XORs code unit i of <paramref name="text"/> with code unit i mod 16 of <paramref name="key"/>.</summary>
+    internal static string Encipher(string text, string key)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return string.Create(text.Length, (text, encryptKey), static (span, state) =>
+        return string.Create(text.Length, (text, key), static (span, state) =>
         {
             var (source, key) = state;
             for (var i = 0; i < span.Length; i++)

@@ -20,6 +20,7 @@ public sealed partial class Profile
     public const string TemporarySuffix = ".tmp";
 
     private readonly string encryptKey;
+    private readonly RecordFileWriter writer;
 
     public Profile(DataFolder dataFolder, AppLog log, TimeProvider clock, ProfileSettings? settings = null)
     {
@@ -33,6 +34,7 @@ public sealed partial class Profile
         Clock = clock;
         PathProvider = new ProfilePathProvider(dataFolder);
         JsonOptions = ProfileJson.CreateOptions(clock);
+        writer = new RecordFileWriter(JsonOptions, encryptKey);
     }
 
     public AppLog Log { get; }

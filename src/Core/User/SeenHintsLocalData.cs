@@ -13,11 +13,15 @@ public sealed class SeenHintsLocalData : LocalProfileData
 
     [JsonInclude]
     [JsonPropertyName("seen")]
+    [JsonConverter(typeof(StringListConverter))]
     private List<string> seen = [];
 
     public int Count => seen.Count;
 
     public bool HasSeen(string key) => seen.Contains(key);
+
+    /// <summary>Makes room for <paramref name="count"/> keys, so that marking one seen in the middle of play allocates nothing.</summary>
+    public void Reserve(int count) => seen.EnsureCapacity(count);
 
     /// <summary>Adds <paramref name="key"/>; false when it was already there.</summary>
     public bool MarkSeen(string key)

@@ -1,7 +1,9 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Platform.Physics;
@@ -9,8 +11,10 @@ namespace Platform.Physics;
 /// <summary>
 /// Room made ahead of need in the physics engine's own bookkeeping, which it otherwise grows in the middle of
 /// play whenever a battle reaches a new high: a new body's lists of its contacts and of the bodies it touches,
-/// and the world's pools of contact pairs and islands and its working lists. The engine keeps these to itself: where
-/// this version of it has them under other names, nothing is done and they grow as before.
+/// the world's pools of contact pairs and islands and its working lists, the broad phase's list of freed tree nodes,
+/// and what the engine keeps per thread (the collision solver's polytope, the lists that split islands). The engine
+/// keeps these to itself: where this version of it has them under other names, nothing is done and they grow as
+/// before.
 /// </summary>
 internal static class SimulationRoom
 {
@@ -19,6 +23,10 @@ internal static class SimulationRoom
     // Enough for a crowded battle: a few hundred bodies, most of them touching something.
     private const int WorldPairs = 1024;
     private const int WorldIslands = 256;
+
+    // Tree nodes freed by bodies leaving the broad phase (parked pieces among them), and the bodies an island split walks.
+    private const int FreedTreeNodes = 256;
+    private const int IslandSearch = 64;
 
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
@@ -60,6 +68,12 @@ internal static class SimulationRoom
             }
         }
 
+        if (typeof(DynamicTree).GetField("freeNodes", Members)?.GetValue(world.DynamicTree) is Stack<int> freeNodes)
+        {
+            freeNodes.EnsureCapacity(FreedTreeNodes);
+        }
+
+        ReserveForThisThread();
         foreach (var field in typeof(World).GetFields(Members))
         {
             if (field.FieldType.IsGenericType && field.GetValue(world) is { } collection && !Ensure(collection, WorldPairs))
@@ -88,5 +102,37 @@ internal static class SimulationRoom
 
         ensure.Invoke(collection, [capacity]);
         return true;
+    }
+
+    /// <summary>
+    /// What the engine keeps per thread and makes at its first use: the collision solver's polytope, made the first
+    /// time two shapes overlap deeply (hundreds of vertices and faces, about 35 KB; two spheres one inside the
+    /// other make it now), and the queues and lists an island split walks its bodies with. Done on the thread that
+    /// builds the world, which steps it.
+    /// </summary>
+    private static void ReserveForThisThread()
+    {
+        var sphere = new SphereShape(0.5f);
+        NarrowPhase.Collision(sphere, sphere, JQuaternion.Identity, new JVector(0.05f, 0f, 0f), out _, out _, out _, out _);
+
+        if (typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper") is not { } islandHelper)
+        {
+            return;
+        }
+
+        foreach (var field in islandHelper.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public))
+        {
+            if (field.IsDefined(typeof(ThreadStaticAttribute)) && field.GetValue(null) is null)
+            {
+                if (field.FieldType == typeof(Queue<JBody>))
+                {
+                    field.SetValue(null, new Queue<JBody>(IslandSearch));
+                }
+                else if (field.FieldType == typeof(List<JBody>))
+                {
+                    field.SetValue(null, new List<JBody>(IslandSearch));
+                }
+            }
+        }
     }
 }

@@ -67,6 +67,12 @@ public abstract class Component
 
     internal bool IsRemoved { get; set; }
 
+    /// <summary>Whether the type overrides <see cref="Update"/>; worked out when the component is added, so its first start in play looks nothing up.</summary>
+    internal bool HasUpdateStep { get; private set; }
+
+    /// <summary>Whether the type overrides <see cref="FixedUpdate"/>; worked out when the component is added.</summary>
+    internal bool HasFixedUpdateStep { get; private set; }
+
     internal int UpdateSlot { get; set; } = -1;
 
     internal int FixedUpdateSlot { get; set; } = -1;
@@ -143,7 +149,13 @@ public abstract class Component
     {
     }
 
-    internal void Attach(GameObject owner) => GameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        GameObject = owner;
+        var type = GetType();
+        HasUpdateStep = StepOverrides.HasUpdate(type);
+        HasFixedUpdateStep = StepOverrides.HasFixedUpdate(type);
+    }
 
     // The engine's entry points into the overridable steps, which stay protected to their subclasses.
     internal void RunAwake() => Awake();

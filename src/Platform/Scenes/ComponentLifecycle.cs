@@ -155,13 +155,12 @@ public sealed class ComponentLifecycle
 
     private void Subscribe(Component c)
     {
-        var type = c.GetType();
-        if (StepOverrides.HasUpdate(type) && c.UpdateSlot < 0)
+        if (c.HasUpdateStep && c.UpdateSlot < 0)
         {
             Updating.Add(c);
         }
 
-        if (StepOverrides.HasFixedUpdate(type) && c.FixedUpdateSlot < 0)
+        if (c.HasFixedUpdateStep && c.FixedUpdateSlot < 0)
         {
             FixedUpdating.Add(c);
         }

@@ -13,6 +13,26 @@ internal sealed class TweenPools
 
     public Stack<DelayTween> Delays { get; } = new();
 
+    /// <summary>Puts <paramref name="count"/> tweens of each kind in the pools, with room for twice as many coming back.</summary>
+    public void Fill(int count)
+    {
+        Fill(Floats, count);
+        Fill(Values, count);
+        Fill(Positions, count);
+        Fill(Rotations, count);
+        Fill(Delays, count);
+    }
+
     public static T Rent<T>(Stack<T> pool)
         where T : TweenState, new() => pool.TryPop(out var tween) ? tween : new T();
+
+    private static void Fill<T>(Stack<T> pool, int count)
+        where T : TweenState, new()
+    {
+        pool.EnsureCapacity(count * 2);
+        while (pool.Count < count)
+        {
+            pool.Push(new T());
+        }
+    }
 }

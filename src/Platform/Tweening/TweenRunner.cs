@@ -12,7 +12,10 @@ namespace Platform.Tweening;
 public sealed partial class TweenRunner : ITweenPhase
 {
     private readonly Engine engine;
-    private readonly List<TweenState> tweens = [];
+    // Tweens of each kind made with the runner: a battle's first moves, pops and fades take them instead of new ones.
+    private const int PooledAhead = 16;
+
+    private readonly List<TweenState> tweens = new(PooledAhead * 4);
     private readonly TweenPools pools = new();
     private int nextId = 1;
 
@@ -20,7 +23,11 @@ public sealed partial class TweenRunner : ITweenPhase
     // so a callback that starts a tween can never be handed a body that is still being stepped.
     private int depth;
 
-    private TweenRunner(Engine engine) => this.engine = engine;
+    private TweenRunner(Engine engine)
+    {
+        this.engine = engine;
+        pools.Fill(PooledAhead);
+    }
 
     /// <summary>The easing of tweens that set none.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

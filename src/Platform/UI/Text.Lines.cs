@@ -5,8 +5,9 @@ namespace Platform.UI;
 
 public sealed partial class Text
 {
-    private readonly List<string> lines = [];
-    private readonly List<float> lineWidths = [];
+    // Room for a short text's lines made with the text, not at its first drawing.
+    private readonly List<string> lines = new(2);
+    private readonly List<float> lineWidths = new(2);
     private string? linesText;
     private Vector2 linesBox;
     private float linesPixelsPerUnit;

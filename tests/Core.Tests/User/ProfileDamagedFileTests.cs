@@ -167,6 +167,15 @@ public sealed class ProfileDamagedFileTests : IDisposable
                 _ = r.IsScriptFinished("tutorial");
                 r.FinishScript("rate_us");
             });
+        FuzzRecord(
+            fx,
+            SeenHintsLocalData.ProfileName,
+            (SeenHintsLocalData r) =>
+            {
+                r.MarkSeen("flick");
+                r.MarkSeen("merge");
+            },
+            r => r.MarkSeen("hit"));
         using var zoned = new ProfileFixture(zone: East14);
         FuzzRecord(
             zoned,

@@ -66,6 +66,19 @@ public sealed class ProfileFormatTests : IDisposable
     }
 
     [Fact]
+    public void Json_that_is_not_7_bit_is_enciphered_code_unit_by_code_unit_and_reads_back()
+    {
+        var record = fx.Store.InitLocalData<RawTextRecord>("raw");
+        record.Text = "caf\u00E9 \u2713";
+
+        record.Save();
+
+        Assert.Contains("\"text\": \"caf\u00E9 \u2713\"", ProfileFixture.Decipher(File.ReadAllBytes(fx.PathOf("raw"))), StringComparison.Ordinal);
+        Assert.Equal("caf\u00E9 \u2713", fx.NewStore().InitLocalData<RawTextRecord>("raw").Text);
+        Assert.False(File.Exists(fx.PathOf("raw") + Profile.CorruptSuffix));
+    }
+
+    [Fact]
     public void Each_stored_byte_is_the_json_byte_xor_the_key_byte_and_the_file_has_no_byte_order_mark()
     {
         var record = fx.Store.InitLocalData<SampleRecord>("sample");

@@ -181,6 +181,30 @@ public sealed class ProfileSavingTests : IDisposable
     }
 
     [Fact]
+    public void A_record_saved_in_the_middle_of_play_allocates_no_more_than_its_file_handle_and_every_save_is_written()
+    {
+        var record = fx.Store.InitLocalData<SeenHintsLocalData>(SeenHintsLocalData.ProfileName);
+        record.Reserve(4);
+        record.MarkSeen("flick");
+        record.Save();
+
+        // The fewest bytes of three saves: what every save allocates shows in each, a one-off of the runtime's own does not.
+        var fewest = long.MaxValue;
+        foreach (var key in (string[])["merge", "hit", "caf\u00E9"])
+        {
+            record.MarkSeen(key);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            record.Save();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(fewest <= 128, $"A save allocated {fewest} B.");
+        var back = fx.NewStore().InitLocalData<SeenHintsLocalData>(SeenHintsLocalData.ProfileName);
+        Assert.Equal(4, back.Count);
+        Assert.True(back.HasSeen("flick") && back.HasSeen("merge") && back.HasSeen("hit") && back.HasSeen("caf\u00E9"));
+    }
+
+    [Fact]
     public void A_record_made_by_hand_cannot_be_saved()
     {
         var error = Assert.Throws<InvalidOperationException>(new SampleRecord().Save);

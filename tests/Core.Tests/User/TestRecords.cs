@@ -174,6 +174,30 @@ internal sealed class TrapRecord : LocalProfileData
     }
 }
 
+/// <summary>A record whose text is written unescaped by its converter, so its JSON is not 7-bit.</summary>
+internal sealed class RawTextRecord : LocalProfileData
+{
+    [JsonInclude]
+    [JsonPropertyName("text")]
+    [JsonConverter(typeof(UnescapedConverter))]
+    private string text = "none";
+
+    public string Text { get => text; set => text = value; }
+
+    protected internal override void OnGenerate()
+    {
+    }
+
+    private sealed class UnescapedConverter : JsonConverter<string>
+    {
+        public override string Read(ref System.Text.Json.Utf8JsonReader reader, Type typeToConvert, System.Text.Json.JsonSerializerOptions options) =>
+            reader.GetString() ?? "none";
+
+        public override void Write(System.Text.Json.Utf8JsonWriter writer, string value, System.Text.Json.JsonSerializerOptions options) =>
+            writer.WriteRawValue("\"" + value + "\"", skipInputValidation: true);
+    }
+}
+
 /// <summary>A record class with a fault of its own: two fields under one key.</summary>
 internal sealed class FaultyRecord : LocalProfileData
 {

@@ -4,8 +4,10 @@ using System.Text;
 using Client.Guide;
 using Client.Mechanics;
 using Client.Spawners;
+using Core.User;
 using Platform.Hosting;
 using Platform.Scenes;
+using Platform.Sdk.Ads;
 using Platform.Timing;
 
 namespace Game.Tests.Performance;
@@ -17,7 +19,8 @@ namespace Game.Tests.Performance;
 /// is a returning one, who has seen the guide's hints: a hint is shown once for a player, and its banner is made
 /// then. The physics library alone still grows its own
 /// working lists now and then, when the field reaches a new high of bodies touching; that is told apart (by the
-/// engine's allocation witness) and must stay rare.
+/// engine's allocation witness) and must stay rare. A new player's first battle is held to nearly as much: only the
+/// hints shown in it allocate, their saved record's file handle each, and the drawing's first layouts stay small.
 /// </summary>
 [Collection(MeasuredAlone.Name)]
 public sealed class RealPlayAllocationTests
@@ -71,6 +74,7 @@ public sealed class RealPlayAllocationTests
         var spawns = 0;
         var battleFrames = 0;
         var libraryFrames = 0;
+        long mostFromLibrary = 0;
         var report = new StringBuilder();
         long battleBytes = 0;
         for (var end = frame + MeasuredFrames; frame < end && host.Engine.Time.TimeScale > 0f; frame++)
@@ -92,6 +96,7 @@ public sealed class RealPlayAllocationTests
             var bytes = host.Engine.Stats.AllocatedBytes;
             var library = witness.PhysicsLibraryBytes();
             libraryFrames += library > 0 ? 1 : 0;
+            mostFromLibrary = Math.Max(mostFromLibrary, library);
             if (bytes - library > 0)
             {
                 battleBytes += bytes - library;
@@ -101,12 +106,86 @@ public sealed class RealPlayAllocationTests
 
         host.Engine.AllocationWitness = null;
         Assert.True(battleBytes == 0, $"Battle frames allocated {battleBytes} B: {report}");
-        Assert.True(libraryFrames <= battleFrames / 100, $"The physics library allocated in {libraryFrames} of {battleFrames} battle frames.");
+        Assert.True(libraryFrames <= battleFrames / 100 && mostFromLibrary <= 4096, $"The physics library allocated in {libraryFrames} of {battleFrames} battle frames, at most {mostFromLibrary} B.");
 
         // The frames measured were real play, with everything a player sees happening in them.
         var summary = $"{battleFrames} battle frames, {events}, {spawns} enemies spawned";
         Assert.True(battleFrames >= 50 * 25, summary);
         Assert.True(events.Flicks >= 20 && events.Merges > 0 && events.Trades > 0 && events.BaseHits > 0 && spawns > 0, summary);
+    }
+
+    [Fact]
+    public void A_new_players_first_battle_allocates_on_its_battle_frames_only_the_file_handles_of_the_hints_it_saves()
+    {
+        var clock = new ManualClock(new DateTimeOffset(2026, 12, 25, 9, 0, 0, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        using var host = new HeadlessHost(frameDelta: FrameDelta, clock: clock);
+
+        // The ads come from a network that stays quiet: the desktop stand-in's loads end at moments of their own.
+        var registries = GameApp.Compose(host.Engine, host.DataFolder, adNetwork: new ScriptedAdMediationSdk(clock), seed: 11);
+        var seen = registries.Project.Resolve<SeenHintsLocalData>();
+        var events = new PlayEvents();
+        registries.Signals.Subscribe<HeroesMergedSignal>(_ => events.Merges++);
+        registries.Signals.Subscribe<EnemyHitSignal>(_ => events.Trades++);
+        host.Start();
+        var witness = new FrameWitness();
+        host.Engine.AllocationWitness = witness;
+
+        // The battle's first frame starts its components, the pools of pieces and bursts among them: that is its load.
+        var flicks = 0;
+        Flick(host, 0, ref flicks);
+        host.RunFrame();
+
+        int battleFrames = 0, hintFrames = 0, libraryFrames = 0;
+        long gameBytes = 0, mostInHintFrame = 0, drawingBytes = 0, mostFromLibrary = 0;
+        var report = new StringBuilder();
+        var worstHintFrame = string.Empty;
+        for (var frame = 1; frame < FirstBattleFrames; frame++)
+        {
+            Flick(host, frame, ref flicks);
+            var hintsBefore = seen.Count;
+            witness.Clear();
+            host.RunFrame();
+            if (host.Engine.Time.TimeScale == 0f)
+            {
+                break;
+            }
+
+            battleFrames++;
+            var library = witness.PhysicsLibraryBytes();
+            libraryFrames += library > 0 ? 1 : 0;
+            mostFromLibrary = Math.Max(mostFromLibrary, library);
+            var drawing = witness.BytesOf("Drawing");
+            drawingBytes += drawing;
+            var game = host.Engine.Stats.AllocatedBytes - library - drawing;
+            if (seen.Count > hintsBefore)
+            {
+                hintFrames++;
+                if (game > mostInHintFrame)
+                {
+                    mostInHintFrame = game;
+                    worstHintFrame = $"frame {frame}: {witness.Describe()}";
+                }
+            }
+            else if (game > 0)
+            {
+                gameBytes += game;
+                report.Append(CultureInfo.InvariantCulture, $"frame {frame}: {witness.Describe()}; ");
+            }
+        }
+
+        host.Engine.AllocationWitness = null;
+        Assert.True(host.Engine.Time.TimeScale == 0f, "The first battle did not end.");
+        Assert.True(seen.Count == 3 && hintFrames == 3, $"{seen.Count} hints seen, {hintFrames} frames showed one.");
+        Assert.True(gameBytes == 0, $"Battle frames allocated {gameBytes} B: {report}");
+        // A hint's save allocates its file handle (64 B). The room above it is for the runtime's own one-offs on the
+        // thread (once, in a full run on a loaded machine, 280 B more); a save that serialised into new buffers made 5.3 KB.
+        Assert.True(mostInHintFrame <= 1024, $"A frame that showed a hint allocated {mostInHintFrame} B: {worstHintFrame}");
+
+        // The drawing's own first uses (a wrapped hint's lines, its lists at a new high) and the physics library's rare growth stay small.
+        Assert.True(drawingBytes <= 4096, $"Drawing allocated {drawingBytes} B over the battle.");
+        Assert.True(libraryFrames <= battleFrames / 100 && mostFromLibrary <= 4096, $"The physics library allocated in {libraryFrames} of {battleFrames} battle frames, at most {mostFromLibrary} B.");
+        Assert.True(events.Merges > 0 && events.Trades > 0 && battleFrames >= 50 * 25, $"{battleFrames} battle frames, {events}.");
     }
 
     // A flick a second toward the far field, in turn across it left to right; a touch on the end screen goes on to the next battle.
@@ -186,6 +265,17 @@ public sealed class RealPlayAllocationTests
             }
 
             return Math.Max(bytes, 0);
+        }
+
+        public long BytesOf(string where)
+        {
+            long bytes = 0;
+            for (var i = 0; i < count; i++)
+            {
+                bytes += entries[i].Where == where ? entries[i].Bytes : 0;
+            }
+
+            return bytes;
         }
 
         public string Describe()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Hosting;
 using Platform.Physics;
 using Platform.Scenes;
 
@@ -39,6 +40,56 @@ public sealed class AllocationTests : PhysicsFixture
         }
 
         Assert.Equal(0, fewest);
+    }
+
+    [Fact]
+    public void A_worlds_first_deep_overlap_and_first_island_split_allocate_next_to_nothing_on_a_thread_new_to_physics()
+    {
+        // The physics library keeps its collision solver and its island walks per thread: a new thread has none yet.
+        long allocated = -1;
+        var separated = false;
+        var thread = new Thread(() =>
+        {
+            using var host = new HeadlessHost(frameDelta: 0.02f);
+            PhysicsWorld.Attach(host.Engine);
+            var a = MakePiece(host, "a", new Vector3(-5f, 0f, 0f));
+            var b = MakePiece(host, "b", new Vector3(5f, 0f, 0f), box: true);
+            host.RunFrame();
+
+            // A ball pushed nearly into a box: the solver meets a deep overlap, then the two fly apart and their island splits.
+            a.Transform.Position = Vector3.Zero;
+            b.Transform.Position = new Vector3(0.05f, 0f, 0f);
+            a.GetComponent<RigidBody>()!.Velocity = new Vector3(-4f, 0f, 0f);
+            b.GetComponent<RigidBody>()!.Velocity = new Vector3(4f, 0f, 0f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunSeconds(1f);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            separated = Vector3.Distance(a.Transform.Position, b.Transform.Position) > 1.5f;
+        });
+        thread.Start();
+        thread.Join();
+
+        // What is left is the library's first contact bookkeeping on the thread (88 B); its solver's polytope alone is 35 KB.
+        Assert.True(separated, $"The ball and the box did not fly apart ({allocated} B).");
+        Assert.True(allocated <= 512, $"{allocated} B allocated.");
+    }
+
+    // A moving ball of radius 0.5, or a box of side 1.
+    private static GameObject MakePiece(HeadlessHost host, string name, Vector3 position, bool box = false)
+    {
+        var go = host.Engine.CreateObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<RigidBody>().UseGravity = false;
+        if (box)
+        {
+            go.AddComponent<BoxCollider>().Size = Vector3.One;
+        }
+        else
+        {
+            go.AddComponent<SphereCollider>().Radius = 0.5f;
+        }
+
+        return go;
     }
 
     private sealed class Bouncer : Platform.Scenes.Component
