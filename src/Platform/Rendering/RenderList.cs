@@ -11,12 +11,15 @@ public sealed class RenderList
 {
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveMesh>().Length;
 
-    private readonly List<Renderer> opaque = [];
-    private readonly List<Renderer> transparent = [];
+    // Room for a busy battle's renderers from the start, so play does not grow the lists at a new high.
+    private const int FirstRoom = 256;
+
+    private readonly List<Renderer> opaque = new(FirstRoom);
+    private readonly List<Renderer> transparent = new(FirstRoom);
     private readonly int[] shapeStarts = new int[ShapeCount + 1];
-    private Renderer[] grouped = new Renderer[64];
-    private SortKey[] keys = new SortKey[64];
-    private Renderer[] sorted = new Renderer[64];
+    private Renderer[] grouped = new Renderer[FirstRoom];
+    private SortKey[] keys = new SortKey[FirstRoom];
+    private Renderer[] sorted = new Renderer[FirstRoom];
 
     public IReadOnlyList<Renderer> Opaque => opaque;
 
