@@ -20,10 +20,10 @@ public static partial class NativeHeap
 
     /// <summary>
     /// Sets the allocator up to keep the process small; call it first thing in Main, before other threads allocate.
-    /// One heap for all threads instead of one per thread: each thread's heap kept what that thread freed, which no
-    /// trim gave back while the thread lived (8 to 13 MiB of the game after two minutes of play). And large blocks
-    /// always mapped apart: glibc otherwise raises that bar to the largest block freed so far (a decoded picture of
-    /// some MiB), and the large blocks after it stay in the heap when freed. False where there is no such call.
+    /// One heap for all threads instead of one per thread: the threads' own heaps held 12 MiB of the game after two
+    /// minutes of play, much of it freed and kept. And large blocks (from <see cref="SeparateBlockBytes"/>) always
+    /// mapped apart: glibc otherwise raises that bar to the largest such block freed so far (a decoded picture of some
+    /// MiB), and the large blocks after it stay in the heap once freed. False where there is no such call.
     /// </summary>
     public static bool KeepSmall()
     {
