@@ -17,6 +17,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        // Before any thread of ours or of the window's libraries allocates natively.
+        NativeHeap.KeepSmall();
         // The first saved record is read a few dozen milliseconds from now; its JSON machinery starts meanwhile.
         Profile.WarmUpInBackground();
         var report = StartupReport.IsWanted ? new StartupReport(TimeProvider.System, DateTime.Now - Process.GetCurrentProcess().StartTime) : null;

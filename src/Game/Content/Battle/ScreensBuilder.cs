@@ -118,7 +118,9 @@ internal static class ScreensBuilder
         var pin = group.GameObject.AddComponent<HealthBarView>();
         pin.target = labelAnchor;
 
-        var badge = UiFactory.CreateImage(group, "Badge", new Color(28, 38, 60, 220), sprites.RoundedPanel(300, 150, 36));
+        var badge = UiFactory.CreateImage(group, "Badge", new Color(28, 38, 60, 220), sprites.RoundedPanel(88, 88, 36));
+        badge.Type = ImageType.Sliced;
+        badge.Border = SliceBorder.All(36f);
         badge.RaycastTarget = false;
         badge.RectTransform.StretchToParent();
 
@@ -152,7 +154,11 @@ internal static class ScreensBuilder
         button.PressedColor = new Color(230, 230, 230);
         button.DisabledColor = Color.White;
 
-        var panel = UiFactory.CreateImage(screen, "Panel", new Color(255, 255, 255, 245), sprites.RoundedPanel(760, 820, 60));
+        // Corners and edges from a small picture, the inside stretched: a picture of the whole panel drew the same
+        // and kept 5 MiB (its pixels and their GPU copy).
+        var panel = UiFactory.CreateImage(screen, "Panel", new Color(255, 255, 255, 245), sprites.RoundedPanel(136, 136, 60));
+        panel.Type = ImageType.Sliced;
+        panel.Border = SliceBorder.All(60f);
         panel.RaycastTarget = false;
         panel.RectTransform.SizeDelta = new Vector2(760f, 820f);
 
@@ -197,7 +203,7 @@ internal static class ScreensBuilder
     {
         var watch = UiFactory.CreateButton(screen, "Watch Replay Button", new Color(52, 120, 246), "Watch replay");
         var face = (Image)watch.TargetGraphic!;
-        face.Sprite = sprites.RoundedPanel(520, 130, 50);
+        face.Sprite = sprites.RoundedPanel(116, 116, 50);
         face.Type = ImageType.Sliced;
         face.Border = SliceBorder.All(50f);
         watch.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(520f, 130f), new Vector2(0f, -520f));
