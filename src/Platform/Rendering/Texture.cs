@@ -4,13 +4,16 @@ namespace Platform.Rendering;
 /// A picture the renderer can draw: pixels made in code (RGBA, 8 bits a channel, rows top-down) or a file.
 /// The backend uploads it on first use and again whenever <see cref="Version"/> changes; headless, nothing is uploaded.
 /// Pixels made in code may be painted on first use instead of up front (the constructor taking a painter), so a
-/// picture nobody draws costs nothing at start.
+/// picture nobody draws costs nothing at start, and a painted picture lets go of its pixels once the backend has
+/// them (<see cref="ForgetPaintedPixels"/>): it is painted again if they are ever read.
 /// </summary>
 public class Texture
 {
     private readonly Lock paintGate = new();
+    private readonly Func<byte[]>? repainter;
     private Func<byte[]>? painter;
     private byte[]? pixels;
+    private volatile bool painted;
 
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
@@ -36,6 +39,7 @@ public class Texture
     {
         ArgumentNullException.ThrowIfNull(painter);
         this.painter = painter;
+        repainter = painter;
     }
 
     public string Name { get; }
@@ -71,7 +75,7 @@ public class Texture
     }
 
     /// <summary>False while a painter given at construction has not run yet.</summary>
-    public bool IsPainted => Volatile.Read(ref painter) is null;
+    public bool IsPainted => repainter is null || painted;
 
     /// <summary>Path of an image file to load instead of <see cref="Pixels"/>.</summary>
     public string? FilePath { get; init; }
@@ -83,6 +87,27 @@ public class Texture
     public object? BackendHandle { get; set; }
 
     public void MarkPixelsChanged() => Version++;
+
+    /// <summary>
+    /// Called by the backend once it holds the picture: a picture made by its painter and never changed since drops
+    /// its pixels, and paints them again should anyone read them. Pixels given or changed stay.
+    /// </summary>
+    internal void ForgetPaintedPixels()
+    {
+        if (repainter is null || Version != 0)
+        {
+            return;
+        }
+
+        lock (paintGate)
+        {
+            if (painter is null)
+            {
+                pixels = null;
+                Volatile.Write(ref painter, repainter);
+            }
+        }
+    }
 
     public override string ToString() => $"{Name} {Width}x{Height}";
 
@@ -114,6 +139,7 @@ public class Texture
             }
 
             pixels = made;
+            painted = true;
             Volatile.Write(ref painter, null);
         }
     }

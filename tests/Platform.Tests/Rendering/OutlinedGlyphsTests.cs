@@ -32,7 +32,7 @@ public sealed unsafe class OutlinedGlyphsTests
         var margin = GlyphRimRaster.Margin(radius);
         int cellWidth = Width + (2 * margin), cellHeight = Height + (2 * margin);
         var target = new byte[(cellWidth + 3) * (cellHeight + 2)];
-        new GlyphRimRaster().Paint(source, Width, 0, 0, Width, Height, radius, target, cellWidth + 3, 3, 2);
+        new GlyphRimRaster().Paint(new Coverage(source, Width, 1), 0, 0, Width, Height, radius, target, cellWidth + 3, 3, 2);
 
         for (var y = 0; y < cellHeight; y++)
         {
@@ -82,16 +82,30 @@ public sealed unsafe class OutlinedGlyphsTests
             coverage[i] = grey[(2 * i) + 1];
         }
 
-        var glyphs = new OutlinedGlyphs(coverage, atlas.Width, picture.Recs, picture.GlyphCount);
+        var glyphs = new OutlinedGlyphs(picture.Recs, picture.GlyphCount);
         var firstHeight = glyphs.TextureHeight;
         var thin = glyphs.For(FontAtlas.RimPixels(0.08f))!;
         var thick = glyphs.For(FontAtlas.RimPixels(0.09f))!;
         Assert.Same(thin, glyphs.For(8));
         Assert.Null(glyphs.For(OutlinedGlyphs.WidestRim + 1));
 
-        // Asking paints; nothing is ready before an upload.
-        var boxes = new List<(int X, int Y, int W, int H, string What)>();
+        // Asking wants a glyph painted; painting puts it in the picture; nothing is ready before an upload.
         const string Asked = "0123456789+-x=ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+        foreach (var cells in new[] { thin, thick })
+        {
+            foreach (var ch in Asked)
+            {
+                Assert.False(glyphs.Ready(cells, ch - 32));
+                Assert.False(glyphs.Ready(cells, ch - 32));
+            }
+        }
+
+        Assert.Equal(2 * Asked.Length, glyphs.Wanted);
+        Assert.Equal(0, glyphs.Painted);
+        glyphs.PaintWanted(new Coverage(coverage, atlas.Width, 1));
+        Assert.Equal(0, glyphs.Wanted);
+
+        var boxes = new List<(int X, int Y, int W, int H, string What)>();
         foreach (var cells in new[] { thin, thick })
         {
             foreach (var ch in Asked)
@@ -141,6 +155,11 @@ public sealed unsafe class OutlinedGlyphsTests
         for (var i = 0; i < picture.GlyphCount; i++)
         {
             Assert.False(glyphs.Ready(widest, i));
+        }
+
+        glyphs.PaintWanted(new Coverage(coverage, atlas.Width, 1));
+        for (var i = 0; i < picture.GlyphCount; i++)
+        {
             unpainted += widest.ByGlyph[i].State == OutlinedGlyphs.CellState.Missing ? 1 : 0;
         }
 
@@ -148,6 +167,7 @@ public sealed unsafe class OutlinedGlyphsTests
         Assert.Equal(2048, glyphs.TextureHeight);
         var painted = glyphs.Painted;
         Assert.False(glyphs.Ready(widest, picture.GlyphCount - 1));
+        Assert.Equal(0, glyphs.Wanted);
         Assert.Equal(painted, glyphs.Painted);
     }
 }

@@ -91,4 +91,42 @@ public sealed class TextureTests
         Assert.Contains("64", error.Message, StringComparison.Ordinal);
         Assert.False(texture.IsPainted);
     }
+
+    [Fact]
+    public void A_painted_picture_forgets_its_pixels_once_uploaded_and_paints_them_again_if_read_but_given_or_changed_pixels_stay()
+    {
+        var calls = 0;
+        var painted = new Texture("painted", 2, 1, () =>
+        {
+            calls++;
+            return [1, 2, 3, 4, 5, 6, 7, 8];
+        });
+        var first = painted.Pixels!;
+
+        painted.ForgetPaintedPixels();
+
+        Assert.True(painted.IsPainted);
+        Assert.Equal(1, calls);
+        var again = painted.Pixels!;
+        Assert.Equal(2, calls);
+        Assert.NotSame(first, again);
+        Assert.Equal(first, again);
+
+        // Changed after painting: the change lives only in these pixels, so they stay.
+        again[0] = 99;
+        painted.MarkPixelsChanged();
+        painted.ForgetPaintedPixels();
+        Assert.Same(again, painted.Pixels);
+
+        var given = new Texture("given", 2, 1, new byte[8]);
+        var pixels = given.Pixels;
+        given.ForgetPaintedPixels();
+        Assert.Same(pixels, given.Pixels);
+
+        // Not painted yet: nothing to forget, and the first read still paints once.
+        var later = new Texture("later", 2, 1, () => new byte[8]);
+        later.ForgetPaintedPixels();
+        Assert.False(later.IsPainted);
+        Assert.NotNull(later.Pixels);
+    }
 }

@@ -7,7 +7,6 @@ namespace Platform.Rendering.Desktop;
 internal sealed unsafe partial class FontAtlas
 {
     private OutlinedGlyphs? outlined;
-    private bool outlinesUnavailable;
 
     /// <summary>The texture of the outlined glyphs; 0 before any was uploaded.</summary>
     public uint OutlinedTextureId => outlined?.Texture.Id ?? 0;
@@ -19,7 +18,7 @@ internal sealed unsafe partial class FontAtlas
     public static int RimPixels(float fraction) => (int)MathF.Round(fraction * BaseSize);
 
     /// <summary>Sends glyphs outlined since the last frame to their texture; call before drawing.</summary>
-    public void UploadOutlines() => outlined?.UploadIfChanged(TextureFilter.Trilinear);
+    public void UploadOutlines() => outlined?.PaintAndUpload(font.Texture, TextureFilter.Trilinear);
 
     /// <summary>
     /// The cells for drawing <paramref name="text"/> with a rim of <paramref name="rimFraction"/> of the line height,
@@ -76,33 +75,12 @@ internal sealed unsafe partial class FontAtlas
 
     private OutlinedGlyphs? Outlined()
     {
-        if (outlined is not null || outlinesUnavailable)
+        // Fonts that draw no outlined text never make one; the built-in font's atlas is not kept in grey and alpha.
+        if (outlined is null && owned)
         {
-            return outlined;
+            outlined = new OutlinedGlyphs(font.Recs, font.GlyphCount);
         }
 
-        // The atlas's coverage comes back from the texture once, for the fonts that draw outlined text at all.
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        if (image.Data == null)
-        {
-            outlinesUnavailable = true;
-            return null;
-        }
-
-        if (image.Format != PixelFormat.UncompressedGrayAlpha)
-        {
-            Raylib.ImageFormat(&image, PixelFormat.UncompressedGrayAlpha);
-        }
-
-        var coverage = new byte[image.Width * image.Height];
-        var pixels = new ReadOnlySpan<byte>(image.Data, coverage.Length * 2);
-        for (var i = 0; i < coverage.Length; i++)
-        {
-            coverage[i] = pixels[(2 * i) + 1];
-        }
-
-        outlined = new OutlinedGlyphs(coverage, image.Width, font.Recs, font.GlyphCount);
-        Raylib.UnloadImage(image);
         return outlined;
     }
 

@@ -20,13 +20,13 @@ internal sealed class GlyphRimRaster
 
     /// <summary>
     /// Writes the rim of the glyph at (<paramref name="glyphX"/>, <paramref name="glyphY"/>) of size
-    /// <paramref name="glyphWidth"/> × <paramref name="glyphHeight"/> in <paramref name="source"/> (one coverage byte a
-    /// pixel, <paramref name="sourceWidth"/> a row) into <paramref name="target"/> with its top-left at
+    /// <paramref name="glyphWidth"/> × <paramref name="glyphHeight"/> in <paramref name="source"/> into
+    /// <paramref name="target"/> (one byte a pixel, <paramref name="targetWidth"/> a row) with its top-left at
     /// (<paramref name="cellX"/>, <paramref name="cellY"/>): a cell <see cref="Margin"/> larger than the glyph on every side.
     /// Pixels of the ink itself keep at least their own coverage.
     /// </summary>
     public void Paint(
-        ReadOnlySpan<byte> source, int sourceWidth, int glyphX, int glyphY, int glyphWidth, int glyphHeight,
+        in Coverage source, int glyphX, int glyphY, int glyphWidth, int glyphHeight,
         int radius, Span<byte> target, int targetWidth, int cellX, int cellY)
     {
         var margin = Margin(radius);
@@ -39,7 +39,7 @@ internal sealed class GlyphRimRaster
         {
             for (var x = 0; x < width; x++)
             {
-                var inside = Coverage(source, sourceWidth, glyphX, glyphY, glyphWidth, glyphHeight, x - margin, y - margin) >= 128;
+                var inside = Ink(source, glyphX, glyphY, glyphWidth, glyphHeight, x - margin, y - margin) >= 128;
                 distance[(y * width) + x] = inside ? 0f : Far;
             }
         }
@@ -71,15 +71,15 @@ internal sealed class GlyphRimRaster
             {
                 // The ink's edge lies about half a pixel past its last half-covered pixel centre.
                 var reach = Math.Clamp(radius + 1f - MathF.Sqrt(lineOut[x]), 0f, 1f);
-                var own = Coverage(source, sourceWidth, glyphX, glyphY, glyphWidth, glyphHeight, x - margin, y - margin);
+                var own = Ink(source, glyphX, glyphY, glyphWidth, glyphHeight, x - margin, y - margin);
                 var value = Math.Max((int)MathF.Round(reach * 255f), own);
                 target[((cellY + y) * targetWidth) + cellX + x] = (byte)value;
             }
         }
     }
 
-    private static byte Coverage(ReadOnlySpan<byte> source, int sourceWidth, int glyphX, int glyphY, int glyphWidth, int glyphHeight, int x, int y) =>
-        x < 0 || y < 0 || x >= glyphWidth || y >= glyphHeight ? (byte)0 : source[((glyphY + y) * sourceWidth) + glyphX + x];
+    private static byte Ink(in Coverage source, int glyphX, int glyphY, int glyphWidth, int glyphHeight, int x, int y) =>
+        x < 0 || y < 0 || x >= glyphWidth || y >= glyphHeight ? (byte)0 : source.At(glyphX + x, glyphY + y);
 
     // One row of the squared distance transform: the lower envelope of the parabolas rooted at each sample.
     private void Transform(int n)

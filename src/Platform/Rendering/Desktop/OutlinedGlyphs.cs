@@ -5,8 +5,9 @@ namespace Platform.Rendering.Desktop;
 /// <summary>
 /// One texture holding, for each glyph of a font asked for with a rim of a given width, the glyph itself and its
 /// rim side by side, so an outlined text is two quads a glyph from one texture: the rim in the outline colour,
-/// then the glyph over it. Glyphs are painted on the CPU when first asked for and reach the texture at the next
-/// <see cref="UploadIfChanged"/>; until then the caller draws that text another way. Main thread only.
+/// then the glyph over it. A glyph first asked for is painted, from the font atlas's coverage, at the next
+/// <see cref="PaintAndUpload"/>, and reaches the texture there; until then the caller draws that text another way.
+/// The atlas's coverage is read only while glyphs are painted, not kept. Main thread only.
 /// </summary>
 internal sealed unsafe class OutlinedGlyphs : IDisposable
 {
@@ -27,13 +28,12 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     // Empty pixels between cells, so the smaller mipmap levels do not bleed one cell into the next.
     private const int Gutter = 8;
 
-    private readonly byte[] source;
-    private readonly int sourceWidth;
     private readonly Rectangle* recs;
     private readonly int glyphCount;
     private readonly GlyphRimRaster raster = new();
     private readonly int[] widths = new int[MostWidths];
     private readonly Cells?[] cellsByWidth = new Cells?[MostWidths];
+    private readonly List<(Cells Cells, int Glyph)> wanted = new(32);
     private byte[] picture = new byte[Width * FirstHeight];
     private int height = FirstHeight;
     private int penX;
@@ -43,11 +43,9 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     private bool full;
     private Texture2D texture;
 
-    /// <summary>Outlines for the glyphs at <paramref name="recs"/> in <paramref name="source"/>, the font atlas's coverage (one byte a pixel, <paramref name="sourceWidth"/> a row).</summary>
-    public OutlinedGlyphs(byte[] source, int sourceWidth, Rectangle* recs, int glyphCount)
+    /// <summary>Outlines for the <paramref name="glyphCount"/> glyphs at <paramref name="recs"/> in a font's atlas.</summary>
+    public OutlinedGlyphs(Rectangle* recs, int glyphCount)
     {
-        this.source = source;
-        this.sourceWidth = sourceWidth;
         this.recs = recs;
         this.glyphCount = glyphCount;
     }
@@ -60,6 +58,9 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
 
     /// <summary>Cells painted so far, uploaded or not.</summary>
     public int Painted { get; private set; }
+
+    /// <summary>Glyphs asked for and waiting to be painted.</summary>
+    public int Wanted => wanted.Count;
 
     /// <summary>Coverage painted at (<paramref name="x"/>, <paramref name="y"/>) of the picture, uploaded or not.</summary>
     public byte PixelAt(int x, int y) => picture[(y * Width) + x];
@@ -94,7 +95,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
 
     /// <summary>
     /// True when glyph <paramref name="index"/> is in the texture for <paramref name="cells"/>' width; if it is not,
-    /// it is painted now (when there is room) for the next upload, and the answer is false.
+    /// it is wanted for the next painting (when there is room), and the answer is false.
     /// </summary>
     public bool Ready(Cells cells, int index)
     {
@@ -106,15 +107,53 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
 
         if (cell.State == CellState.Missing && !full)
         {
-            Paint(cells.Rim, index, ref cell);
+            cell.State = CellState.Wanted;
+            wanted.Add((cells, index));
         }
 
         return false;
     }
 
-    /// <summary>Sends the cells painted since the last call to the texture, with fresh mipmaps.</summary>
-    public void UploadIfChanged(TextureFilter filter)
+    /// <summary>Paints the wanted glyphs from <paramref name="atlas"/>, the font atlas's coverage.</summary>
+    public void PaintWanted(in Coverage atlas)
     {
+        for (var i = 0; i < wanted.Count; i++)
+        {
+            var (cells, glyph) = wanted[i];
+            ref var cell = ref cells.ByGlyph[glyph];
+            cell.State = CellState.Missing;
+            if (!full)
+            {
+                Paint(atlas, cells.Rim, glyph, ref cell);
+            }
+        }
+
+        wanted.Clear();
+    }
+
+    /// <summary>
+    /// Paints the wanted glyphs, reading the coverage of <paramref name="atlas"/> for it, and sends what was painted
+    /// to the texture with fresh mipmaps. Does nothing when nothing is wanted.
+    /// </summary>
+    public void PaintAndUpload(Texture2D atlas, TextureFilter filter)
+    {
+        if (wanted.Count > 0)
+        {
+            var read = Raylib.LoadImageFromTexture(atlas);
+            if (read.Data != null && read.Format == PixelFormat.UncompressedGrayAlpha)
+            {
+                PaintWanted(new Coverage(new ReadOnlySpan<byte>(read.Data, read.Width * read.Height * 2), read.Width, 2));
+            }
+            else
+            {
+                // An atlas that cannot be read gives no rims: its texts keep the other way of drawing them.
+                full = true;
+                wanted.Clear();
+            }
+
+            Raylib.UnloadImage(read);
+        }
+
         if (!changed)
         {
             return;
@@ -168,7 +207,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         texture = default;
     }
 
-    private void Paint(int rim, int index, ref Cell cell)
+    private void Paint(in Coverage source, int rim, int index, ref Cell cell)
     {
         var rec = recs[index];
         int glyphX = (int)rec.X, glyphY = (int)rec.Y, glyphWidth = (int)rec.Width, glyphHeight = (int)rec.Height;
@@ -192,14 +231,16 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         // The glyph's own picture, copied as it is.
         for (var row = 0; row < glyphHeight; row++)
         {
-            var from = ((glyphY + row) * sourceWidth) + glyphX;
             var to = ((y + border + row) * Width) + x + FillMargin;
-            source.AsSpan(from, glyphWidth).CopyTo(picture.AsSpan(to, glyphWidth));
+            for (var column = 0; column < glyphWidth; column++)
+            {
+                picture[to + column] = source.At(glyphX + column, glyphY + row);
+            }
         }
 
         var rimX = x + fillWidth + Gutter;
         var rimY = y + border - margin;
-        raster.Paint(source, sourceWidth, glyphX, glyphY, glyphWidth, glyphHeight, rim, picture, Width, rimX, rimY);
+        raster.Paint(source, glyphX, glyphY, glyphWidth, glyphHeight, rim, picture, Width, rimX, rimY);
         cell.FillX = x;
         cell.FillY = y + border - FillMargin;
         cell.RimX = rimX;
@@ -243,6 +284,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     public enum CellState : byte
     {
         Missing,
+        Wanted,
         Painted,
         Uploaded,
 

@@ -85,6 +85,8 @@ internal sealed class TextureCache
                 };
                 gpu.Texture = Raylib.LoadTextureFromImage(image);
             }
+
+            texture.ForgetPaintedPixels();
         }
         else if (texture.FilePath is { } path && File.Exists(path))
         {
