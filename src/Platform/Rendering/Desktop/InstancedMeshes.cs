@@ -44,21 +44,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         """;
 
-    // For runs without light (shadows and other flat shapes): no normals to turn, the colour as it is.
-    private const string FlatVertexSource = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 8) in mat4 instanceModel;
-        layout(location = 12) in vec4 instanceColor;
-        uniform mat4 viewProjection;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = instanceColor;
-            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // For discs: the lit vertex stage, with the quad's corners passed on so the fragments outside the circle go.
     private const string RoundVertexSource = """
         #version 330
@@ -113,10 +98,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly Shader flatShader;
     private readonly Shader roundShader;
     private readonly int viewProjectionLoc;
-    private readonly int flatViewProjectionLoc;
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
@@ -129,7 +112,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private readonly uint[] wiredArrays = new uint[8];
     private int wiredCount;
     private int count;
-    private bool anyLit;
     private Mesh mesh;
     private uint roundVertexArray;
 
@@ -145,8 +127,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        flatShader = Raylib.LoadShaderFromMemory(FlatVertexSource, FragmentSource);
-        flatViewProjectionLoc = Raylib.GetShaderLocation(flatShader, "viewProjection");
         buffer = Rlgl.LoadVertexBuffer(null, Capacity * sizeof(Instance), true);
     }
 
@@ -163,7 +143,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         dir = dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : -Vector3.UnitY;
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Raylib.SetShaderValueMatrix(shader, viewProjectionLoc, viewProjection);
-        Raylib.SetShaderValueMatrix(flatShader, flatViewProjectionLoc, viewProjection);
         Raylib.SetShaderValue(shader, lightDirLoc, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColorLoc, ToVector(settings.LightColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, ToVector(settings.AmbientColor), ShaderUniformDataType.Vec3);
@@ -189,7 +168,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         item.Model = raylibModel;
         item.Color = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
         item.Lit = lit ? 1f : 0f;
-        anyLit |= lit;
     }
 
     /// <summary>Draws the waiting run in one call; <paramref name="cullAfter"/> says whether back faces are culled afterwards.</summary>
@@ -209,7 +187,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
         // Shapes are closed: their back faces never show, even among see-through things that draw both sides.
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableShader(mesh.VaoId == roundVertexArray ? roundShader.Id : anyLit ? shader.Id : flatShader.Id);
+        // One program for every shape but the disc: each program is compiled at start and again per drawing state.
+        Rlgl.EnableShader(mesh.VaoId == roundVertexArray ? roundShader.Id : shader.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Wire(mesh.VaoId);
         if (mesh.Indices != null)
@@ -229,7 +208,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         DrawCalls++;
         count = 0;
-        anyLit = false;
     }
 
     /// <summary>
@@ -248,7 +226,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         {
             Rlgl.UnloadVertexBuffer(buffer);
             Raylib.UnloadShader(shader);
-            Raylib.UnloadShader(flatShader);
             Raylib.UnloadShader(roundShader);
         }
     }
