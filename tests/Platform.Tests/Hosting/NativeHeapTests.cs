@@ -16,12 +16,15 @@ public sealed unsafe class NativeHeapTests
             return;
         }
 
-        // Left to itself, glibc raises its bar for a mapping of their own to the largest such block freed: the
-        // middling block after this one would come from the heap and stay there when freed.
-        NativeMemory.Free(NativeMemory.Alloc(4 << 20));
+        // Left to itself, glibc raises its bar for a mapping of their own to the largest such block freed (up to
+        // 32 MiB): the block after this one would come from the heap, and stay in it when freed. The block is larger
+        // than any free room other tests of this process may have left in the heap, and the heap's free top is
+        // handed back first, so only the bar decides where it goes.
+        NativeMemory.Free(NativeMemory.Alloc(32 << 20));
         Assert.True(NativeHeap.KeepSmall());
+        Assert.True(NativeHeap.Trim());
 
-        var block = NativeMemory.Alloc((nuint)(NativeHeap.SeparateBlockBytes * 2));
+        var block = NativeMemory.Alloc(24 << 20);
         try
         {
             // A block mapped apart starts right after its 16-byte header at the start of a page.
