@@ -17,36 +17,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private const int LitLocation = 13;
     private const int Capacity = 4096;
 
-    private const string VertexSource = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec3 vertexNormal;
-        layout(location = 8) in mat4 instanceModel;
-        layout(location = 12) in vec4 instanceColor;
-        layout(location = 13) in float instanceLit;
-        uniform mat4 viewProjection;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        out vec4 fragColor;
-        void main()
-        {
-            vec3 shade = vec3(1.0);
-            if (instanceLit > 0.5)
-            {
-                vec3 normal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
-                float facing = max(dot(normal, -lightDir), 0.0);
-                shade = ambient + (vec3(1.0) - ambient) * lightColor * facing;
-            }
-
-            fragColor = vec4(instanceColor.rgb * shade, instanceColor.a);
-            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // For discs: the lit vertex stage, with the quad's corners passed on so the fragments outside the circle go.
-    private const string RoundVertexSource = """
-        #version 330
+    // The lit vertex stage; with ROUND defined (the discs) it also passes on the quad's corners, so the fragment
+    // stage can let the fragments outside the circle go.
+    private const string VertexBody = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -58,7 +31,9 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         out vec4 fragColor;
+        #ifdef ROUND
         out vec2 fromCentre;
+        #endif
         void main()
         {
             vec3 shade = vec3(1.0);
@@ -70,10 +45,16 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             }
 
             fragColor = vec4(instanceColor.rgb * shade, instanceColor.a);
+        #ifdef ROUND
             fromCentre = vertexTexCoord - vec2(0.5);
+        #endif
             gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
         }
         """;
+
+    private const string VertexSource = "#version 330\n" + VertexBody;
+
+    private const string RoundVertexSource = "#version 330\n#define ROUND\n" + VertexBody;
 
     // The circle inscribed in the quad, its edge smoothed over about a pixel.
     private const string RoundFragmentSource = """
@@ -97,16 +78,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
-    private readonly Shader shader;
-    private readonly Shader roundShader;
-    private readonly int viewProjectionLoc;
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
-    private readonly int roundViewProjectionLoc;
-    private readonly int roundLightDirLoc;
-    private readonly int roundLightColorLoc;
-    private readonly int roundAmbientLoc;
+    private readonly LitProgram shapes;
+    private readonly LitProgram discs;
     private readonly Instance[] instances = new Instance[Capacity];
     private readonly uint buffer;
     private readonly uint[] wiredArrays = new uint[8];
@@ -117,16 +90,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     public InstancedMeshes()
     {
-        roundShader = Raylib.LoadShaderFromMemory(RoundVertexSource, RoundFragmentSource);
-        roundViewProjectionLoc = Raylib.GetShaderLocation(roundShader, "viewProjection");
-        roundLightDirLoc = Raylib.GetShaderLocation(roundShader, "lightDir");
-        roundLightColorLoc = Raylib.GetShaderLocation(roundShader, "lightColor");
-        roundAmbientLoc = Raylib.GetShaderLocation(roundShader, "ambient");
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        shapes = new LitProgram(VertexSource, FragmentSource);
+        discs = new LitProgram(RoundVertexSource, RoundFragmentSource);
         buffer = Rlgl.LoadVertexBuffer(null, Capacity * sizeof(Instance), true);
     }
 
@@ -142,14 +107,10 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         var dir = settings.LightDirection;
         dir = dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : -Vector3.UnitY;
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Raylib.SetShaderValueMatrix(shader, viewProjectionLoc, viewProjection);
-        Raylib.SetShaderValue(shader, lightDirLoc, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, ToVector(settings.LightColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, ToVector(settings.AmbientColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValueMatrix(roundShader, roundViewProjectionLoc, viewProjection);
-        Raylib.SetShaderValue(roundShader, roundLightDirLoc, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(roundShader, roundLightColorLoc, ToVector(settings.LightColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(roundShader, roundAmbientLoc, ToVector(settings.AmbientColor), ShaderUniformDataType.Vec3);
+        var lightColor = ToVector(settings.LightColor);
+        var ambient = ToVector(settings.AmbientColor);
+        shapes.Set(viewProjection, RaylibSpace.ToRaylib(dir), lightColor, ambient);
+        discs.Set(viewProjection, RaylibSpace.ToRaylib(dir), lightColor, ambient);
     }
 
     /// <summary>
@@ -188,7 +149,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         // Shapes are closed: their back faces never show, even among see-through things that draw both sides.
         Rlgl.EnableBackfaceCulling();
         // One program for every shape but the disc: each program is compiled at start and again per drawing state.
-        Rlgl.EnableShader(mesh.VaoId == roundVertexArray ? roundShader.Id : shader.Id);
+        Rlgl.EnableShader(mesh.VaoId == roundVertexArray ? discs.Shader.Id : shapes.Shader.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Wire(mesh.VaoId);
         if (mesh.Indices != null)
@@ -225,8 +186,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (Raylib.IsWindowReady())
         {
             Rlgl.UnloadVertexBuffer(buffer);
-            Raylib.UnloadShader(shader);
-            Raylib.UnloadShader(roundShader);
+            Raylib.UnloadShader(shapes.Shader);
+            Raylib.UnloadShader(discs.Shader);
         }
     }
 
@@ -266,6 +227,34 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     }
 
     private static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    /// <summary>A program of the lit vertex stage and where its light and view go.</summary>
+    private readonly struct LitProgram
+    {
+        private readonly int viewProjection;
+        private readonly int lightDir;
+        private readonly int lightColor;
+        private readonly int ambient;
+
+        public LitProgram(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+            lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        }
+
+        public Shader Shader { get; }
+
+        public void Set(Matrix4x4 view, Vector3 direction, Vector3 light, Vector3 fill)
+        {
+            Raylib.SetShaderValueMatrix(Shader, viewProjection, view);
+            Raylib.SetShaderValue(Shader, lightDir, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambient, fill, ShaderUniformDataType.Vec3);
+        }
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Instance
