@@ -21,10 +21,10 @@ public interface IUiPainter
     /// Draws one line of text with its top-left corner at <paramref name="position"/>, turned by
     /// <paramref name="rotationDegrees"/> (clockwise) about <paramref name="position"/>.
     /// </summary>
-    void DrawText(string text, Vector2 position, float fontSize, Color color, float rotationDegrees);
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, float rotationDegrees);
 
     /// <summary>Size of one line of text in pixels at <paramref name="fontSize"/>.</summary>
-    Vector2 MeasureText(string text, float fontSize);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize);
 
     /// <summary>Restricts drawing to a screen rectangle until <see cref="EndClip"/>.</summary>
     void BeginClip(RectangleF screenRect);

@@ -6,7 +6,7 @@ namespace Platform.UI;
 public sealed partial class Text
 {
     // Room for a short text's lines made with the text, not at its first drawing.
-    private readonly List<string> lines = new(2);
+    private readonly List<LineRange> lines = new(2);
     private readonly List<float> lineWidths = new(2);
     private string? linesText;
     private Vector2 linesBox;
@@ -83,13 +83,14 @@ public sealed partial class Text
         lines.Clear();
         lineWidths.Clear();
 
-        // Paragraph by paragraph; a text of one paragraph is taken as it is, with nothing cut out of it.
+        // Paragraph by paragraph; lines are ranges of the text, so laying a text out makes no strings.
         var start = 0;
         while (true)
         {
             var end = value.IndexOf('\n', start);
-            var paragraph = end < 0 ? (start == 0 ? value : value[start..]) : value[start..end];
-            BreakParagraph(painter, paragraph.TrimEnd('\r'), pixels, width);
+            var length = (end < 0 ? value.Length : end) - start;
+            length = value.AsSpan(start, length).TrimEnd('\r').Length;
+            BreakParagraph(painter, start, length, pixels, width);
             if (end < 0)
             {
                 return;
@@ -99,36 +100,45 @@ public sealed partial class Text
         }
     }
 
-    private void BreakParagraph(IUiPainter painter, string paragraph, float pixels, float width)
+    // Words are what lies between single spaces, so a run of spaces inside a line stays as it was written;
+    // the spaces before a line's first word are dropped.
+    private void BreakParagraph(IUiPainter painter, int start, int length, float pixels, float width)
     {
-        if (!Wrap || painter.MeasureText(paragraph, pixels).X <= width)
+        if (!Wrap || painter.MeasureText(value.AsSpan(start, length), pixels).X <= width)
         {
-            AddLine(painter, paragraph, pixels);
+            AddLine(painter, start, length, pixels);
             return;
         }
 
-        var words = paragraph.Split(' ');
-        var current = string.Empty;
-        foreach (var word in words)
+        var paragraphEnd = start + length;
+        int lineStart = start, lineEnd = start;
+        var wordStart = start;
+        while (wordStart <= paragraphEnd)
         {
-            var candidate = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && painter.MeasureText(candidate, pixels).X > width)
+            var space = value.AsSpan(wordStart, paragraphEnd - wordStart).IndexOf(' ');
+            var wordEnd = space < 0 ? paragraphEnd : wordStart + space;
+            if (lineEnd == lineStart)
             {
-                AddLine(painter, current, pixels);
-                current = word;
+                lineStart = wordStart;
             }
-            else
+            else if (painter.MeasureText(value.AsSpan(lineStart, wordEnd - lineStart), pixels).X > width)
             {
-                current = candidate;
+                AddLine(painter, lineStart, lineEnd - lineStart, pixels);
+                lineStart = wordStart;
             }
+
+            lineEnd = wordEnd;
+            wordStart = wordEnd + 1;
         }
 
-        AddLine(painter, current, pixels);
+        AddLine(painter, lineStart, lineEnd - lineStart, pixels);
     }
 
-    private void AddLine(IUiPainter painter, string line, float pixels)
+    private void AddLine(IUiPainter painter, int start, int length, float pixels)
     {
-        lines.Add(line);
-        lineWidths.Add(painter.MeasureText(line, pixels).X);
+        lines.Add(new LineRange(start, length));
+        lineWidths.Add(painter.MeasureText(value.AsSpan(start, length), pixels).X);
     }
+
+    private readonly record struct LineRange(int Start, int Length);
 }

@@ -44,8 +44,11 @@ public sealed partial class Text : Graphic
     /// <summary>The font size in canvas units used by the last drawing (differs from <see cref="FontSize"/> with best fit).</summary>
     public float DrawnFontSize { get; private set; }
 
-    /// <summary>The lines of the last drawing.</summary>
-    public IReadOnlyList<string> DrawnLines => lines;
+    /// <summary>How many lines the last drawing had.</summary>
+    public int DrawnLineCount => lines.Count;
+
+    /// <summary>Line <paramref name="index"/> of the last drawing.</summary>
+    public ReadOnlySpan<char> DrawnLine(int index) => value.AsSpan(lines[index].Start, lines[index].Length);
 
     protected override void OnDraw(IUiPainter painter, in ScreenQuad quad, float alpha)
     {
@@ -90,7 +93,7 @@ public sealed partial class Text : Graphic
                 _ => (box.X - lineWidths[i]) * 0.5f,
             };
             var position = quad.TopLeft + (across * x) + (down * y);
-            painter.DrawText(lines[i], position, fontPixels, color, rotation);
+            painter.DrawText(value.AsSpan(lines[i].Start, lines[i].Length), position, fontPixels, color, rotation);
             y += lineStep;
         }
     }

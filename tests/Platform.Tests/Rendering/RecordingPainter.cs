@@ -15,9 +15,9 @@ internal sealed class RecordingPainter : IUiPainter
 
     public void DrawTexture(in ScreenQuad quad, Texture texture, RectangleF source, Color tint) => Calls.Add(nameof(DrawTexture));
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, float rotationDegrees) => Calls.Add(nameof(DrawText));
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, float rotationDegrees) => Calls.Add(nameof(DrawText));
 
-    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
     public void BeginClip(RectangleF screenRect) => Calls.Add(nameof(BeginClip));
 

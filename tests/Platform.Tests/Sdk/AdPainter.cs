@@ -25,9 +25,9 @@ internal sealed class AdPainter : IUiPainter
     {
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, float rotationDegrees) => Texts.Add(text);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, float rotationDegrees) => Texts.Add(text.ToString());
 
-    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
     public void BeginClip(RectangleF screenRect)
     {

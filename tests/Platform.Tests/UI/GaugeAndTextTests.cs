@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
+using Platform.Rendering.Headless;
 using Platform.UI;
 
 namespace Platform.Tests.UI;
@@ -47,6 +48,44 @@ public sealed class GaugeAndTextTests : IDisposable
         Assert.Equal(new Vector2(60f - 45f, 960f - 50f + 30f), calls[0].Position);
         Assert.Equal(new Vector2(60f - 20f, 960f - 50f + 40f), calls[1].Position);
         Assert.All(calls, c => Assert.Equal(10f, c.FontSize));
+    }
+
+    // The painter measures 5 px a character here, and the box is 60 px wide: 12 characters a line.
+    [Theory]
+    [InlineData("short", "short")]
+    [InlineData("aaaa bbbb cccc dddd", "aaaa bbbb|cccc dddd")]
+    [InlineData("aa  bb  cc  dd  ee", "aa  bb  cc |dd  ee")]
+    [InlineData("first line\r\nsecond one here", "first line|second one|here")]
+    [InlineData("   padded words go here", "padded words|go here")]
+    [InlineData("aaaaaaaaaaaaaaaa bb", "aaaaaaaaaaaaaaaa|bb")]
+    [InlineData("ends with space ", "ends with|space ")]
+    [InlineData("one\n\ntwo", "one||two")]
+    public void Wrapped_lines_are_the_text_cut_at_single_spaces(string text, string expected)
+    {
+        var label = UiFactory.CreateText(ui.Root, "Label", text, 20f);
+        label.RectTransform.PlaceAt(Vector2.Zero, new Vector2(120f, 400f), Vector2.Zero);
+
+        var calls = ui.Draw();
+
+        Assert.Equal(expected.Split('|'), calls.ConvertAll(c => c.Text));
+        Assert.Equal(calls.Count, label.DrawnLineCount);
+    }
+
+    [Fact]
+    public void Laying_out_a_new_wrapped_text_allocates_nothing()
+    {
+        var label = UiFactory.CreateText(ui.Root, "Label", "warm up the line lists of this label with more words than the hint will have", 20f);
+        label.RectTransform.PlaceAt(Vector2.Zero, new Vector2(120f, 400f), Vector2.Zero);
+        var painter = new NullUiPainter(static () => new Vector2(540f, 960f));
+        ui.Layers.DrawAll(painter);
+        label.Value = "A hint of several words that wraps, then another";
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Layers.DrawAll(painter);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(label.DrawnLineCount >= 4, $"{label.DrawnLineCount} lines");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -20,10 +20,10 @@ internal sealed class RecordingPainter(Vector2 screenSize) : IUiPainter
     public void DrawTexture(in ScreenQuad quad, Texture texture, RectangleF source, Color tint) =>
         Calls.Add(new PaintCall("texture", quad, tint, texture, source));
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, float rotationDegrees) =>
-        Calls.Add(new PaintCall("text", default, color, Text: text, Position: position, FontSize: fontSize, Rotation: rotationDegrees));
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, float rotationDegrees) =>
+        Calls.Add(new PaintCall("text", default, color, Text: text.ToString(), Position: position, FontSize: fontSize, Rotation: rotationDegrees));
 
-    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
     public void BeginClip(RectangleF screenRect)
     {

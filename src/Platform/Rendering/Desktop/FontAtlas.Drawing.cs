@@ -11,12 +11,12 @@ internal sealed unsafe partial class FontAtlas
     /// the block's top-left) lands at <paramref name="origin"/> + right·x − up·y (Raylib space). Lines are centred
     /// when <paramref name="centreLines"/>, else left-aligned. Call inside a Quads batch with this texture set.
     /// </summary>
-    public void Emit(string text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor color, bool centreLines, float blockWidth) =>
+    public void Emit(ReadOnlySpan<char> text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor color, bool centreLines, float blockWidth) =>
         EmitLayer(text, fontSize, origin, right, up, color, centreLines, blockWidth, cells: null, rimLayer: false);
 
     // With cells, each glyph comes from the outlined glyphs' texture: its rim, or its own picture; else from the atlas.
     private void EmitLayer(
-        string text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor color, bool centreLines, float blockWidth,
+        ReadOnlySpan<char> text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor color, bool centreLines, float blockWidth,
         OutlinedGlyphs.Cells? cells, bool rimLayer)
     {
         var scale = fontSize / font.BaseSize;
@@ -72,7 +72,7 @@ internal sealed unsafe partial class FontAtlas
     }
 
     /// <summary>Draws <paramref name="text"/> in window pixels with its top-left at <paramref name="position"/>, turned clockwise about it.</summary>
-    public void Draw2D(string text, Vector2 position, float fontSize, RlColor color, float rotationDegrees)
+    public void Draw2D(ReadOnlySpan<char> text, Vector2 position, float fontSize, RlColor color, float rotationDegrees)
     {
         var radians = rotationDegrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(radians);

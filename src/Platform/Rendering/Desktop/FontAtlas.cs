@@ -97,7 +97,7 @@ internal sealed unsafe partial class FontAtlas : IDisposable
     }
 
     /// <summary>Size of <paramref name="text"/> at <paramref name="fontSize"/>: the widest line, and the lines' height.</summary>
-    public Vector2 Measure(string text, float fontSize)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
     {
         var scale = fontSize / font.BaseSize;
         float widest = 0f, width = 0f;
@@ -121,7 +121,7 @@ internal sealed unsafe partial class FontAtlas : IDisposable
     }
 
     /// <summary>Width of the line of <paramref name="text"/> that starts at <paramref name="start"/>.</summary>
-    public float LineWidth(string text, int start, float fontSize)
+    public float LineWidth(ReadOnlySpan<char> text, int start, float fontSize)
     {
         var scale = fontSize / font.BaseSize;
         var width = 0f;

@@ -68,9 +68,9 @@ public sealed class RaylibUiPainter : IUiPainter
         Rlgl.SetTexture(0);
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, float rotationDegrees)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, float rotationDegrees)
     {
-        if (Font is null || string.IsNullOrEmpty(text) || color.A == 0)
+        if (Font is null || text.IsEmpty || color.A == 0)
         {
             return;
         }
@@ -78,7 +78,7 @@ public sealed class RaylibUiPainter : IUiPainter
         Font.Draw2D(text, position, fontSize, RaylibSpace.ToRaylib(color), rotationDegrees);
     }
 
-    public Vector2 MeasureText(string text, float fontSize) =>
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) =>
         Font is null ? new Vector2(text.Length * fontSize * 0.55f, fontSize) : Font.Measure(text, fontSize);
 
     public void BeginClip(RectangleF screenRect)

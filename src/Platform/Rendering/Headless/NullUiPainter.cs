@@ -20,11 +20,11 @@ public sealed class NullUiPainter : IUiPainter
     {
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color, float rotationDegrees)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, float rotationDegrees)
     {
     }
 
-    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
 
     public void BeginClip(RectangleF screenRect)
     {
