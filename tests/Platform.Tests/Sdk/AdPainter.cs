@@ -9,14 +9,33 @@ internal sealed class AdPainter : IUiPainter
 {
     public List<(ScreenQuad Quad, Color Color)> Quads { get; } = [];
 
-    public List<string> Texts { get; } = [];
+    // The texts are kept as characters, so drawing frame after frame makes no strings; they are made when asked for.
+    private readonly System.Text.StringBuilder drawn = new(4096);
+    private readonly List<int> textEnds = new(64);
+
+    public List<string> Texts
+    {
+        get
+        {
+            var texts = new List<string>(textEnds.Count);
+            var start = 0;
+            foreach (var end in textEnds)
+            {
+                texts.Add(drawn.ToString(start, end - start));
+                start = end;
+            }
+
+            return texts;
+        }
+    }
 
     public Vector2 ScreenSize => new(540, 960);
 
     public void Clear()
     {
         Quads.Clear();
-        Texts.Clear();
+        drawn.Clear();
+        textEnds.Clear();
     }
 
     public void FillQuad(in ScreenQuad quad, Color color) => Quads.Add((quad, color));
@@ -25,7 +44,11 @@ internal sealed class AdPainter : IUiPainter
     {
     }
 
-    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, float rotationDegrees) => Texts.Add(text.ToString());
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color, float rotationDegrees)
+    {
+        drawn.Append(text);
+        textEnds.Add(drawn.Length);
+    }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 

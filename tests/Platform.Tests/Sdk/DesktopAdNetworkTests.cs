@@ -184,7 +184,6 @@ public sealed class DesktopAdNetworkTests : IDisposable
         host.RunFrames(5);
         painter.Clear();
         painter.Quads.Capacity = 64;
-        painter.Texts.Capacity = 64;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++)
