@@ -197,6 +197,50 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.True(network.Screen.SecondsLeft < 4.5, "the countdown ran meanwhile");
     }
 
+    [Fact]
+    public void Loading_an_interstitial_again_after_its_show_allocates_nothing()
+    {
+        var network = Started(out var id);
+        network.LoadInterstitial(id);
+        Assert.True(host.RunUntil(() => network.IsInterstitialReady(id), 100));
+        network.ShowInterstitial(id, "level_end");
+        host.RunFrame();
+        TapClose();
+        Assert.False(network.IsInterstitialReady(id));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        network.LoadInterstitial(id);
+        for (var i = 0; i < 100 && !network.IsInterstitialReady(id); i++)
+        {
+            host.RunFrame();
+        }
+
+        network.LoadInterstitial(id);
+        host.RunFrames(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(network.IsInterstitialReady(id));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_banner_that_finds_no_fill_retries_by_itself_without_allocating()
+    {
+        var network = Started(out _, new DesktopAdNetworkOptions { LoadFailureChance = 1, BannerRetrySeconds = 1 });
+        var failures = 0;
+        network.BannerLoadFailed += (_, _) => failures++;
+        network.CreateBanner("banner-1", BannerPosition.BottomCenter);
+        Assert.True(host.RunUntil(() => failures == 1, 100));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(6);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(failures, 3, 6);
+        Assert.Equal(0, allocated);
+        Assert.False(network.IsBannerOnScreen);
+    }
+
     /// <summary>A network that never fails its loads (unless told), started and initialised.</summary>
     private DesktopAdNetwork Started(out string adUnitId, DesktopAdNetworkOptions? options = null, int seed = 1)
     {

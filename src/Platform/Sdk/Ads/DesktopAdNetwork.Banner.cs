@@ -10,6 +10,7 @@ public sealed partial class DesktopAdNetwork
     private bool bannerLoading;
     private bool bannerLoaded;
     private bool bannerWanted;
+    private AdInfo? bannerRevenueInfo;
 
     /// <summary>Where the banner sits; bottom centre until created elsewhere.</summary>
     public BannerPosition BannerPlace { get; private set; } = BannerPosition.BottomCenter;
@@ -49,7 +50,7 @@ public sealed partial class DesktopAdNetwork
         bannerWanted = true;
         if (bannerLoaded)
         {
-            Post(PayBannerImpression);
+            Schedule(0, new Job(JobKind.PayBanner));
         }
     }
 
@@ -65,7 +66,7 @@ public sealed partial class DesktopAdNetwork
         bannerCreated && adUnitId == bannerId ? TestAdScreen.BannerRect(Screen.ScreenSize, BannerPlace) : RectangleF.Empty;
 
     /// <summary>A tap on the banner strip.</summary>
-    internal void OnBannerTapped() => OnBannerClicked(bannerId, Info(bannerId, null, 0));
+    internal void OnBannerTapped() => OnBannerClicked(bannerId, LoadInfo(bannerId));
 
     // Like a real network the test network keeps trying to fill its banner after a failure.
     private void LoadBanner()
@@ -77,26 +78,35 @@ public sealed partial class DesktopAdNetwork
 
         bannerLoading = true;
         var fails = NextLoadFails();
-        var id = bannerId;
-        After(NextLoadSeconds(), () =>
-        {
-            bannerLoading = false;
-            if (fails)
-            {
-                OnBannerLoadFailed(id, NoFill);
-                After(options.BannerRetrySeconds, LoadBanner);
-                return;
-            }
-
-            var first = !bannerLoaded;
-            bannerLoaded = true;
-            OnBannerLoaded(id, Info(id, null, 0));
-            if (first && bannerWanted)
-            {
-                PayBannerImpression();
-            }
-        });
+        Schedule(NextLoadSeconds(), new Job(JobKind.EndBannerLoad, bannerId) { Fails = fails });
     }
 
-    private void PayBannerImpression() => OnBannerAdRevenuePaid(bannerId, Info(bannerId, null, options.BannerRevenue));
+    private void EndBannerLoad(string id, bool fails)
+    {
+        bannerLoading = false;
+        if (fails)
+        {
+            OnBannerLoadFailed(id, NoFill);
+            Schedule(options.BannerRetrySeconds, new Job(JobKind.RetryBanner));
+            return;
+        }
+
+        var first = !bannerLoaded;
+        bannerLoaded = true;
+        OnBannerLoaded(id, LoadInfo(id));
+        if (first && bannerWanted)
+        {
+            PayBannerImpression();
+        }
+    }
+
+    private void PayBannerImpression()
+    {
+        if (bannerRevenueInfo is null || bannerRevenueInfo.AdUnitIdentifier != bannerId)
+        {
+            bannerRevenueInfo = Info(bannerId, null, options.BannerRevenue);
+        }
+
+        OnBannerAdRevenuePaid(bannerId, bannerRevenueInfo);
+    }
 }

@@ -49,7 +49,7 @@ public sealed partial class DesktopAdNetwork
     {
         if (!IsInitialized)
         {
-            Post(() => RaiseLoadFailed(rewarded, adUnitId, NotInitialized));
+            Schedule(0, new Job(JobKind.RefuseLoad, adUnitId, rewarded) { Error = NotInitialized });
             return;
         }
 
@@ -57,7 +57,7 @@ public sealed partial class DesktopAdNetwork
         var loading = rewarded ? loadingRewarded : loadingInterstitials;
         if (ready.Contains(adUnitId))
         {
-            Post(() => RaiseLoaded(rewarded, adUnitId));
+            Schedule(0, new Job(JobKind.AnswerLoaded, adUnitId, rewarded));
             return;
         }
 
@@ -67,18 +67,20 @@ public sealed partial class DesktopAdNetwork
         }
 
         var fails = NextLoadFails();
-        After(NextLoadSeconds(), () =>
-        {
-            loading.Remove(adUnitId);
-            if (fails)
-            {
-                RaiseLoadFailed(rewarded, adUnitId, NoFill);
-                return;
-            }
+        Schedule(NextLoadSeconds(), new Job(JobKind.EndFullScreenLoad, adUnitId, rewarded) { Fails = fails });
+    }
 
-            ready.Add(adUnitId);
-            RaiseLoaded(rewarded, adUnitId);
-        });
+    private void EndFullScreenLoad(bool rewarded, string adUnitId, bool fails)
+    {
+        (rewarded ? loadingRewarded : loadingInterstitials).Remove(adUnitId);
+        if (fails)
+        {
+            RaiseLoadFailed(rewarded, adUnitId, NoFill);
+            return;
+        }
+
+        (rewarded ? readyRewarded : readyInterstitials).Add(adUnitId);
+        RaiseLoaded(rewarded, adUnitId);
     }
 
     private void ShowFullScreen(bool rewarded, string adUnitId, string? placement)
@@ -87,35 +89,37 @@ public sealed partial class DesktopAdNetwork
         var ready = rewarded ? readyRewarded : readyInterstitials;
         if (Screen.IsFullScreenOpen)
         {
-            Post(() => RaiseDisplayFailed(rewarded, info, AlreadyShowing));
+            Schedule(0, new Job(JobKind.FailDisplay, adUnitId, rewarded) { Info = info, Error = AlreadyShowing });
             return;
         }
 
         if (!ready.Remove(adUnitId))
         {
-            Post(() => RaiseDisplayFailed(rewarded, info, NotReady));
+            Schedule(0, new Job(JobKind.FailDisplay, adUnitId, rewarded) { Info = info, Error = NotReady });
             return;
         }
 
         Screen.OpenFullScreen(rewarded, info);
-        Post(() =>
+        Schedule(0, new Job(JobKind.AnnounceDisplay, adUnitId, rewarded) { Info = info });
+    }
+
+    private void RaiseDisplayed(bool rewarded, string adUnitId, AdInfo info)
+    {
+        if (rewarded)
         {
-            if (rewarded)
-            {
-                OnRewardedAdDisplayed(adUnitId, info);
-                OnRewardedAdRevenuePaid(adUnitId, info);
-            }
-            else
-            {
-                OnInterstitialDisplayed(adUnitId, info);
-                OnInterstitialAdRevenuePaid(adUnitId, info);
-            }
-        });
+            OnRewardedAdDisplayed(adUnitId, info);
+            OnRewardedAdRevenuePaid(adUnitId, info);
+        }
+        else
+        {
+            OnInterstitialDisplayed(adUnitId, info);
+            OnInterstitialAdRevenuePaid(adUnitId, info);
+        }
     }
 
     private void RaiseLoaded(bool rewarded, string adUnitId)
     {
-        var info = Info(adUnitId, null, 0);
+        var info = LoadInfo(adUnitId);
         if (rewarded)
         {
             OnRewardedAdLoaded(adUnitId, info);

@@ -7,7 +7,8 @@ namespace Platform.Sdk.Ads;
 /// The desktop stand-in for the ad-mediation SDK: a local test network. It reports itself initialised shortly after
 /// start; loads take a random time and now and then fail with no fill; full-screen ads and the banner are drawn in
 /// the window by a <see cref="TestAdScreen"/> over everything else, and each shown ad reports a small test revenue.
-/// Every event is raised on the main thread from the frame loop, never inside the call that caused it.
+/// Every event is raised on the main thread from the frame loop (the test ad screen's step runs what is due on the
+/// engine's clock), never inside the call that caused it; waiting makes no garbage.
 /// The account key is kept only to check that one was given; it is never written anywhere. Main thread only.
 /// </summary>
 public sealed partial class DesktopAdNetwork : AdMediationSdkEvents, IAdMediationSdk
@@ -15,22 +16,20 @@ public sealed partial class DesktopAdNetwork : AdMediationSdkEvents, IAdMediatio
     /// <summary>The network name in the ad info of every test ad.</summary>
     public const string NetworkName = "Test ad network";
 
-    private readonly Engine engine;
     private readonly DesktopAdNetworkOptions options;
     private readonly Random random;
     private readonly AppLog log;
     private readonly TimeProvider clock;
-    private readonly HashSet<PendingTimer> timers = [];
+    private readonly Dictionary<string, AdInfo> loadInfos = [];
     private bool hasKey;
     private bool initializing;
 
-    /// <param name="engine">The engine whose window shows the ads and whose clock and main thread the network uses.</param>
+    /// <param name="engine">The engine whose window shows the ads and whose clock the network keeps time by.</param>
     /// <param name="options">Delays and chances; the defaults when not given.</param>
     /// <param name="random">Decides load times and failures; a fresh one when not given.</param>
     public DesktopAdNetwork(Engine engine, DesktopAdNetworkOptions? options = null, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        this.engine = engine;
         this.options = options ?? new DesktopAdNetworkOptions();
         this.random = random ?? new Random();
         log = engine.Log;
@@ -63,51 +62,35 @@ public sealed partial class DesktopAdNetwork : AdMediationSdkEvents, IAdMediatio
         }
 
         initializing = true;
-        After(options.InitializeSeconds, () =>
-        {
-            IsInitialized = true;
-            OnSdkInitialized(new AdSdkConfiguration { IsTestMode = true });
-            if (bannerCreated)
-            {
-                LoadBanner();
-            }
-        });
+        Schedule(options.InitializeSeconds, new Job(JobKind.Initialize));
     }
 
-    private AdInfo Info(string adUnitId, string? placement, double revenue) =>
+    private void FinishInitializing()
+    {
+        IsInitialized = true;
+        OnSdkInitialized(new AdSdkConfiguration { IsTestMode = true });
+        if (bannerCreated)
+        {
+            LoadBanner();
+        }
+    }
+
+    private static AdInfo Info(string adUnitId, string? placement, double revenue) =>
         new() { AdUnitIdentifier = adUnitId, NetworkName = NetworkName, Placement = placement ?? string.Empty, Revenue = revenue };
+
+    /// <summary>The ad info of a load of <paramref name="adUnitId"/>, made once per unit: ad infos are never changed.</summary>
+    private AdInfo LoadInfo(string adUnitId)
+    {
+        if (!loadInfos.TryGetValue(adUnitId, out var info))
+        {
+            info = Info(adUnitId, null, 0);
+            loadInfos.Add(adUnitId, info);
+        }
+
+        return info;
+    }
 
     private double NextLoadSeconds() => options.MinLoadSeconds + (random.NextDouble() * Math.Max(0, options.MaxLoadSeconds - options.MinLoadSeconds));
 
     private bool NextLoadFails() => random.NextDouble() < options.LoadFailureChance;
-
-    /// <summary>Runs <paramref name="action"/> in the frame loop once <paramref name="seconds"/> have passed on the engine's clock.</summary>
-    private void After(double seconds, Action action)
-    {
-        // The timer is kept until it has fired: an unreferenced timer may be collected before it is due.
-        var pending = new PendingTimer(this, action);
-        timers.Add(pending);
-        pending.Timer = clock.CreateTimer(static state => ((PendingTimer)state!).Fire(), pending, TimeSpan.FromSeconds(Math.Max(0, seconds)), Timeout.InfiniteTimeSpan);
-    }
-
-    /// <summary>Runs <paramref name="action"/> in the frame loop, on the main thread.</summary>
-    private void Post(Action action) => engine.MainThread.Post(static state => ((Action)state!)(), action);
-
-    /// <summary>
-    /// One wait on the clock. The timer may fire on any thread, so firing only posts to the main thread; the timer is
-    /// disposed there, by which time the call that created it has returned.
-    /// </summary>
-    private sealed class PendingTimer(DesktopAdNetwork owner, Action action)
-    {
-        public ITimer? Timer { get; set; }
-
-        public void Fire() => owner.Post(() =>
-        {
-            if (owner.timers.Remove(this))
-            {
-                Timer?.Dispose();
-                action();
-            }
-        });
-    }
 }

@@ -108,6 +108,7 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
             return;
         }
 
+        network.RunDueJobs();
         if (IsRewardedOpen && !rewardGranted && SecondsLeft <= 0)
         {
             rewardGranted = true;
