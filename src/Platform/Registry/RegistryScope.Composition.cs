@@ -1,5 +1,8 @@
 using Autofac;
+using Platform.Diagnostics;
 using Platform.Scenes;
+using Platform.Threading;
+using Platform.Timing;
 
 namespace Platform.Registry;
 
@@ -18,9 +21,11 @@ internal sealed partial class RegistryScope
             builder.RegisterInstance(engine.Clock).As<TimeProvider>().ExternallyOwned();
             builder.RegisterInstance(engine.Time).ExternallyOwned();
             builder.RegisterInstance(engine.MainThread).ExternallyOwned();
+            registry.NoteRegistered([typeof(Engine), typeof(AppLog), typeof(TimeProvider), typeof(FrameTime), typeof(MainThreadContext), typeof(SignalBus)]);
             foreach (var part in engine.Parts.All)
             {
                 builder.RegisterInstance(part.Value).As(part.Key).ExternallyOwned();
+                registry.registeredTypes.Add(part.Key);
             }
 
             engine.Parts.Seal();
@@ -61,6 +66,11 @@ internal sealed partial class RegistryScope
             Validate(binding);
             RegisterBinding(builder, binding);
             bindings.Add(binding);
+            if (binding.InjectedInto is null)
+            {
+                NoteRegistered(binding.Services);
+            }
+
             if (binding.InjectedInto is not null)
             {
                 contextual.Add(binding);
@@ -112,6 +122,15 @@ internal sealed partial class RegistryScope
     {
         builder.RegisterInstance<IResolver>(this).ExternallyOwned();
         builder.RegisterInstance(new PrefabFactory(engine, this)).As<IPrefabFactory>().AsSelf().ExternallyOwned();
+        NoteRegistered([typeof(IResolver), typeof(IPrefabFactory), typeof(PrefabFactory)]);
+    }
+
+    private void NoteRegistered(Type[] types)
+    {
+        for (var i = 0; i < types.Length; i++)
+        {
+            registeredTypes.Add(types[i]);
+        }
     }
 
     private void Compose(IReadOnlyList<Installer> installers, Action<ContainerBuilder> build)

@@ -16,6 +16,11 @@ internal sealed partial class RegistryScope : IResolver, IComponentInjector, IDi
     private readonly List<BindingInfo> bindings = [];
     private readonly List<BindingInfo> contextual = [];
     private readonly List<GameObject> pendingClones = [];
+
+    // Every registration made here yields one instance per registry, so a type registered here is resolved once and
+    // kept: injecting a scene's objects then costs a lookup, not a resolve operation each.
+    private readonly HashSet<Type> registeredTypes = [];
+    private readonly Dictionary<Type, object> resolvedTypes = [];
     private ILifetimeScope? scope;
     private IInitializable[] initializables = [];
     private ITickable[] tickables = [];
@@ -89,6 +94,8 @@ internal sealed partial class RegistryScope : IResolver, IComponentInjector, IDi
         }
 
         disposed = true;
+        resolvedTypes.Clear();
+        registeredTypes.Clear();
         tickables = [];
         initializables = [];
         var list = disposables;

@@ -101,6 +101,57 @@ public sealed class SceneRegistryTests : IDisposable
         Assert.Equal("Clone of 'piece' has no NeedsSettingsComponent.", error.Message);
     }
 
+    [Fact]
+    public void Injecting_resolves_each_service_once_so_the_next_objects_of_a_scene_are_injected_without_allocating()
+    {
+        Start();
+        var scene = registries.Scene!;
+        var warm = new InjectedComponent();
+        scene.Inject(warm);
+
+        var next = new InjectedComponent();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Inject(next);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Same(journal, next.Journal);
+        Assert.Same(scene.Resolve<SceneService>(), next.SceneService);
+    }
+
+    [Fact]
+    public void A_service_a_scene_binds_comes_before_the_projects_own_and_the_next_scene_without_it_gets_the_projects_again()
+    {
+        var projectSettings = new Settings { Name = "project" };
+        var sceneSettings = new Settings { Name = "scene" };
+        var engine = host.Engine;
+        engine.Scenes.Clear();
+        engine.Scenes.Add(new SceneDefinition("own settings", b =>
+        {
+            b.CreateObject("reader").AddComponent(new SettingsReader());
+            b.Installers.Add(new InlineInstaller(x => x.BindInstance(sceneSettings)));
+        }));
+        engine.Scenes.Add(new SceneDefinition("no settings", b => b.CreateObject("reader").AddComponent(new SettingsReader())));
+        registries = RegistryHost.Attach(engine, new InlineInstaller(b => b.BindInstance(projectSettings)));
+        host.Start();
+
+        // Resolved from the project first, so that a kept project answer has its chance to shadow the scene's.
+        Assert.Same(projectSettings, registries.Project.Resolve<Settings>());
+        Assert.Same(sceneSettings, Reader().Settings);
+        Assert.Same(sceneSettings, registries.Scene!.Instantiate<NeedsSettings>().Settings);
+        Assert.Same(sceneSettings, registries.Scene.Resolve<Settings>());
+
+        engine.LoadScene(1);
+        host.RunFrame();
+        Assert.Same(projectSettings, Reader().Settings);
+        Assert.Same(projectSettings, registries.Scene!.Instantiate<NeedsSettings>().Settings);
+
+        SettingsReader Reader() => engine.RootObjects.Single(o => o.Name == "reader" && o.IsAlive).GetComponent<SettingsReader>()!;
+    }
+
     private void Start()
     {
         registries = RegistryHost.Attach(host.Engine, new InlineInstaller(b =>
@@ -113,4 +164,10 @@ public sealed class SceneRegistryTests : IDisposable
     }
 
     private sealed class NeedsSettingsComponent : Component;
+
+    private sealed class SettingsReader : Component
+    {
+        [Inject]
+        public Settings Settings { get; private set; } = null!;
+    }
 }
