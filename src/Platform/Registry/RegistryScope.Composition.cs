@@ -45,6 +45,19 @@ internal sealed partial class RegistryScope
     public RegistryScope ComposeScene(string sceneName, IReadOnlyList<Installer> installers)
     {
         var registry = new RegistryScope(engine, this, $"scene '{sceneName}'");
+        if (installers.Count == 0)
+        {
+            // Nothing of its own to register: the scene resolves through the project's container, and answers for
+            // itself (its resolver and its prefab factory) without one. A container scope costs 26 KB a load.
+            registry.Compose(installers, _ =>
+            {
+                registry.KeepOwnServices();
+                registry.scope = Scope;
+                registry.sharesParentScope = true;
+            });
+            return registry;
+        }
+
         registry.Compose(installers, _ =>
             registry.scope = Scope.BeginLifetimeScope(SceneTag, builder =>
             {
@@ -123,6 +136,15 @@ internal sealed partial class RegistryScope
         builder.RegisterInstance<IResolver>(this).ExternallyOwned();
         builder.RegisterInstance(new PrefabFactory(engine, this)).As<IPrefabFactory>().AsSelf().ExternallyOwned();
         NoteRegistered([typeof(IResolver), typeof(IPrefabFactory), typeof(PrefabFactory)]);
+    }
+
+    private void KeepOwnServices()
+    {
+        var factory = new PrefabFactory(engine, this);
+        NoteRegistered([typeof(IResolver), typeof(IPrefabFactory), typeof(PrefabFactory)]);
+        resolvedTypes.Add(typeof(IResolver), this);
+        resolvedTypes.Add(typeof(IPrefabFactory), factory);
+        resolvedTypes.Add(typeof(PrefabFactory), factory);
     }
 
     private void NoteRegistered(Type[] types)

@@ -22,6 +22,9 @@ internal sealed partial class RegistryScope : IResolver, IComponentInjector, IDi
     private readonly HashSet<Type> registeredTypes = [];
     private readonly Dictionary<Type, object> resolvedTypes = [];
     private ILifetimeScope? scope;
+
+    // A scene with no registrations of its own works in its parent's container, which it must not dispose.
+    private bool sharesParentScope;
     private IInitializable[] initializables = [];
     private ITickable[] tickables = [];
     private IDisposable[] disposables = [];
@@ -40,7 +43,9 @@ internal sealed partial class RegistryScope : IResolver, IComponentInjector, IDi
 
     public bool IsProject => parent is null;
 
-    private ILifetimeScope Scope => scope ?? throw new InvalidOperationException($"The {Name} registry is still being composed; resolve services from a factory method or after composition.");
+    private ILifetimeScope Scope => disposed
+        ? throw new ObjectDisposedException(ToString())
+        : scope ?? throw new InvalidOperationException($"The {Name} registry is still being composed; resolve services from a factory method or after composition.");
 
     public override string ToString() => $"{Name} registry";
 
@@ -112,7 +117,10 @@ internal sealed partial class RegistryScope : IResolver, IComponentInjector, IDi
             }
         }
 
-        scope?.Dispose();
+        if (!sharesParentScope)
+        {
+            scope?.Dispose();
+        }
     }
 
     void IComponentInjector.Inject(Component component) => Inject(component);

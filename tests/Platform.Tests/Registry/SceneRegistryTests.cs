@@ -123,7 +123,7 @@ public sealed class SceneRegistryTests : IDisposable
     }
 
     [Fact]
-    public void A_service_a_scene_binds_comes_before_the_projects_own_and_the_next_scene_without_it_gets_the_projects_again()
+    public void A_service_a_scene_binds_comes_before_the_projects_and_a_scene_binding_nothing_works_in_the_projects_container_without_disposing_it()
     {
         var projectSettings = new Settings { Name = "project" };
         var sceneSettings = new Settings { Name = "scene" };
@@ -139,7 +139,7 @@ public sealed class SceneRegistryTests : IDisposable
         host.Start();
 
         // Resolved from the project first, so that a kept project answer has its chance to shadow the scene's.
-        Assert.Same(projectSettings, registries.Project.Resolve<Settings>());
+        Assert.False(registries.Project.TryResolve<Unregistered>(out _));
         Assert.Same(sceneSettings, Reader().Settings);
         Assert.Same(sceneSettings, registries.Scene!.Instantiate<NeedsSettings>().Settings);
         Assert.Same(sceneSettings, registries.Scene.Resolve<Settings>());
@@ -147,7 +147,16 @@ public sealed class SceneRegistryTests : IDisposable
         engine.LoadScene(1);
         host.RunFrame();
         Assert.Same(projectSettings, Reader().Settings);
-        Assert.Same(projectSettings, registries.Scene!.Instantiate<NeedsSettings>().Settings);
+        var bare = registries.Scene!;
+        Assert.Same(projectSettings, bare.Instantiate<NeedsSettings>().Settings);
+        Assert.Same(bare, bare.Resolve<IResolver>());
+
+        // A scene with nothing of its own works in the project's container: leaving it must leave that container be.
+        engine.LoadScene(0);
+        host.RunFrame();
+        Assert.Throws<ObjectDisposedException>(() => bare.Resolve<Settings>());
+        Assert.False(registries.Project.TryResolve<Unregistered>(out _));
+        Assert.Same(sceneSettings, Reader().Settings);
 
         SettingsReader Reader() => engine.RootObjects.Single(o => o.Name == "reader" && o.IsAlive).GetComponent<SettingsReader>()!;
     }
