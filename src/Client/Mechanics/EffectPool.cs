@@ -50,10 +50,6 @@ public sealed class EffectPool
         {
             Own(burst, template);
         }
-        else if (keepAcrossLoads)
-        {
-            clone.KeepAcrossSceneLoads();
-        }
 
         return clone;
     }

@@ -23,7 +23,8 @@ public class PrefabsByPowerService : Component
     /// Fits a piece that an earlier battle made to this one: sets on it what the templates take from this scene and
     /// level. When set, the pieces and bursts are kept across level loads in the engine's <see cref="PieceStock"/>,
     /// and each battle takes over those of the battles before it, made over as new ones; when null they go with the
-    /// scene.
+    /// scene. Set it only where every battle's templates make the same pieces but for what it sets, and give the
+    /// heroes the same burst templates in every battle (the kept bursts are found by their template).
     /// </summary>
     public Action<HeroBase>? fitKeptPiece;
 
