@@ -14,7 +14,8 @@ namespace Benchmarks.Timing;
 /// and start it), and the battle frames (all the others) on their own, in total and per battle frame. Every random
 /// source is seeded (the ad network's too), so a run repeats.
 /// Usage: Benchmarks play [--seconds N]; with POWERFLICK_BENCH_TRACE set, every frame that allocates is listed
-/// with where its bytes went, and the places are totalled at the end.
+/// with where its bytes went, and the places are totalled at the end. The line also gives the longest frame that
+/// loaded a level and the longest first frame of a new level (it starts the scene), in milliseconds.
 /// </summary>
 internal static class RealPlayAllocation
 {
@@ -43,6 +44,7 @@ internal static class RealPlayAllocation
         long total = 0, worst = 0, betweenBytes = 0, battleWorst = 0;
         int allocating = 0, between = 0, battleAllocating = 0, flicks = 0;
         var afterLoad = false;
+        double loadMs = 0, firstStepMs = 0;
         for (var frame = 0; frame < frames; frame++)
         {
             if (frame % 50 == 0 && host.Input.Pending == 0 && host.Render.MainCamera is { } camera)
@@ -64,6 +66,17 @@ internal static class RealPlayAllocation
             // Between battles: the end screen stands with time stopped, a level loads, or the new one takes its first step.
             var loaded = loads != loadsBefore;
             var isBetween = loaded || afterLoad || host.Engine.Time.TimeScale == 0f;
+
+            // The hitch a player feels at a level change: the frame that loads, and the new scene's first, which starts it.
+            if (loaded)
+            {
+                loadMs = Math.Max(loadMs, host.Engine.Stats.FrameMs);
+            }
+            else if (afterLoad)
+            {
+                firstStepMs = Math.Max(firstStepMs, host.Engine.Stats.FrameMs);
+            }
+
             afterLoad = loaded;
             if (isBetween)
             {
@@ -87,7 +100,7 @@ internal static class RealPlayAllocation
         ledger?.PrintTotals();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"real-play seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst} level_changes={loads - loadsAtStart} level_change_frames={between} level_change_bytes={betweenBytes} battle_bytes={total - betweenBytes} battle_allocating_frames={battleAllocating} battle_worst_frame_bytes={battleWorst} battle_frames={frames - between} battle_bytes_per_frame={(double)(total - betweenBytes) / Math.Max(frames - between, 1):F2}"));
+            $"real-play seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst} level_changes={loads - loadsAtStart} level_change_frames={between} level_change_bytes={betweenBytes} level_change_load_ms={loadMs:F2} level_change_first_frame_ms={firstStepMs:F2} battle_bytes={total - betweenBytes} battle_allocating_frames={battleAllocating} battle_worst_frame_bytes={battleWorst} battle_frames={frames - between} battle_bytes_per_frame={(double)(total - betweenBytes) / Math.Max(frames - between, 1):F2}"));
         return 0;
     }
 }

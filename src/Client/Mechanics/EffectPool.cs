@@ -10,9 +10,17 @@ namespace Client.Mechanics;
 public sealed class EffectPool
 {
     private readonly Engine engine;
+    private readonly bool keepAcrossLoads;
     private readonly Dictionary<Prefab, List<EffectComponent>> idle = [];
+    private readonly List<EffectComponent> made = [];
 
-    public EffectPool(Engine engine) => this.engine = engine;
+    /// <param name="engine">The engine the effects are made in.</param>
+    /// <param name="keepAcrossLoads">Keep the effects made across scene loads, for a pool that outlives its scene.</param>
+    public EffectPool(Engine engine, bool keepAcrossLoads = false)
+    {
+        this.engine = engine;
+        this.keepAcrossLoads = keepAcrossLoads;
+    }
 
     /// <summary>Effects made so far (in use or idle), for tests and the overlay.</summary>
     public int Created { get; private set; }
@@ -38,10 +46,9 @@ public sealed class EffectPool
         var clone = engine.Instantiate(template);
         clone.Transform.Position = position;
         Created++;
-        if (clone.GetComponent<EffectComponent>() is { } made)
+        if (clone.GetComponent<EffectComponent>() is { } burst)
         {
-            made.Pool = this;
-            made.Template = template;
+            Own(burst, template);
         }
 
         return clone;
@@ -52,21 +59,43 @@ public sealed class EffectPool
     {
         ArgumentNullException.ThrowIfNull(template);
         var idleCount = idle.TryGetValue(template, out var list) ? list.Count : 0;
-        var made = new List<EffectComponent>();
+        var first = made.Count;
         for (var i = idleCount; i < count; i++)
         {
             var clone = engine.Instantiate(template);
             Created++;
             var effect = clone.GetComponent<EffectComponent>()
                 ?? throw new InvalidOperationException($"The effect template '{template.Name}' has no {nameof(EffectComponent)}; it cannot be kept for reuse.");
-            effect.Pool = this;
-            effect.Template = template;
-            made.Add(effect);
+            Own(effect, template);
         }
 
-        for (var i = 0; i < made.Count; i++)
+        for (var i = first; i < made.Count; i++)
         {
             Return(made[i]);
+        }
+    }
+
+    /// <summary>Switches off and keeps every effect of the pool still showing, as when its scene ends.</summary>
+    internal void ReturnAll()
+    {
+        for (var i = 0; i < made.Count; i++)
+        {
+            var effect = made[i];
+            if (effect.GameObject.IsAlive && effect.GameObject.ActiveSelf)
+            {
+                Return(effect);
+            }
+        }
+    }
+
+    private void Own(EffectComponent effect, Prefab template)
+    {
+        effect.Pool = this;
+        effect.Template = template;
+        made.Add(effect);
+        if (keepAcrossLoads)
+        {
+            effect.GameObject.KeepAcrossSceneLoads();
         }
     }
 

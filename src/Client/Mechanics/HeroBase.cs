@@ -38,6 +38,7 @@ public abstract class HeroBase : Component, IPowered, IPieceState
     /// <summary>How many times the piece came back into play from the pool: each time it is a new piece to see.</summary>
     public int TimesReused { get; internal set; }
 
+    private Vector3 madePosition;
     private Quaternion madeRotation;
 
     /// <summary>
@@ -54,6 +55,13 @@ public abstract class HeroBase : Component, IPowered, IPieceState
 
         GameObject.SetActive(false);
         GameObject.Destroy();
+    }
+
+    /// <summary>Where and how turned the piece stood when it was made, as a new one from its template stands.</summary>
+    internal void ReturnToMadePose()
+    {
+        Transform.Position = madePosition;
+        Transform.Rotation = madeRotation;
     }
 
     /// <summary>Back in play from the pool: as a new piece starts, turned as it was made.</summary>
@@ -92,6 +100,7 @@ public abstract class HeroBase : Component, IPowered, IPieceState
     protected virtual void AwakeInternal()
     {
         RigidBody = GetComponent<RigidBody>();
+        madePosition = Transform.Position;
         madeRotation = Transform.Rotation;
     }
 

@@ -19,13 +19,25 @@ public class PrefabsByPowerService : Component
     /// <summary>Bursts of each kind made as the battle starts, for merges and kicks to take.</summary>
     public int prewarmedEffects;
 
+    /// <summary>
+    /// Fits a piece that an earlier battle made to this one: sets on it what the templates take from this scene and
+    /// level. When set, the pieces and bursts are kept across level loads in the engine's <see cref="PieceStock"/>,
+    /// and each battle takes over those of the battles before it, made over as new ones; when null they go with the
+    /// scene. Set it only where every battle's templates make the same pieces but for what it sets, and give the
+    /// heroes the same burst templates in every battle (the kept bursts are found by their template).
+    /// </summary>
+    public Action<HeroBase>? fitKeptPiece;
+
+    private readonly List<HeroBase> prewarming = [];
     private EffectPool? effects;
+    private PiecePool? pieces;
+    private PieceStock? stock;
 
     /// <summary>The bursts of the pieces made here, reused from one merge or kick to the next.</summary>
-    public EffectPool Effects => effects ??= new EffectPool(Engine);
+    public EffectPool Effects => stock?.Effects ?? (effects ??= new EffectPool(Engine));
 
     /// <summary>The pieces made here that are out of play, for the next piece of their kind.</summary>
-    public PiecePool Pieces { get; } = new();
+    public PiecePool Pieces => stock?.Pieces ?? (pieces ??= new PiecePool());
 
     /// <summary>Pieces made from the templates so far, pieces taken from the pool not counted.</summary>
     public int PiecesMade { get; private set; }
@@ -40,6 +52,11 @@ public class PrefabsByPowerService : Component
     {
         if (Pieces.Take(prefabType) is { } reused)
         {
+            if (reused.prefabsService != this)
+            {
+                MakeOver(reused);
+            }
+
             reused.Initialize(power, this);
             reused.GameObject.SetActive(active);
             return reused as T ?? throw new InvalidCastException($"Piece '{reused.GameObject.Name}' is not a {typeof(T).Name}.");
@@ -50,6 +67,14 @@ public class PrefabsByPowerService : Component
         return clone as T ?? throw new InvalidCastException($"Clone of '{clone.GameObject.Name}' is not a {typeof(T).Name}.");
     }
 
+    protected override void Awake()
+    {
+        if (fitKeptPiece is not null)
+        {
+            stock = PieceStock.For(Engine);
+        }
+    }
+
     protected override void Start()
     {
         Prewarm(PrefabType.Hero, prewarmedHeroes);
@@ -57,14 +82,19 @@ public class PrefabsByPowerService : Component
         StartRoutine(ReleaseRetiredPieces());
     }
 
-    // Pieces made now and kept idle; a hero's bursts made with them. All are made before any is switched off,
-    // so that each has its own body in the physics world to keep for play.
+    // The battle is over: what is still in play goes back to the stock, for the next battle.
+    protected override void OnDestroy() => stock?.TakeBackFromPlay();
+
+    // Pieces made now (or taken over from the stock, made over as new) and kept idle; a hero's bursts made with
+    // them. All are made before any is switched off, so that each has its own body in the physics world to keep
+    // for play.
     private void Prewarm(PrefabType type, int count)
     {
-        var made = new List<HeroBase>(count);
+        var made = prewarming;
+        made.Clear();
         for (var i = 0; i < count; i++)
         {
-            var piece = MakePiece(type, 1);
+            var piece = TakeOver(type) ?? MakePiece(type, 1);
             piece.PrepareForPlay();
             made.Add(piece);
         }
@@ -86,6 +116,30 @@ public class PrefabsByPowerService : Component
                 Effects.Prewarm(merge, prewarmedEffects);
             }
         }
+
+        made.Clear();
+    }
+
+    // A piece of an earlier battle from the stock, switched on as a new one from the template would be.
+    private HeroBase? TakeOver(PrefabType type)
+    {
+        if (stock?.Pieces.Take(type) is not { } piece)
+        {
+            return null;
+        }
+
+        MakeOver(piece);
+        piece.GameObject.SetActive(true);
+        piece.Initialize(1, this);
+        return piece;
+    }
+
+    // What a new piece gets from this battle: its template's pose, this scene's services and what the level sets.
+    private void MakeOver(HeroBase piece)
+    {
+        piece.ReturnToMadePose();
+        Engine.CompleteClone(piece.GameObject);
+        fitKeptPiece?.Invoke(piece);
     }
 
     // Pieces that left play during a frame are released after it has been drawn, where destroyed ones would go.
@@ -129,6 +183,12 @@ public class PrefabsByPowerService : Component
             ?? throw new InvalidOperationException($"{nameof(PrefabsByPowerService)} has no template for {prefabType}.");
         var piece = Engine.Instantiate(template).RequireComponent<HeroBase>();
         PiecesMade++;
+        if (stock is not null)
+        {
+            piece.GameObject.KeepAcrossSceneLoads();
+            stock.Made.Add(piece);
+        }
+
         piece.Initialize(power, this);
         return piece;
     }

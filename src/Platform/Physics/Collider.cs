@@ -69,9 +69,12 @@ public abstract class Collider : Component
     private PhysicsWorld? World { get; set; }
 
     // The last shape made for the collider on its body's own object, and what it was made for: switched off and
-    // on again at the same size, the collider takes it back instead of making a new one.
+    // on again at the same size, the collider takes it back instead of making a new one. Only within the scene it
+    // was made in, as the world's parked bodies: an object kept across a load makes its shape anew in the next
+    // scene, in turn with that scene's own, so that the scene plays the same whatever scenes came before it.
     private RigidBodyShape? madeShape;
     private Vector3 madeScale;
+    private int madeInSceneLoad;
 
     /// <summary>The rigid body this collider belongs to: on its own object or the nearest parent with one.</summary>
     internal RigidBody? FindRigidBody() => GameObject.GetComponentInParent<RigidBody>();
@@ -83,7 +86,7 @@ public abstract class Collider : Component
     internal RigidBodyShape CreateShape(Transform bodyTransform)
     {
         var scale = Vector3.Abs(Transform.LossyScale);
-        if (bodyTransform == Transform && madeShape is { RigidBody: null } kept && madeScale == scale)
+        if (bodyTransform == Transform && madeShape is { RigidBody: null } kept && madeScale == scale && madeInSceneLoad == Engine.SceneLoads)
         {
             HalfThickness = LocalHalfThickness(scale);
             return kept;
@@ -96,6 +99,7 @@ public abstract class Collider : Component
             var offset = center * scale;
             madeShape = offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJitter());
             madeScale = scale;
+            madeInSceneLoad = Engine.SceneLoads;
             return madeShape;
         }
 

@@ -36,5 +36,8 @@ internal sealed class BindingInfo
     /// <summary>Identifies the registration that yields this binding's instance.</summary>
     public object Key { get; set; } = new();
 
+    /// <summary>The instance a binding for one consumer yielded, kept after its first use (every binding yields one).</summary>
+    public object? Resolved { get; set; }
+
     public string Describe() => $"{Contract.Name} (installed by {InstallerName})";
 }

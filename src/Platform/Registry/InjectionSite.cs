@@ -53,6 +53,23 @@ internal sealed class InjectionSite
     /// <summary>The injected members of <paramref name="type"/>, base classes first.</summary>
     public static InjectionSite[] For(Type type) => Cache.GetOrAdd(type, static t => Find(t));
 
+    /// <summary>Sets a field or property, or calls a method of one parameter, with <paramref name="value"/>.</summary>
+    public void Apply(object target, object? value)
+    {
+        if (field is not null)
+        {
+            field.SetValue(target, value);
+        }
+        else if (property is not null)
+        {
+            property.SetValue(target, value);
+        }
+        else
+        {
+            method!.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [value], null);
+        }
+    }
+
     public void Apply(object target, object?[] values)
     {
         if (field is not null)

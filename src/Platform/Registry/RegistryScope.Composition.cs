@@ -1,5 +1,8 @@
 using Autofac;
+using Platform.Diagnostics;
 using Platform.Scenes;
+using Platform.Threading;
+using Platform.Timing;
 
 namespace Platform.Registry;
 
@@ -18,9 +21,11 @@ internal sealed partial class RegistryScope
             builder.RegisterInstance(engine.Clock).As<TimeProvider>().ExternallyOwned();
             builder.RegisterInstance(engine.Time).ExternallyOwned();
             builder.RegisterInstance(engine.MainThread).ExternallyOwned();
+            registry.NoteRegistered([typeof(Engine), typeof(AppLog), typeof(TimeProvider), typeof(FrameTime), typeof(MainThreadContext), typeof(SignalBus)]);
             foreach (var part in engine.Parts.All)
             {
                 builder.RegisterInstance(part.Value).As(part.Key).ExternallyOwned();
+                registry.registeredTypes.Add(part.Key);
             }
 
             engine.Parts.Seal();
@@ -40,6 +45,19 @@ internal sealed partial class RegistryScope
     public RegistryScope ComposeScene(string sceneName, IReadOnlyList<Installer> installers)
     {
         var registry = new RegistryScope(engine, this, $"scene '{sceneName}'");
+        if (installers.Count == 0)
+        {
+            // Nothing of its own to register: the scene resolves through the project's container, and answers for
+            // itself (its resolver and its prefab factory) without one. A container scope costs 26 KB a load.
+            registry.Compose(installers, _ =>
+            {
+                registry.KeepOwnServices();
+                registry.scope = Scope;
+                registry.sharesParentScope = true;
+            });
+            return registry;
+        }
+
         registry.Compose(installers, _ =>
             registry.scope = Scope.BeginLifetimeScope(SceneTag, builder =>
             {
@@ -61,6 +79,11 @@ internal sealed partial class RegistryScope
             Validate(binding);
             RegisterBinding(builder, binding);
             bindings.Add(binding);
+            if (binding.InjectedInto is null)
+            {
+                NoteRegistered(binding.Services);
+            }
+
             if (binding.InjectedInto is not null)
             {
                 contextual.Add(binding);
@@ -112,6 +135,24 @@ internal sealed partial class RegistryScope
     {
         builder.RegisterInstance<IResolver>(this).ExternallyOwned();
         builder.RegisterInstance(new PrefabFactory(engine, this)).As<IPrefabFactory>().AsSelf().ExternallyOwned();
+        NoteRegistered([typeof(IResolver), typeof(IPrefabFactory), typeof(PrefabFactory)]);
+    }
+
+    private void KeepOwnServices()
+    {
+        var factory = new PrefabFactory(engine, this);
+        NoteRegistered([typeof(IResolver), typeof(IPrefabFactory), typeof(PrefabFactory)]);
+        resolvedTypes.Add(typeof(IResolver), this);
+        resolvedTypes.Add(typeof(IPrefabFactory), factory);
+        resolvedTypes.Add(typeof(PrefabFactory), factory);
+    }
+
+    private void NoteRegistered(Type[] types)
+    {
+        for (var i = 0; i < types.Length; i++)
+        {
+            registeredTypes.Add(types[i]);
+        }
     }
 
     private void Compose(IReadOnlyList<Installer> installers, Action<ContainerBuilder> build)

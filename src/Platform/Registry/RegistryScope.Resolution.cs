@@ -15,7 +15,7 @@ internal sealed partial class RegistryScope
         ArgumentNullException.ThrowIfNull(type);
         try
         {
-            return Scope.Resolve(type);
+            return TryResolveKept(type, out var kept) ? kept : Scope.Resolve(type);
         }
         catch (DependencyResolutionException e)
         {
@@ -28,7 +28,7 @@ internal sealed partial class RegistryScope
     {
         try
         {
-            if (Scope.TryResolve(typeof(T), out var found))
+            if (TryResolveKept(typeof(T), out var found) || Scope.TryResolve(typeof(T), out found))
             {
                 service = (T)found;
                 return true;
@@ -48,7 +48,7 @@ internal sealed partial class RegistryScope
         ArgumentNullException.ThrowIfNull(target);
         try
         {
-            InjectMembers(target, Scope);
+            InjectMembers(target, context: null);
         }
         catch (DependencyResolutionException e)
         {
@@ -69,7 +69,6 @@ internal sealed partial class RegistryScope
 
         try
         {
-            var context = Scope;
             var constructors = ConstructorChoice.For(type);
             string? missing = null;
             foreach (var (constructor, parameters) in constructors)
@@ -79,12 +78,7 @@ internal sealed partial class RegistryScope
                 for (var i = 0; i < parameters.Length && complete; i++)
                 {
                     var p = parameters[i];
-                    var binding = FindContextual(type, p.ParameterType);
-                    if (binding is not null)
-                    {
-                        values[i] = ResolveContextual(context, binding);
-                    }
-                    else if (context.TryResolve(p.ParameterType, out var value))
+                    if (TryResolveFor(type, p.ParameterType, context: null, out var value))
                     {
                         values[i] = value;
                     }
@@ -98,7 +92,7 @@ internal sealed partial class RegistryScope
                 if (complete)
                 {
                     var created = constructor.Invoke(BindingFlags.DoNotWrapExceptions, null, values, null);
-                    InjectMembers(created, context);
+                    InjectMembers(created, context: null);
                     return created;
                 }
             }
@@ -111,8 +105,11 @@ internal sealed partial class RegistryScope
         }
     }
 
-    /// <summary>Fills the marked members of <paramref name="target"/> from <paramref name="context"/>.</summary>
-    private void InjectMembers(object target, IComponentContext context)
+    /// <summary>
+    /// Fills the marked members of <paramref name="target"/>: from <paramref name="context"/> while a service is
+    /// being activated (the container then sees the whole chain), else from the registry's kept services.
+    /// </summary>
+    private void InjectMembers(object target, IComponentContext? context)
     {
         var consumer = target.GetType();
         var sites = InjectionSite.For(consumer);
@@ -120,16 +117,26 @@ internal sealed partial class RegistryScope
         {
             var site = sites[s];
             var types = site.ValueTypes;
+            if (types.Length == 1)
+            {
+                // A field or property (or a one-value method): no array of values is made for it.
+                if (TryResolveFor(consumer, types[0], context, out var value))
+                {
+                    site.Apply(target, value);
+                }
+                else if (!site.Optional)
+                {
+                    throw Unresolvable(site, types[0]);
+                }
+
+                continue;
+            }
+
             var values = new object?[types.Length];
             var complete = true;
             for (var i = 0; i < types.Length; i++)
             {
-                var binding = FindContextual(consumer, types[i]);
-                if (binding is not null)
-                {
-                    values[i] = ResolveContextual(context, binding);
-                }
-                else if (context.TryResolve(types[i], out var value))
+                if (TryResolveFor(consumer, types[i], context, out var value))
                 {
                     values[i] = value;
                 }
@@ -140,7 +147,7 @@ internal sealed partial class RegistryScope
                 }
                 else
                 {
-                    throw new InvalidOperationException($"Cannot inject {site.Name}: no service of type {types[i].Name} is registered in the {Name} registry.");
+                    throw Unresolvable(site, types[i]);
                 }
             }
 
@@ -149,5 +156,53 @@ internal sealed partial class RegistryScope
                 site.Apply(target, values);
             }
         }
+    }
+
+    private InvalidOperationException Unresolvable(InjectionSite site, Type type) =>
+        new($"Cannot inject {site.Name}: no service of type {type.Name} is registered in the {Name} registry.");
+
+    // What a member or parameter of consumer gets: the binding made for exactly it, else the service of the type.
+    private bool TryResolveFor(Type consumer, Type type, IComponentContext? context, out object? value)
+    {
+        var binding = FindContextual(consumer, type);
+        if (binding is not null)
+        {
+            value = context is null ? binding.Resolved ??= ResolveContextual(Scope, binding) : ResolveContextual(context, binding);
+            return true;
+        }
+
+        if (context is null && TryResolveKept(type, out var kept))
+        {
+            value = kept;
+            return true;
+        }
+
+        return (context ?? Scope).TryResolve(type, out value);
+    }
+
+    // A service registered here or in a parent registry, resolved at its first use and kept for the next.
+    private bool TryResolveKept(Type type, [MaybeNullWhen(false)] out object value)
+    {
+        // While this registry is being composed nothing resolves through it, not even a parent's services.
+        _ = Scope;
+        for (var registry = this; registry is not null; registry = registry.parent)
+        {
+            if (!registry.registeredTypes.Contains(type))
+            {
+                continue;
+            }
+
+            if (!registry.resolvedTypes.TryGetValue(type, out var found))
+            {
+                found = registry.Scope.Resolve(type);
+                registry.resolvedTypes.Add(type, found);
+            }
+
+            value = found;
+            return true;
+        }
+
+        value = null;
+        return false;
     }
 }

@@ -16,7 +16,15 @@ internal sealed partial class RegistryScope : IResolver, IComponentInjector, IDi
     private readonly List<BindingInfo> bindings = [];
     private readonly List<BindingInfo> contextual = [];
     private readonly List<GameObject> pendingClones = [];
+
+    // Every registration made here yields one instance per registry, so a type registered here is resolved once and
+    // kept: injecting a scene's objects then costs a lookup, not a resolve operation each.
+    private readonly HashSet<Type> registeredTypes = [];
+    private readonly Dictionary<Type, object> resolvedTypes = [];
     private ILifetimeScope? scope;
+
+    // A scene with no registrations of its own works in its parent's container, which it must not dispose.
+    private bool sharesParentScope;
     private IInitializable[] initializables = [];
     private ITickable[] tickables = [];
     private IDisposable[] disposables = [];
@@ -35,7 +43,9 @@ internal sealed partial class RegistryScope : IResolver, IComponentInjector, IDi
 
     public bool IsProject => parent is null;
 
-    private ILifetimeScope Scope => scope ?? throw new InvalidOperationException($"The {Name} registry is still being composed; resolve services from a factory method or after composition.");
+    private ILifetimeScope Scope => disposed
+        ? throw new ObjectDisposedException(ToString())
+        : scope ?? throw new InvalidOperationException($"The {Name} registry is still being composed; resolve services from a factory method or after composition.");
 
     public override string ToString() => $"{Name} registry";
 
@@ -89,6 +99,8 @@ internal sealed partial class RegistryScope : IResolver, IComponentInjector, IDi
         }
 
         disposed = true;
+        resolvedTypes.Clear();
+        registeredTypes.Clear();
         tickables = [];
         initializables = [];
         var list = disposables;
@@ -105,7 +117,10 @@ internal sealed partial class RegistryScope : IResolver, IComponentInjector, IDi
             }
         }
 
-        scope?.Dispose();
+        if (!sharesParentScope)
+        {
+            scope?.Dispose();
+        }
     }
 
     void IComponentInjector.Inject(Component component) => Inject(component);

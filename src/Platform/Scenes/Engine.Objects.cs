@@ -2,6 +2,8 @@ namespace Platform.Scenes;
 
 public sealed partial class Engine
 {
+    private readonly Stack<List<Component>> cloneScratch = new();
+
     /// <summary>Creates an empty root object.</summary>
     public GameObject CreateObject(string name) => new(this, name);
 
@@ -39,14 +41,23 @@ public sealed partial class Engine
     /// <summary>As <see cref="CompleteClone(GameObject)"/>, with the given injector.</summary>
     public void CompleteClone(GameObject root, IComponentInjector? injector)
     {
-        var all = new List<Component>();
-        root.GetComponentsInChildren(all, includeInactive: true);
-        if (injector is not null)
+        // Injecting may make more clones (a service made at its first use); each level of that has its own list.
+        var all = cloneScratch.Count > 0 ? cloneScratch.Pop() : [];
+        try
         {
-            for (var i = 0; i < all.Count; i++)
+            root.GetComponentsInChildren(all, includeInactive: true);
+            if (injector is not null)
             {
-                injector.Inject(all[i]);
+                for (var i = 0; i < all.Count; i++)
+                {
+                    injector.Inject(all[i]);
+                }
             }
+        }
+        finally
+        {
+            all.Clear();
+            cloneScratch.Push(all);
         }
 
         root.MarkBuilt();

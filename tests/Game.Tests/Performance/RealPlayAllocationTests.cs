@@ -21,6 +21,7 @@ namespace Game.Tests.Performance;
 /// working lists now and then, when the field reaches a new high of bodies touching; that is told apart (by the
 /// engine's allocation witness) and must stay rare. A new player's first battle is held to nearly as much: only the
 /// hints shown in it allocate, their saved record's file handle each, and the drawing's first layouts stay small.
+/// The level change between two battles makes anew only what a scene cannot keep.
 /// </summary>
 [Collection(MeasuredAlone.Name)]
 public sealed class RealPlayAllocationTests
@@ -29,6 +30,11 @@ public sealed class RealPlayAllocationTests
     private const int FirstBattleFrames = 50 * 150;
     private const int SettleFrames = 50 * 10;
     private const int MeasuredFrames = 50 * 60;
+
+    // What a level change makes anew: the scene's objects (about 50 KB), the bodies and shapes of the pieces and
+    // walls in the physics world (about 37 KB) and the scene's own pools and lists. It made 430 KB when every
+    // battle made its own pieces and bursts and each injection went through the container.
+    private const long LevelChangeBytes = 128 * 1024;
 
     [Fact]
     public void Battle_frames_of_real_play_allocate_nothing_once_warm()
@@ -51,16 +57,34 @@ public sealed class RealPlayAllocationTests
         registries.Signals.Subscribe<BaseHitSignal>(_ => events.BaseHits++);
         host.Start();
 
-        // The first battle, to its end and the next one's start, and a few seconds into that one.
+        // The first battle, to its end and the next one's start, and a few seconds into that one. The level change
+        // (the end screen standing, the frame that loads the next level and that level's first frame, which starts
+        // it) takes over the pieces and bursts of the battle before and makes anew only the scene itself and the
+        // physics world's bodies and shapes: a scene plays the same whatever came before it.
         var flicks = 0;
         var frame = 0;
+        long levelChangeBytes = 0;
+        var afterLoad = false;
         for (; frame < FirstBattleFrames && loads < 2; frame++)
         {
             Flick(host, frame, ref flicks);
+            var loadsBefore = loads;
             host.RunFrame();
+            var loaded = loads != loadsBefore;
+            if (loaded || afterLoad || host.Engine.Time.TimeScale == 0f)
+            {
+                levelChangeBytes += host.Engine.Stats.AllocatedBytes;
+            }
+
+            afterLoad = loaded;
         }
 
         Assert.True(loads == 2, "The first battle did not end and give way to the next.");
+        Flick(host, frame, ref flicks);
+        host.RunFrame();
+        levelChangeBytes += host.Engine.Stats.AllocatedBytes;
+        frame++;
+        Assert.True(levelChangeBytes <= LevelChangeBytes, $"The level change allocated {levelChangeBytes} B.");
         for (var end = frame + SettleFrames; frame < end; frame++)
         {
             Flick(host, frame, ref flicks);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Physics;
+using Platform.Scenes;
 
 namespace Platform.Tests.Physics;
 
@@ -31,6 +32,29 @@ public sealed class ColliderTests : PhysicsFixture
         Host.RunSeconds(1f);
         Assert.True(ghost.Go.Transform.Position.X < 3f);
         Assert.Equal(2, wallContacts.Contacts.Count);
+    }
+
+    [Fact]
+    public void A_collider_switched_off_and_on_takes_its_shape_back_within_a_scene_and_makes_a_new_one_after_a_load()
+    {
+        // A scene plays the same whatever came before it: an object kept across a load joins the next scene's world
+        // with a shape made in turn with that scene's own, not one from an earlier scene.
+        Host.Engine.Scenes.Add(new SceneDefinition("next", _ => { }));
+        var ball = Sphere("ball", Vector3.Zero);
+        ball.Go.KeepAcrossSceneLoads();
+        var first = ball.Collider.Shape;
+        ball.Go.SetActive(false);
+        ball.Go.SetActive(true);
+        Assert.NotNull(first);
+        Assert.Same(first, ball.Collider.Shape);
+
+        ball.Go.SetActive(false);
+        Host.Engine.LoadScene(0);
+        Host.RunFrame();
+        ball.Go.SetActive(true);
+
+        Assert.NotNull(ball.Collider.Shape);
+        Assert.NotSame(first, ball.Collider.Shape);
     }
 
     [Fact]

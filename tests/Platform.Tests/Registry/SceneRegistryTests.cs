@@ -101,6 +101,66 @@ public sealed class SceneRegistryTests : IDisposable
         Assert.Equal("Clone of 'piece' has no NeedsSettingsComponent.", error.Message);
     }
 
+    [Fact]
+    public void Injecting_resolves_each_service_once_so_the_next_objects_of_a_scene_are_injected_without_allocating()
+    {
+        Start();
+        var scene = registries.Scene!;
+        var warm = new InjectedComponent();
+        scene.Inject(warm);
+
+        var next = new InjectedComponent();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Inject(next);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Same(journal, next.Journal);
+        Assert.Same(scene.Resolve<SceneService>(), next.SceneService);
+    }
+
+    [Fact]
+    public void A_service_a_scene_binds_comes_before_the_projects_and_a_scene_binding_nothing_works_in_the_projects_container_without_disposing_it()
+    {
+        var projectSettings = new Settings { Name = "project" };
+        var sceneSettings = new Settings { Name = "scene" };
+        var engine = host.Engine;
+        engine.Scenes.Clear();
+        engine.Scenes.Add(new SceneDefinition("own settings", b =>
+        {
+            b.CreateObject("reader").AddComponent(new SettingsReader());
+            b.Installers.Add(new InlineInstaller(x => x.BindInstance(sceneSettings)));
+        }));
+        engine.Scenes.Add(new SceneDefinition("no settings", b => b.CreateObject("reader").AddComponent(new SettingsReader())));
+        registries = RegistryHost.Attach(engine, new InlineInstaller(b => b.BindInstance(projectSettings)));
+        host.Start();
+
+        // Resolved from the project first, so that a kept project answer has its chance to shadow the scene's.
+        Assert.False(registries.Project.TryResolve<Unregistered>(out _));
+        Assert.Same(sceneSettings, Reader().Settings);
+        Assert.Same(sceneSettings, registries.Scene!.Instantiate<NeedsSettings>().Settings);
+        Assert.Same(sceneSettings, registries.Scene.Resolve<Settings>());
+
+        engine.LoadScene(1);
+        host.RunFrame();
+        Assert.Same(projectSettings, Reader().Settings);
+        var bare = registries.Scene!;
+        Assert.Same(projectSettings, bare.Instantiate<NeedsSettings>().Settings);
+        Assert.Same(bare, bare.Resolve<IResolver>());
+
+        // A scene with nothing of its own works in the project's container: leaving it must leave that container be.
+        engine.LoadScene(0);
+        host.RunFrame();
+        Assert.Throws<ObjectDisposedException>(() => bare.Resolve<Settings>());
+        Assert.False(registries.Project.TryResolve<Unregistered>(out _));
+        Assert.Same(sceneSettings, Reader().Settings);
+
+        SettingsReader Reader() => engine.RootObjects.Single(o => o.Name == "reader" && o.IsAlive).GetComponent<SettingsReader>()!;
+    }
+
     private void Start()
     {
         registries = RegistryHost.Attach(host.Engine, new InlineInstaller(b =>
@@ -113,4 +173,10 @@ public sealed class SceneRegistryTests : IDisposable
     }
 
     private sealed class NeedsSettingsComponent : Component;
+
+    private sealed class SettingsReader : Component
+    {
+        [Inject]
+        public Settings Settings { get; private set; } = null!;
+    }
 }

@@ -14,6 +14,10 @@ public static class BattleScene
 {
     public const string Name = "Battle";
 
+    // One template of each burst for every battle: the bursts kept from one battle to the next are theirs.
+    private static readonly Prefab MergeBurst = EffectTemplates.Merge();
+    private static readonly Prefab KickBurst = EffectTemplates.Kick();
+
     /// <summary>The battle of one fixed level, the same on every load.</summary>
     public static SceneDefinition Create(BattleLevel level) => new(Name, scene => Build(scene, level));
 
@@ -34,12 +38,13 @@ public static class BattleScene
         var shake = BuildCamera(scene);
         FieldBuilder.Build(scene);
 
-        var merge = EffectTemplates.Merge();
-        var kick = EffectTemplates.Kick();
         var feedback = FeedbackBuilder.Build(scene);
         var pieces = scene.CreateObject("Pieces").AddComponent<PrefabsByPowerService>();
-        pieces.heroPrefab = PieceTemplates.Hero(kick, merge, feedback);
+        pieces.heroPrefab = PieceTemplates.Hero(KickBurst, MergeBurst, feedback);
         pieces.enemyPrefab = PieceTemplates.Enemy(level.EnemySpeed, feedback);
+
+        // The pieces and their bursts are the same in every battle: made in the first, kept for the next ones.
+        pieces.fitKeptPiece = PieceTemplates.FitToBattle(level.EnemySpeed, feedback);
         pieces.heroes = PieceTemplates.Heroes;
         pieces.enemies = PieceTemplates.Enemies;
 

@@ -25,21 +25,39 @@ public static class PieceTemplates
 
     public static Prefab Hero(Prefab kickEffect, Prefab mergeEffect, BattleFeedback? feedback = null) => new("Hero", root =>
     {
-        var hero = AddPiece<Hero>(root, GameLayers.Hero, linearDamping: 1.1f, restitution: 0.4f, new Color(20, 40, 70, 110), feedback);
+        var hero = AddPiece<Hero>(root, GameLayers.Hero, linearDamping: 1.1f, restitution: 0.4f, new Color(20, 40, 70, 110));
         hero.kickEffect = kickEffect;
         hero.mergeEffect = mergeEffect;
+        Fit(hero, enemySpeed: 0f, feedback);
     });
 
     public static Prefab Enemy(float speed, BattleFeedback? feedback = null) => new("Enemy", root =>
     {
         // Enemies face the base, at the near end of the field, and push along their facing.
         root.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
-        var enemy = AddPiece<Enemy>(root, GameLayers.Enemy, linearDamping: 6f, restitution: 0.2f, new Color(70, 20, 20, 110), feedback);
-        enemy.speed = speed;
+        var enemy = AddPiece<Enemy>(root, GameLayers.Enemy, linearDamping: 6f, restitution: 0.2f, new Color(70, 20, 20, 110));
+        Fit(enemy, speed, feedback);
     });
 
+    /// <summary>
+    /// Fits a piece made by an earlier battle's templates to a battle whose templates take <paramref name="enemySpeed"/>
+    /// and <paramref name="feedback"/>, as those templates fit their own pieces.
+    /// </summary>
+    public static Action<HeroBase> FitToBattle(float enemySpeed, BattleFeedback? feedback) => piece => Fit(piece, enemySpeed, feedback);
+
+    // What a piece takes from its battle rather than from its template's shape: the level's speed and the scene's feedback.
+    private static void Fit(HeroBase piece, float enemySpeed, BattleFeedback? feedback)
+    {
+        if (piece is Enemy enemy)
+        {
+            enemy.speed = enemySpeed;
+        }
+
+        piece.GameObject.RequireComponent<PieceLook>().feedback = feedback;
+    }
+
     /// <summary>A piece on <paramref name="layer"/>: its body, its sphere, its looks, and the piece component wired to them.</summary>
-    private static T AddPiece<T>(GameObject root, int layer, float linearDamping, float restitution, Color shadowColor, BattleFeedback? feedback)
+    private static T AddPiece<T>(GameObject root, int layer, float linearDamping, float restitution, Color shadowColor)
         where T : HeroBase, new()
     {
         root.Layer = layer;
@@ -55,7 +73,6 @@ public static class PieceTemplates
         look.piece = piece;
         look.looks = looks;
         look.number = text;
-        look.feedback = feedback;
         if (piece is Hero hero)
         {
             hero.collider = collider;
