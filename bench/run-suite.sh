@@ -340,6 +340,9 @@ def section_play():
         '|---|---:|---:|---:|---:|---:|',
         f"| battle | {p.get('battle_frames', '')} | {p['battle_bytes']} | {p.get('battle_bytes_per_frame', '')} | {p['battle_allocating_frames']} | {p['battle_worst_frame_bytes']} |",
         f"| between battles ({p['level_changes']} level changes: end screen, load, first step) | {p['level_change_frames']} | {p['level_change_bytes']} | | | |",
+        '',
+        f"The frame that loads the next level took {p.get('level_change_load_ms', '?')} ms and the new level's first frame {p.get('level_change_first_frame_ms', '?')} ms;"
+        f" the other threads allocated {p.get('other_thread_bytes', '?')} B in all (the process's bytes less the frames' and the script's touches).",
     ]
 
 def section_physics():

@@ -11,7 +11,8 @@ namespace Benchmarks.Timing;
 /// destruction as a player meets them, and a restart whenever a battle ends. Reports what the frames allocated,
 /// as the engine measured them, on one line for bench/run-suite.sh: bytes_per_frame over every frame, then the
 /// frames between battles apart (the end screen standing, time stopped, and the frames that load the next level
-/// and start it), and the battle frames (all the others) on their own, in total and per battle frame. Every random
+/// and start it), and the battle frames (all the others) on their own, in total and per battle frame; then what the
+/// other threads allocated meanwhile. Every random
 /// source is seeded (the ad network's too), so a run repeats.
 /// Usage: Benchmarks play [--seconds N]; with POWERFLICK_BENCH_TRACE set, every frame that allocates is listed
 /// with where its bytes went, and the places are totalled at the end. The line also gives the longest frame that
@@ -41,7 +42,9 @@ internal static class RealPlayAllocation
         host.Engine.AllocationWitness = ledger;
         var frames = (int)(seconds / FrameDelta);
         var loadsAtStart = loads;
-        long total = 0, worst = 0, betweenBytes = 0, battleWorst = 0;
+        // Every thread's allocations too, not only the frame loop's: work handed to a worker must show.
+        var processBefore = GC.GetTotalAllocatedBytes(precise: true);
+        long total = 0, worst = 0, betweenBytes = 0, battleWorst = 0, scriptedInputBytes = 0;
         int allocating = 0, between = 0, battleAllocating = 0, flicks = 0;
         var afterLoad = false;
         double loadMs = 0, firstStepMs = 0;
@@ -52,7 +55,9 @@ internal static class RealPlayAllocation
                 var target = new Vector3(-3f + ((flicks % 4) * 2f), 0f, 10f);
                 var screen = camera.WorldToScreenPoint(target);
                 var point = new Vector2(screen.X, screen.Y);
+                var scripting = GC.GetAllocatedBytesForCurrentThread();
                 host.Input.Press(point).Hold(2).Release(point);
+                scriptedInputBytes += GC.GetAllocatedBytesForCurrentThread() - scripting;
                 flicks++;
             }
 
@@ -97,10 +102,12 @@ internal static class RealPlayAllocation
             ledger?.EndFrame(print: bytes > 0);
         }
 
+        // What the other threads allocated: all of the process's bytes but the frames' and this loop's scripted touches.
+        var otherThreadBytes = GC.GetTotalAllocatedBytes(precise: true) - processBefore - total - scriptedInputBytes;
         ledger?.PrintTotals();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"real-play seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst} level_changes={loads - loadsAtStart} level_change_frames={between} level_change_bytes={betweenBytes} level_change_load_ms={loadMs:F2} level_change_first_frame_ms={firstStepMs:F2} battle_bytes={total - betweenBytes} battle_allocating_frames={battleAllocating} battle_worst_frame_bytes={battleWorst} battle_frames={frames - between} battle_bytes_per_frame={(double)(total - betweenBytes) / Math.Max(frames - between, 1):F2}"));
+            $"real-play seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst} level_changes={loads - loadsAtStart} level_change_frames={between} level_change_bytes={betweenBytes} level_change_load_ms={loadMs:F2} level_change_first_frame_ms={firstStepMs:F2} battle_bytes={total - betweenBytes} battle_allocating_frames={battleAllocating} battle_worst_frame_bytes={battleWorst} battle_frames={frames - between} battle_bytes_per_frame={(double)(total - betweenBytes) / Math.Max(frames - between, 1):F2} other_thread_bytes={otherThreadBytes}"));
         return 0;
     }
 }
