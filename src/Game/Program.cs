@@ -5,6 +5,7 @@ using Game.Desktop;
 using Platform.Diagnostics;
 using Platform.Audio;
 using Platform.Hosting;
+using Platform.Registry;
 using Platform.Storage;
 
 namespace Game;
@@ -48,20 +49,26 @@ internal static class Program
             report?.Mark("host");
             using var audio = RaylibAudioOutput.Open(log);
             report?.Mark("audio");
-            var registries = GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre);
-            replays.StartRecording(registries);
-            var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
-            report?.Mark("compose");
+
+            // Most of the start is the window opening: the game is put together meanwhile.
+            RegistryHost registries;
             try
             {
-                host.Start();
-                report?.Mark("window_and_scene");
+                registries = OpeningWhileComposing.Run(
+                    host,
+                    dataFolder,
+                    () => GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre),
+                    report);
             }
             catch (DisplayUnavailableException error)
             {
-                Console.Error.WriteLine($"PowerFlick needs a display: {error.Message}");
-                return 1;
+                return NoDisplay(error);
             }
+
+            replays.StartRecording(registries);
+            var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
+            host.Start();
+            report?.Mark("scene");
 
             var toldFirstFrame = false;
             while (host.RunFrames(1))
@@ -95,6 +102,12 @@ internal static class Program
         {
             CloseQuietly(host, log);
         }
+    }
+
+    private static int NoDisplay(DisplayUnavailableException error)
+    {
+        Console.Error.WriteLine($"PowerFlick needs a display: {error.Message}");
+        return 1;
     }
 
     // Closing must not hide the failure that brought us here.

@@ -16,6 +16,7 @@ internal sealed class StartupReport
     private readonly TimeProvider clock;
     private readonly TimeSpan toMain;
     private readonly List<(string Name, TimeSpan Took)> phases = [];
+    private readonly List<(string Name, double Value)> figures = [];
     private long last;
 
     /// <param name="clock">Measures the phases.</param>
@@ -37,6 +38,9 @@ internal sealed class StartupReport
         last = now;
     }
 
+    /// <summary>Keeps a figure for the line, after the phases' total: one that is not a phase of its own (work done beside them).</summary>
+    public void Add(string name, double value) => figures.Add((name, value));
+
     /// <summary>The line: each phase in milliseconds, their total with the time to Main, and the figures given in <paramref name="extra"/>.</summary>
     public string Line(params (string Name, double Value)[] extra)
     {
@@ -50,6 +54,11 @@ internal sealed class StartupReport
         }
 
         Append(line, "total_ms", total.TotalMilliseconds);
+        foreach (var (name, value) in figures)
+        {
+            Append(line, name, value);
+        }
+
         foreach (var (name, value) in extra)
         {
             Append(line, name, value);
