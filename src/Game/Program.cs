@@ -22,16 +22,18 @@ internal static class Program
         NativeHeap.KeepSmall();
         // The first saved record is read a few dozen milliseconds from now; its JSON machinery starts meanwhile.
         Profile.WarmUpInBackground();
-        var report = StartupReport.IsWanted ? new StartupReport(TimeProvider.System, DateTime.Now - Process.GetCurrentProcess().StartTime) : null;
+        var mainAt = DateTime.UtcNow;
+        var report = StartupReport.IsWanted ? new StartupReport(TimeProvider.System, () => mainAt - Process.GetCurrentProcess().StartTime.ToUniversalTime()) : null;
         var log = new AppLog { EchoToConsole = true };
         var dataFolder = DataFolder.ForCurrentUser();
+        var forecast = WindowForecast.Start(dataFolder);
         var guard = new CrashGuard(dataFolder, log, TimeProvider.System, WindowsNotice.Around(Console.Error));
         guard.WatchProcess();
         log.Info($"PowerFlick {AppVersion.Current}");
-        return guard.Run(() => Play(args, log, dataFolder, guard, started, report));
+        return guard.Run(() => Play(args, log, dataFolder, forecast, guard, started, report));
     }
 
-    private static int Play(string[] args, AppLog log, DataFolder dataFolder, CrashGuard guard, Stopwatch started, StartupReport? report)
+    private static int Play(string[] args, AppLog log, DataFolder dataFolder, WindowForecast forecast, CrashGuard guard, Stopwatch started, StartupReport? report)
     {
         var host = new DesktopHost(new DesktopHostOptions { PauseWhenUnfocused = true }, log);
         try
@@ -56,8 +58,9 @@ internal static class Program
             {
                 registries = OpeningWhileComposing.Run(
                     host,
-                    dataFolder,
+                    forecast,
                     () => GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre),
+                    replays.StartRecording,
                     report);
             }
             catch (DisplayUnavailableException error)
@@ -65,7 +68,6 @@ internal static class Program
                 return NoDisplay(error);
             }
 
-            replays.StartRecording(registries);
             var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
             host.Start();
             report?.Mark("scene");

@@ -14,14 +14,17 @@ internal sealed class StartupReport
     public const string Variable = "POWERFLICK_STARTUP_REPORT";
 
     private readonly TimeProvider clock;
-    private readonly TimeSpan toMain;
+    private readonly Func<TimeSpan> toMain;
     private readonly List<(string Name, TimeSpan Took)> phases = [];
     private readonly List<(string Name, double Value)> figures = [];
     private long last;
 
     /// <param name="clock">Measures the phases.</param>
-    /// <param name="toMain">How long the process ran before Main.</param>
-    public StartupReport(TimeProvider clock, TimeSpan toMain)
+    /// <param name="toMain">
+    /// How long the process ran before Main, asked when the line is made: asking the system when the process began
+    /// costs some milliseconds, which the start itself should not pay.
+    /// </param>
+    public StartupReport(TimeProvider clock, Func<TimeSpan> toMain)
     {
         this.clock = clock;
         this.toMain = toMain;
@@ -45,8 +48,8 @@ internal sealed class StartupReport
     public string Line(params (string Name, double Value)[] extra)
     {
         var line = new StringBuilder("game-startup");
-        var total = toMain;
-        Append(line, "to_main_ms", toMain.TotalMilliseconds);
+        var total = toMain();
+        Append(line, "to_main_ms", total.TotalMilliseconds);
         foreach (var (name, took) in phases)
         {
             Append(line, name + "_ms", took.TotalMilliseconds);

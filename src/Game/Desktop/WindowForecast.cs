@@ -1,3 +1,4 @@
+using Core.Graphics;
 using Core.Settings;
 using Core.User;
 using Platform.Rendering;
@@ -7,16 +8,27 @@ namespace Game.Desktop;
 
 /// <summary>
 /// What the window must be opened with before the game is put together: the anti-aliasing of the graphics preset
-/// the player's settings hold, read straight from their saved record. The composed game has the last word; the host
-/// opens the window again in the rare case it chose otherwise (a record its reader refuses in a way not seen here).
+/// the player's settings hold, read straight from their saved record on a worker thread while the start goes on
+/// (the reader's first use costs more than the read). The composed game has the last word: a window keeps the
+/// anti-aliasing it was opened with, so the forecast must agree with it for every record the game may find.
 /// </summary>
-internal static class WindowForecast
+internal sealed class WindowForecast
 {
-    /// <summary>Whether the preset saved in <paramref name="dataFolder"/> (a fresh record's when there is none) multisamples.</summary>
-    public static bool Multisampling(DataFolder dataFolder, RenderSettings render)
+    private readonly Task<QualityLevel> saved;
+
+    private WindowForecast(Task<QualityLevel> saved) => this.saved = saved;
+
+    /// <summary>Starts reading the preset saved in <paramref name="dataFolder"/>; call it as early as the folder is known.</summary>
+    public static WindowForecast Start(DataFolder dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        return new WindowForecast(Task.Run(() => GameSettingsLocalData.SavedQuality(Profile.PeekLocalJson(dataFolder, GameSettingsLocalData.ProfileName))));
+    }
+
+    /// <summary>Whether the saved preset (a fresh record's when there is none) multisamples among <paramref name="render"/>'s presets; waits for the read.</summary>
+    public bool Multisampling(RenderSettings render)
     {
         ArgumentNullException.ThrowIfNull(render);
-        var quality = GameSettingsLocalData.SavedQuality(Profile.PeekLocalJson(dataFolder, GameSettingsLocalData.ProfileName));
-        return render.Presets[GameSettingsService.PresetIndex(quality, render)].MsaaSamples > 0;
+        return render.Presets[GameSettingsService.PresetIndex(saved.GetAwaiter().GetResult(), render)].MsaaSamples > 0;
     }
 }

@@ -85,7 +85,8 @@ public sealed partial class DesktopHost : EngineHost
 
     /// <summary>
     /// Opens the window (unless <see cref="Open"/> did), places it where <see cref="InitialPlacement"/> says and
-    /// loads scene <paramref name="sceneIndex"/> as the first scene.
+    /// loads scene <paramref name="sceneIndex"/> as the first scene, unless the engine loaded one while the window
+    /// opened.
     /// </summary>
     public void Start(int sceneIndex = 0)
     {
@@ -110,7 +111,11 @@ public sealed partial class DesktopHost : EngineHost
         Raylib.SetTargetFPS(Math.Max(Render.Settings.TargetFrameRate, 0));
         PlaceOpenedWindow();
         Render.RefreshScreenSize();
-        Engine.LoadFirstScene(sceneIndex);
+        if (Engine.ActiveSceneIndex < 0)
+        {
+            Engine.LoadFirstScene(sceneIndex);
+        }
+
         lastTimestamp = Clock.GetTimestamp();
     }
 

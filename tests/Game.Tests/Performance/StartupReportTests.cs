@@ -9,7 +9,7 @@ public sealed class StartupReportTests
     public void The_line_gives_each_phase_in_order_a_total_from_the_process_start_and_then_the_figures_beside_them()
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
-        var report = new StartupReport(clock, TimeSpan.FromMilliseconds(40));
+        var report = new StartupReport(clock, () => TimeSpan.FromMilliseconds(40));
 
         clock.Advance(TimeSpan.FromMilliseconds(12));
         report.Mark("host");

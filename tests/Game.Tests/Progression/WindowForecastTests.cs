@@ -63,7 +63,7 @@ public sealed class WindowForecastTests : IDisposable
         }
 
         using var host = new HeadlessHost(dataFolder: folder);
-        var forecast = WindowForecast.Multisampling(folder, host.Render.Settings);
+        var forecast = WindowForecast.Start(folder).Multisampling(host.Render.Settings);
         GameApp.Compose(host.Engine, folder);
         var chosen = host.Render.Settings.Current.MsaaSamples > 0;
 

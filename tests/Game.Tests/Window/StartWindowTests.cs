@@ -18,11 +18,13 @@ public sealed class StartWindowTests : IDisposable
 
     public void Dispose() => captures.Dispose();
 
-    [WindowFact]
-    public void A_game_composed_while_its_window_opens_draws_what_a_game_composed_before_it_draws()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_game_composed_while_its_window_opens_draws_what_a_game_composed_before_it_draws(bool savedSettings)
     {
-        var before = Frames(whileOpening: false);
-        var meanwhile = Frames(whileOpening: true);
+        var before = Frames(whileOpening: false, savedSettings);
+        var meanwhile = Frames(whileOpening: true, savedSettings);
 
         for (var i = 0; i < before.Length; i++)
         {
@@ -46,7 +48,7 @@ public sealed class StartWindowTests : IDisposable
         using var host = NewHost(out _);
         var data = NewDataFolder();
 
-        var thrown = Assert.Throws<InvalidOperationException>(() => OpeningWhileComposing.Run(host, data, FailingComposition));
+        var thrown = Assert.Throws<InvalidOperationException>(() => OpeningWhileComposing.Run(host, WindowForecast.Start(data), FailingComposition));
 
         Assert.Equal("The composition failed.", thrown.Message);
         Assert.Contains(nameof(FailingComposition), thrown.StackTrace, StringComparison.Ordinal);
@@ -58,13 +60,9 @@ public sealed class StartWindowTests : IDisposable
     public void The_saved_window_settings_and_preset_hold_from_the_first_frame_of_a_game_composed_while_its_window_opens()
     {
         var data = NewDataFolder();
-        var local = Path.Combine(data.Path, "profile", "local");
-        Directory.CreateDirectory(local);
-        File.WriteAllText(Path.Combine(local, WindowSettingsLocalData.ProfileName + Profile.DataFormat), Encipher("{\"x\":60,\"y\":30,\"width\":480,\"height\":800,\"hasPosition\":true}"));
-        File.WriteAllText(Path.Combine(local, GameSettingsLocalData.ProfileName + Profile.DataFormat), Encipher("{\"quality\":3,\"frameRateCap\":30}"));
-
+        SaveSettings(data);
         using var host = NewHost(out _);
-        var registries = OpeningWhileComposing.Run(host, data, () => GameApp.Compose(host.Engine, data, seed: 5));
+        var registries = OpeningWhileComposing.Run(host, WindowForecast.Start(data), () => GameApp.Compose(host.Engine, data, seed: 5));
         WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
         host.Start();
         var first = host.CaptureFrame(captures.File("placed.png"));
@@ -72,6 +70,15 @@ public sealed class StartWindowTests : IDisposable
         Assert.Equal((480, 800), (first.Width, first.Height));
         Assert.Equal(new WindowPlacement(60, 30, 480, 800, FullScreen: false, HasPosition: true), host.Placement);
         Assert.Equal(("High", 30), (host.Render.Settings.Current.Name, host.Render.Settings.TargetFrameRate));
+    }
+
+    // A window moved and made smaller, and the second best preset at 30 frames a second.
+    private static void SaveSettings(DataFolder data)
+    {
+        var local = Path.Combine(data.Path, "profile", "local");
+        Directory.CreateDirectory(local);
+        File.WriteAllText(Path.Combine(local, WindowSettingsLocalData.ProfileName + Profile.DataFormat), Encipher("{\"x\":60,\"y\":30,\"width\":480,\"height\":800,\"hasPosition\":true}"));
+        File.WriteAllText(Path.Combine(local, GameSettingsLocalData.ProfileName + Profile.DataFormat), Encipher("{\"quality\":3,\"frameRateCap\":30}"));
     }
 
     private static Platform.Registry.RegistryHost FailingComposition() => throw new InvalidOperationException("The composition failed.");
@@ -88,22 +95,22 @@ public sealed class StartWindowTests : IDisposable
         });
     }
 
-    // The first frame and one a second later of a seeded game on a fresh data folder.
-    private CapturedFrame[] Frames(bool whileOpening)
+    // The first frame and one a second later of a seeded game.
+    private CapturedFrame[] Frames(bool whileOpening, bool savedSettings)
     {
         var data = NewDataFolder();
-        using var host = NewHost(out var clock);
-        if (whileOpening)
+        if (savedSettings)
         {
-            OpeningWhileComposing.Run(host, data, () => GameApp.Compose(host.Engine, data, seed: 3));
-        }
-        else
-        {
-            GameApp.Compose(host.Engine, data, seed: 3);
+            SaveSettings(data);
         }
 
+        using var host = NewHost(out var clock);
+        var registries = whileOpening
+            ? OpeningWhileComposing.Run(host, WindowForecast.Start(data), () => GameApp.Compose(host.Engine, data, seed: 3))
+            : GameApp.Compose(host.Engine, data, seed: 3);
+        WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
         host.Start();
-        var name = whileOpening ? "meanwhile" : "before";
+        var name = (whileOpening ? "meanwhile" : "before") + (savedSettings ? "-saved" : string.Empty);
         var first = host.CaptureFrame(captures.File(name + "-first.png"));
         for (var i = 0; i < 60; i++)
         {
