@@ -5,6 +5,7 @@ using Game.Desktop;
 using Platform.Diagnostics;
 using Platform.Audio;
 using Platform.Hosting;
+using Platform.Registry;
 using Platform.Storage;
 
 namespace Game;
@@ -21,16 +22,18 @@ internal static class Program
         NativeHeap.KeepSmall();
         // The first saved record is read a few dozen milliseconds from now; its JSON machinery starts meanwhile.
         Profile.WarmUpInBackground();
-        var report = StartupReport.IsWanted ? new StartupReport(TimeProvider.System, DateTime.Now - Process.GetCurrentProcess().StartTime) : null;
+        var mainAt = DateTime.UtcNow;
+        var report = StartupReport.IsWanted ? new StartupReport(TimeProvider.System, () => mainAt - Process.GetCurrentProcess().StartTime.ToUniversalTime()) : null;
         var log = new AppLog { EchoToConsole = true };
         var dataFolder = DataFolder.ForCurrentUser();
+        var forecast = WindowForecast.Start(dataFolder);
         var guard = new CrashGuard(dataFolder, log, TimeProvider.System, WindowsNotice.Around(Console.Error));
         guard.WatchProcess();
         log.Info($"PowerFlick {AppVersion.Current}");
-        return guard.Run(() => Play(args, log, dataFolder, guard, started, report));
+        return guard.Run(() => Play(args, log, dataFolder, forecast, guard, started, report));
     }
 
-    private static int Play(string[] args, AppLog log, DataFolder dataFolder, CrashGuard guard, Stopwatch started, StartupReport? report)
+    private static int Play(string[] args, AppLog log, DataFolder dataFolder, WindowForecast forecast, CrashGuard guard, Stopwatch started, StartupReport? report)
     {
         var host = new DesktopHost(new DesktopHostOptions { PauseWhenUnfocused = true }, log);
         try
@@ -48,20 +51,26 @@ internal static class Program
             report?.Mark("host");
             using var audio = RaylibAudioOutput.Open(log);
             report?.Mark("audio");
-            var registries = GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre);
-            replays.StartRecording(registries);
-            var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
-            report?.Mark("compose");
+
+            // Most of the start is the window opening: the game is put together meanwhile.
+            RegistryHost registries;
             try
             {
-                host.Start();
-                report?.Mark("window_and_scene");
+                registries = OpeningWhileComposing.Run(
+                    host,
+                    forecast,
+                    () => GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre),
+                    replays.StartRecording,
+                    report);
             }
             catch (DisplayUnavailableException error)
             {
-                Console.Error.WriteLine($"PowerFlick needs a display: {error.Message}");
-                return 1;
+                return NoDisplay(error);
             }
+
+            var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
+            host.Start();
+            report?.Mark("scene");
 
             var toldFirstFrame = false;
             while (host.RunFrames(1))
@@ -95,6 +104,12 @@ internal static class Program
         {
             CloseQuietly(host, log);
         }
+    }
+
+    private static int NoDisplay(DisplayUnavailableException error)
+    {
+        Console.Error.WriteLine($"PowerFlick needs a display: {error.Message}");
+        return 1;
     }
 
     // Closing must not hide the failure that brought us here.

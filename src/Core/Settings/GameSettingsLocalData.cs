@@ -29,6 +29,52 @@ public sealed class GameSettingsLocalData : LocalProfileData, IJsonOnDeserialize
     [JsonPropertyName("frameRateCap")]
     internal int frameRateCap = 60;
 
+    /// <summary>
+    /// The graphics preset saved in <paramref name="json"/>, the text of this record's file (see
+    /// <see cref="Profile.PeekLocalJson"/>), read without loading the record: the preset a fresh record has when
+    /// the text is missing or not valid JSON, or holds a preset or a frame-rate cap the record refuses.
+    /// </summary>
+    public static QualityLevel SavedQuality(string? json)
+    {
+        if (json is null)
+        {
+            return QualityLevel.VeryHigh;
+        }
+
+        var quality = QualityLevel.VeryHigh;
+        try
+        {
+            var reader = new Utf8JsonReader(Profile.Utf8.GetBytes(json));
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonTokenType.PropertyName || reader.CurrentDepth != 1)
+                {
+                    continue;
+                }
+
+                if (reader.ValueTextEquals("quality"u8))
+                {
+                    reader.Read();
+                    quality = (QualityLevel)reader.GetInt32();
+                }
+                else if (reader.ValueTextEquals("frameRateCap"u8))
+                {
+                    reader.Read();
+                    if (Array.IndexOf(FrameRateCaps, reader.GetInt32()) < 0)
+                    {
+                        return QualityLevel.VeryHigh;
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            return QualityLevel.VeryHigh;
+        }
+
+        return Enum.IsDefined(quality) ? quality : QualityLevel.VeryHigh;
+    }
+
     void IJsonOnDeserialized.OnDeserialized()
     {
         if (!Enum.IsDefined(quality))

@@ -117,6 +117,13 @@ public sealed class GameSettingsService : IInitializable, IAudioSettings, IDispl
 
     public void Initialize() => ApplyGraphics();
 
+    /// <summary>The index in <paramref name="render"/>'s presets that <paramref name="quality"/> selects: its own, or the last when there are fewer.</summary>
+    public static int PresetIndex(QualityLevel quality, RenderSettings render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        return Math.Min((int)quality, render.Presets.Count - 1);
+    }
+
     private static float AsVolume(float value) => Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
 
     private void SaveAudio()
@@ -139,7 +146,7 @@ public sealed class GameSettingsService : IInitializable, IAudioSettings, IDispl
             return;
         }
 
-        render.SetQualityLevel(Math.Min((int)data.quality, render.Presets.Count - 1), applyExpensiveChanges: true);
+        render.SetQualityLevel(PresetIndex(data.quality, render), applyExpensiveChanges: true);
         render.TargetFrameRate = data.frameRateCap;
     }
 }

@@ -14,13 +14,17 @@ internal sealed class StartupReport
     public const string Variable = "POWERFLICK_STARTUP_REPORT";
 
     private readonly TimeProvider clock;
-    private readonly TimeSpan toMain;
+    private readonly Func<TimeSpan> toMain;
     private readonly List<(string Name, TimeSpan Took)> phases = [];
+    private readonly List<(string Name, double Value)> figures = [];
     private long last;
 
     /// <param name="clock">Measures the phases.</param>
-    /// <param name="toMain">How long the process ran before Main.</param>
-    public StartupReport(TimeProvider clock, TimeSpan toMain)
+    /// <param name="toMain">
+    /// How long the process ran before Main, asked when the line is made: asking the system when the process began
+    /// costs some milliseconds, which the start itself should not pay.
+    /// </param>
+    public StartupReport(TimeProvider clock, Func<TimeSpan> toMain)
     {
         this.clock = clock;
         this.toMain = toMain;
@@ -37,12 +41,15 @@ internal sealed class StartupReport
         last = now;
     }
 
+    /// <summary>Keeps a figure for the line, after the phases' total: one that is not a phase of its own (work done beside them).</summary>
+    public void Add(string name, double value) => figures.Add((name, value));
+
     /// <summary>The line: each phase in milliseconds, their total with the time to Main, and the figures given in <paramref name="extra"/>.</summary>
     public string Line(params (string Name, double Value)[] extra)
     {
         var line = new StringBuilder("game-startup");
-        var total = toMain;
-        Append(line, "to_main_ms", toMain.TotalMilliseconds);
+        var total = toMain();
+        Append(line, "to_main_ms", total.TotalMilliseconds);
         foreach (var (name, took) in phases)
         {
             Append(line, name + "_ms", took.TotalMilliseconds);
@@ -50,6 +57,11 @@ internal sealed class StartupReport
         }
 
         Append(line, "total_ms", total.TotalMilliseconds);
+        foreach (var (name, value) in figures)
+        {
+            Append(line, name, value);
+        }
+
         foreach (var (name, value) in extra)
         {
             Append(line, name, value);

@@ -12,7 +12,8 @@ public sealed partial class DesktopHost
     /// <summary>Whether the user asked the window to close; tests replace it, since a virtual display has no close button.</summary>
     internal Func<bool> CloseRequested { get; set; } = static () => Raylib.WindowShouldClose();
 
-    private void OpenWindow()
+    // Raylib and the window system alone: the engine may be being composed on another thread meanwhile.
+    private void OpenWindow(bool multisampling)
     {
         if (Raylib.IsWindowReady())
         {
@@ -21,7 +22,7 @@ public sealed partial class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (Render.Settings.Current.MsaaSamples > 0)
+        if (multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -50,10 +51,9 @@ public sealed partial class DesktopHost
 
         // A phone game has no quit key; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(Render.Settings.TargetFrameRate, 0));
         IsOpen = true;
+        openedMultisampled = multisampling;
         WindowIcon.Apply();
-        PlaceOpenedWindow();
     }
 
     /// <summary>One pass of the loop; false when the window wants to close or the engine quit.</summary>

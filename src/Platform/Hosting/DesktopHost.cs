@@ -21,6 +21,7 @@ public sealed partial class DesktopHost : EngineHost
     private long lastTimestamp;
     private bool minimised;
     private bool sceneSettled;
+    private bool openedMultisampled;
 
     /// <param name="options">How the window opens; the defaults when not given.</param>
     /// <param name="log">The app log; a new one when not given.</param>
@@ -63,24 +64,65 @@ public sealed partial class DesktopHost : EngineHost
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Opens the window and loads scene <paramref name="sceneIndex"/> as the first scene.</summary>
-    public void Start(int sceneIndex = 0)
+    /// <summary>Whether <see cref="Start"/> has loaded the first scene into the open window.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>
+    /// Opens the window before the engine is composed, so that the game can be put together on another thread
+    /// meanwhile: nothing of the engine is read or changed here, and the window keeps the size the options give
+    /// until <see cref="Start"/> places it. <paramref name="multisampling"/> is the anti-aliasing the quality preset
+    /// will want once composed: it can only be chosen as the window is made.
+    /// </summary>
+    public void Open(bool multisampling)
     {
         if (IsOpen)
         {
             throw new InvalidOperationException("The window is already open.");
         }
 
-        OpenWindow();
+        OpenWindow(multisampling);
+    }
+
+    /// <summary>
+    /// Opens the window (unless <see cref="Open"/> did), places it where <see cref="InitialPlacement"/> says and
+    /// loads scene <paramref name="sceneIndex"/> as the first scene, unless the engine loaded one while the window
+    /// opened.
+    /// </summary>
+    public void Start(int sceneIndex = 0)
+    {
+        if (IsStarted)
+        {
+            throw new InvalidOperationException("The window is already open.");
+        }
+
+        var multisampling = Render.Settings.Current.MsaaSamples > 0;
+        if (!IsOpen)
+        {
+            OpenWindow(multisampling);
+        }
+        else if (multisampling != openedMultisampled)
+        {
+            // Raylib keeps a window's multisampling for every later window of the process, so opening this one again
+            // could not take it away; the window stays as a change of preset in play leaves it, until the next start.
+            Log.Warning($"The window was opened {(openedMultisampled ? "with" : "without")} multisampling, which the graphics preset '{Render.Settings.Current.Name}' does not want; it changes at the next start.");
+        }
+
+        IsStarted = true;
+        Raylib.SetTargetFPS(Math.Max(Render.Settings.TargetFrameRate, 0));
+        PlaceOpenedWindow();
         Render.RefreshScreenSize();
-        Engine.LoadFirstScene(sceneIndex);
+        if (Engine.ActiveSceneIndex < 0)
+        {
+            Engine.LoadFirstScene(sceneIndex);
+        }
+
         lastTimestamp = Clock.GetTimestamp();
     }
 
     /// <summary>Opens the window if needed and runs frames until the window is closed or the engine quits, then closes.</summary>
     public void Run(int sceneIndex = 0)
     {
-        if (!IsOpen)
+        if (!IsStarted)
         {
             Start(sceneIndex);
         }
@@ -99,7 +141,7 @@ public sealed partial class DesktopHost : EngineHost
     /// <summary>Runs <paramref name="count"/> frames (fewer if the window is closed meanwhile); false when it was closed.</summary>
     public bool RunFrames(int count)
     {
-        RequireOpen();
+        RequireStarted();
         for (var i = 0; i < count; i++)
         {
             if (!Step())
@@ -115,7 +157,7 @@ public sealed partial class DesktopHost : EngineHost
     /// <summary>Runs one more frame and writes it, as drawn, to a PNG at <paramref name="path"/>.</summary>
     public CapturedFrame CaptureFrame(string path)
     {
-        RequireOpen();
+        RequireStarted();
         backend.RequestCapture(path);
         RunFrame();
         return backend.LastCapture ?? throw new InvalidOperationException("The frame was not captured.");
@@ -135,15 +177,25 @@ public sealed partial class DesktopHost : EngineHost
             Raylib.CloseWindow();
             IsOpen = false;
         }
+
+        IsStarted = false;
     }
 
     public override void Dispose() => Close();
+
+    private void RequireStarted()
+    {
+        if (!IsStarted)
+        {
+            throw new InvalidOperationException("Start the host before running frames.");
+        }
+    }
 
     private void RequireOpen()
     {
         if (!IsOpen)
         {
-            throw new InvalidOperationException("Start the host before running frames.");
+            throw new InvalidOperationException("Open the window first.");
         }
     }
 }

@@ -21,6 +21,10 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     private readonly Engine engine;
     private readonly LayerFilter layerFilter;
 
+    // What the physics library keeps per thread is made on the thread that built the world; a world built on
+    // another thread (the desktop game is composed on one while its window opens) makes it at its first step.
+    private int steppingThread = Environment.CurrentManagedThreadId;
+
     private PhysicsWorld(Engine engine)
     {
         this.engine = engine;
@@ -70,6 +74,12 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
     /// <summary>Advances the world by <paramref name="fixedDeltaTime"/> seconds and then delivers the step's new contacts.</summary>
     public void StepWorld(float fixedDeltaTime)
     {
+        if (steppingThread != Environment.CurrentManagedThreadId)
+        {
+            steppingThread = Environment.CurrentManagedThreadId;
+            SimulationRoom.ReserveForThisThread();
+        }
+
         PrepareBodies(fixedDeltaTime);
         world.Step(fixedDeltaTime, multiThread: false);
         SettleAndPullMovingBodies();

@@ -108,9 +108,9 @@ internal static class SimulationRoom
     /// What the engine keeps per thread and makes at its first use: the collision solver's polytope, made the first
     /// time two shapes overlap deeply (hundreds of vertices and faces, about 35 KB; two spheres one inside the
     /// other make it now), and the queues and lists an island split walks its bodies with. Done on the thread that
-    /// builds the world, which steps it.
+    /// builds the world, and again on the thread that steps it if that is another.
     /// </summary>
-    private static void ReserveForThisThread()
+    public static void ReserveForThisThread()
     {
         var sphere = new SphereShape(0.5f);
         NarrowPhase.Collision(sphere, sphere, JQuaternion.Identity, new JVector(0.05f, 0f, 0f), out _, out _, out _, out _);

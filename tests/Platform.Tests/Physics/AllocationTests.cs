@@ -42,23 +42,42 @@ public sealed class AllocationTests : PhysicsFixture
         Assert.Equal(0, fewest);
     }
 
-    [Fact]
-    public void A_worlds_first_deep_overlap_and_first_island_split_allocate_next_to_nothing_on_a_thread_new_to_physics()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_worlds_first_deep_overlap_and_first_island_split_allocate_next_to_nothing_on_a_thread_new_to_physics(bool builtOnAnotherThread)
     {
         // The physics library keeps its collision solver and its island walks per thread: a new thread has none yet.
+        // The desktop game builds its world on the thread it is composed on and steps it on the window's.
+        HeadlessHost? host = null;
+        GameObject? a = null, b = null;
+        void Build()
+        {
+            host = new HeadlessHost(frameDelta: 0.02f);
+            PhysicsWorld.Attach(host.Engine);
+            a = MakePiece(host, "a", new Vector3(-5f, 0f, 0f));
+            b = MakePiece(host, "b", new Vector3(5f, 0f, 0f), box: true);
+        }
+
+        if (builtOnAnotherThread)
+        {
+            RunOnNewThread(Build);
+        }
+
         long allocated = -1;
         var separated = false;
-        var thread = new Thread(() =>
+        RunOnNewThread(() =>
         {
-            using var host = new HeadlessHost(frameDelta: 0.02f);
-            PhysicsWorld.Attach(host.Engine);
-            var a = MakePiece(host, "a", new Vector3(-5f, 0f, 0f));
-            var b = MakePiece(host, "b", new Vector3(5f, 0f, 0f), box: true);
-            host.RunFrame();
+            if (!builtOnAnotherThread)
+            {
+                Build();
+            }
+
+            host!.RunFrame();
 
             // A ball pushed nearly into a box: the solver meets a deep overlap, then the two fly apart and their island splits.
-            a.Transform.Position = Vector3.Zero;
-            b.Transform.Position = new Vector3(0.05f, 0f, 0f);
+            a!.Transform.Position = Vector3.Zero;
+            b!.Transform.Position = new Vector3(0.05f, 0f, 0f);
             a.GetComponent<RigidBody>()!.Velocity = new Vector3(-4f, 0f, 0f);
             b.GetComponent<RigidBody>()!.Velocity = new Vector3(4f, 0f, 0f);
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -66,12 +85,31 @@ public sealed class AllocationTests : PhysicsFixture
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             separated = Vector3.Distance(a.Transform.Position, b.Transform.Position) > 1.5f;
         });
-        thread.Start();
-        thread.Join();
+        host!.Dispose();
 
         // What is left is the library's first contact bookkeeping on the thread (88 B); its solver's polytope alone is 35 KB.
         Assert.True(separated, $"The ball and the box did not fly apart ({allocated} B).");
         Assert.True(allocated <= 512, $"{allocated} B allocated.");
+    }
+
+    // A failure on the thread fails the test instead of the test process.
+    private static void RunOnNewThread(Action work)
+    {
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+        });
+        thread.Start();
+        thread.Join();
+        failure?.Throw();
     }
 
     // A moving ball of radius 0.5, or a box of side 1.

@@ -120,9 +120,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         return taken;
     }
 
-    private static void ApplyFrameRate(int fps)
+    // Before the first frame the rate is only kept: the host sets it as it starts, and the game may be composed
+    // (its settings set) on another thread while the window opens, which must not call into the window.
+    private void ApplyFrameRate(int fps)
     {
-        if (Raylib.IsWindowReady())
+        if (instanced is not null)
         {
             Raylib.SetTargetFPS(Math.Max(fps, 0));
         }
