@@ -8,6 +8,7 @@ using Game.Content.Skins;
 using Game.Tests.EndToEnd;
 using Platform.Storage;
 using Support.Hud;
+using Support.Storage;
 
 namespace Game.Tests.Progression;
 
@@ -16,15 +17,11 @@ public sealed class HeroSkinTests : IDisposable
 {
     private static readonly BattleLevel[] Calm = [new() { StartHealth = 8, StartHeroes = [1, 2, 1, 3], StartEnemies = [1], EnemySpeed = 0.5f }];
 
-    private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", "skins-" + Guid.NewGuid().ToString("N")));
+    private readonly TemporaryDataFolder temporary = new("skins");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder.Path))
-        {
-            Directory.Delete(folder.Path, recursive: true);
-        }
-    }
+    private DataFolder folder => temporary.Folder;
+
+    public void Dispose() => temporary.Dispose();
 
     [Fact]
     public void A_skin_bought_in_the_skins_window_dresses_every_hero_on_the_field_at_once_and_is_still_worn_after_a_restart()

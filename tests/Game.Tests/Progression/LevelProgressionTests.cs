@@ -6,6 +6,7 @@ using Game.Tests.EndToEnd;
 using Platform.Storage;
 using Platform.UI;
 using Support.Hud;
+using Support.Storage;
 
 namespace Game.Tests.Progression;
 
@@ -16,15 +17,11 @@ namespace Game.Tests.Progression;
 /// </summary>
 public sealed class LevelProgressionTests : IDisposable
 {
-    private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", "progress-" + Guid.NewGuid().ToString("N")));
+    private readonly TemporaryDataFolder temporary = new("progress");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder.Path))
-        {
-            Directory.Delete(folder.Path, recursive: true);
-        }
-    }
+    private DataFolder folder => temporary.Folder;
+
+    public void Dispose() => temporary.Dispose();
 
     private static BattleLevel Won(int health) => new() { StartHealth = health, StartHeroes = [1, 1, 1, 1], StartEnemies = [] };
 

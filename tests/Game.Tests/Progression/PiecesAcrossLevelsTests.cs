@@ -10,6 +10,7 @@ using Platform.Scenes;
 using Platform.Storage;
 using Platform.UI;
 using Support.Hud;
+using Support.Storage;
 
 namespace Game.Tests.Progression;
 
@@ -19,15 +20,11 @@ namespace Game.Tests.Progression;
 /// </summary>
 public sealed class PiecesAcrossLevelsTests : IDisposable
 {
-    private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", "pieces-" + Guid.NewGuid().ToString("N")));
+    private readonly TemporaryDataFolder temporary = new("pieces");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder.Path))
-        {
-            Directory.Delete(folder.Path, recursive: true);
-        }
-    }
+    private DataFolder folder => temporary.Folder;
+
+    public void Dispose() => temporary.Dispose();
 
     [Fact]
     public void The_next_level_takes_over_the_pieces_of_the_one_before_clean_and_fitted_to_it_and_makes_none()

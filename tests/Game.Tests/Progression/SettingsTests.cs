@@ -7,6 +7,7 @@ using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Storage;
+using Support.Storage;
 
 namespace Game.Tests.Progression;
 
@@ -15,15 +16,11 @@ public sealed class SettingsTests : IDisposable
 {
     private static readonly BattleLevel[] Calm = [new() { StartHealth = 8, StartHeroes = [1, 2, 1, 3], StartEnemies = [1], EnemySpeed = 0.5f }];
 
-    private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", "settings-" + Guid.NewGuid().ToString("N")));
+    private readonly TemporaryDataFolder temporary = new("settings");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder.Path))
-        {
-            Directory.Delete(folder.Path, recursive: true);
-        }
-    }
+    private DataFolder folder => temporary.Folder;
+
+    public void Dispose() => temporary.Dispose();
 
     [Fact]
     public void Esc_pauses_the_battle_under_the_settings_whose_changes_apply_at_once_and_again_at_the_next_start()

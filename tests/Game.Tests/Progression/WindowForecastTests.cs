@@ -3,6 +3,7 @@ using Core.User;
 using Game.Desktop;
 using Platform.Hosting;
 using Platform.Storage;
+using Support.Storage;
 
 namespace Game.Tests.Progression;
 
@@ -14,15 +15,11 @@ public sealed class WindowForecastTests : IDisposable
 {
     private const string Folder = "(a folder)";
 
-    private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", "forecast-" + Guid.NewGuid().ToString("N")));
+    private readonly TemporaryDataFolder temporary = new("forecast");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder.Path))
-        {
-            Directory.Delete(folder.Path, recursive: true);
-        }
-    }
+    private DataFolder folder => temporary.Folder;
+
+    public void Dispose() => temporary.Dispose();
 
     [Theory]
     [InlineData(null, true)]
