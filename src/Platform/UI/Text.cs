@@ -47,9 +47,6 @@ public sealed partial class Text : Graphic
     /// <summary>How many lines the last drawing had.</summary>
     public int DrawnLineCount => lines.Count;
 
-    /// <summary>Line <paramref name="index"/> of the last drawing.</summary>
-    public ReadOnlySpan<char> DrawnLine(int index) => value.AsSpan(lines[index].Start, lines[index].Length);
-
     protected override void OnDraw(IUiPainter painter, in ScreenQuad quad, float alpha)
     {
         if (value.Length == 0)
