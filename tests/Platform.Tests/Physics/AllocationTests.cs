@@ -5,6 +5,7 @@ using Platform.Scenes;
 
 namespace Platform.Tests.Physics;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class AllocationTests : PhysicsFixture
 {
     [Fact]
