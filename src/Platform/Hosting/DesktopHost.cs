@@ -18,6 +18,7 @@ namespace Platform.Hosting;
 public sealed partial class DesktopHost : EngineHost
 {
     private readonly RaylibRenderBackend backend;
+    private readonly SteppedInput steppedInput;
     private long lastTimestamp;
     private bool minimised;
     private bool sceneSettled;
@@ -46,6 +47,8 @@ public sealed partial class DesktopHost : EngineHost
     {
         Options = options;
         this.backend = backend;
+        steppedInput = new SteppedInput(input);
+        Engine.Input = steppedInput;
         Render.Settings.TargetFrameRate = Options.TargetFrameRate;
         Overlay = FrameOverlay.Attach(Engine, Render, static () => Raylib.IsKeyPressed(KeyboardKey.F3));
         Engine.SceneLoaded += _ => sceneSettled = true;

@@ -49,6 +49,14 @@ public class Transform
         }
     }
 
+    /// <summary>Puts back a local pose read from this transform before, bit for bit (the rotation is not normalised again).</summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        MarkChanged();
+    }
+
     public Vector3 LocalScale
     {
         get => localScale;
