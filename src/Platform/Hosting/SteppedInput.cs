@@ -24,6 +24,7 @@ internal sealed class SteppedInput : IInputPhase
     private int keptCount;
     private int laterCount;
     private int deliveredCount;
+    private bool keysKept;
     private bool fresh = true;
 
     public SteppedInput(IInputSource source) => this.source = source;
@@ -46,11 +47,7 @@ internal sealed class SteppedInput : IInputPhase
             Keep(state.GetTouch(i));
         }
 
-        for (var code = 0; code < KeyCodes; code++)
-        {
-            keptKeys[code] |= state.WasPressed((Key)code);
-        }
-
+        KeepKeys(state);
         fresh = false;
     }
 
@@ -61,7 +58,7 @@ internal sealed class SteppedInput : IInputPhase
         {
             fresh = false;
             source.PollInput();
-            if (keptCount == 0 && laterCount == 0)
+            if (keptCount == 0 && laterCount == 0 && !keysKept)
             {
                 Remember(state);
                 return;
@@ -73,11 +70,7 @@ internal sealed class SteppedInput : IInputPhase
                 Keep(state.GetTouch(i));
             }
 
-            for (var code = 0; code < KeyCodes; code++)
-            {
-                keptKeys[code] |= state.WasPressed((Key)code);
-            }
-
+            KeepKeys(state);
             state.BeginFrame();
             Deliver(state, withKeys: true);
             return;
@@ -117,10 +110,23 @@ internal sealed class SteppedInput : IInputPhase
         }
 
         Array.Clear(keptKeys);
+        keysKept = false;
         Array.Copy(later, kept, laterCount);
         keptCount = laterCount;
         laterCount = 0;
         Remember(state);
+    }
+
+    private void KeepKeys(InputState state)
+    {
+        for (var code = 0; code < KeyCodes; code++)
+        {
+            if (state.WasPressed((Key)code))
+            {
+                keptKeys[code] = true;
+                keysKept = true;
+            }
+        }
     }
 
     private void Remember(InputState state)
@@ -155,7 +161,12 @@ internal sealed class SteppedInput : IInputPhase
             var waiting = IndexOf(later, laterCount, touch.FingerId);
             if (waiting >= 0)
             {
-                later[waiting] = touch;
+                // A second touch too quick to tell from the first (started and ended within drawings that ran no
+                // frame) is dropped whole: its press is not kept, its end closes the first.
+                if (touch.Phase != TouchPhase.Began)
+                {
+                    later[waiting] = touch;
+                }
             }
             else if (laterCount < MaxTouches)
             {
