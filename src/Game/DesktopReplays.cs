@@ -80,22 +80,11 @@ public sealed class DesktopReplays
 
             try
             {
-                opened = ReplayFile.Read(args[at + 1], GameVersion.Current);
+                opened = GameReplayFile.Read(args[at + 1]);
             }
             catch (ReplayFileException error)
             {
                 problem = error.Message;
-                return false;
-            }
-            catch (IOException error)
-            {
-                problem = $"The replay file '{args[at + 1]}' cannot be read: {error.Message}";
-                return false;
-            }
-
-            if (opened.Level > BattleLevels.Count)
-            {
-                problem = $"The replay file '{args[at + 1]}' plays level {opened.Level}; this game has levels 1 to {BattleLevels.Count}.";
                 return false;
             }
         }

@@ -17,7 +17,7 @@ public static class ReplayPlayer
 {
     /// <summary>Plays the replay file at <paramref name="path"/>.</summary>
     /// <exception cref="ReplayFileException">The file is damaged or from another version of the game.</exception>
-    public static ReplayEnd Play(string path) => Play(ReplayFile.Read(path, GameVersion.Current));
+    public static ReplayEnd Play(string path) => Play(GameReplayFile.Read(path));
 
     public static ReplayEnd Play(ReplayRecord record)
     {

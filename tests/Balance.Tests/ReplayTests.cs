@@ -41,7 +41,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(["level-12-careful-fastest-loss.json", "level-12-careful-slowest-win.json"], Directory.GetFiles(Path.Combine(folder, "replays")).Select(Path.GetFileName).Order());
         foreach (var (file, result, ending) in new[] { ("replays/level-12-careful-fastest-loss.json", fastestLoss, BattleEnd.Lost), ("replays/level-12-careful-slowest-win.json", slowestWin, BattleEnd.Won) })
         {
-            var replay = ReplayFile.Read(Path.Combine(folder, file), GameVersion.Current);
+            var replay = GameReplayFile.Read(Path.Combine(folder, file));
             Assert.Equal(result.Battle.Seed, replay.Seeds.Battle);
             Assert.Equal(12, replay.Level);
             Assert.Equal(ending, replay.End!.Result);
@@ -59,7 +59,7 @@ public sealed class ReplayTests : IDisposable
         Assert.NotEqual(BattleOutcome.TimedOut, result.Outcome);
 
         // Through the file's text, as a replay written beside the report is read.
-        var replay = ReplayFile.Parse(ReplayFile.Serialize(result.Replay!), GameVersion.Current);
+        var replay = GameReplayFile.Parse(ReplayFile.Serialize(result.Replay!));
         var recorded = replay.End!;
         Assert.Equal(result.Won ? BattleEnd.Won : BattleEnd.Lost, recorded.Result);
         Assert.Equal(result.Frames, recorded.Frame);

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -5,7 +6,9 @@ namespace Core.Replays;
 
 /// <summary>
 /// A replay as one small JSON file. Reading checks the layout and the game version before anything else, so a file
-/// from another version is refused with a message that says so, and a damaged file with one that says where.
+/// from another version is refused with a message that says so, and a damaged file with one that says where. Only
+/// a regular file of a replay's size is read, and every value is checked against <see cref="ReplayLimits"/> before
+/// any of it is played.
 /// </summary>
 public static class ReplayFile
 {
@@ -15,7 +18,12 @@ public static class ReplayFile
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         RespectNullableAnnotations = true,
+
+        // A key given twice would let the second value slip past what the first one showed.
+        AllowDuplicateProperties = false,
     };
+
+    private static readonly JsonDocumentOptions HeaderOptions = new() { AllowDuplicateProperties = false };
 
     public static string Serialize(ReplayRecord record)
     {
@@ -26,9 +34,10 @@ public static class ReplayFile
     /// <summary>Reads a replay written by the game version <paramref name="gameVersion"/>.</summary>
     /// <param name="text">The file's text.</param>
     /// <param name="gameVersion">The version playing it; a replay of another version is refused.</param>
+    /// <param name="levelCount">The levels the game has; a replay of another level is refused.</param>
     /// <param name="source">Names the file in messages.</param>
     /// <exception cref="ReplayFileException">The text is damaged or from another version.</exception>
-    public static ReplayRecord Parse(string text, string gameVersion, string source = "The replay")
+    public static ReplayRecord Parse(string text, string gameVersion, int levelCount, string source = "The replay")
     {
         ArgumentNullException.ThrowIfNull(text);
         ReadHeader(text, source, out var format, out var version);
@@ -54,13 +63,18 @@ public static class ReplayFile
             throw Damaged(source, "it holds no replay");
         }
 
-        Check(record, source);
+        Check(record, levelCount, source);
         return record;
     }
 
-    /// <exception cref="ReplayFileException">The file is damaged or from another version.</exception>
-    /// <exception cref="IOException">The file cannot be read.</exception>
-    public static ReplayRecord Read(string path, string gameVersion) => Parse(File.ReadAllText(path), gameVersion, $"The replay file '{path}'");
+    /// <summary>Reads the replay file at <paramref name="path"/>: a regular file of at most <see cref="ReplayLimits.MaxFileBytes"/>.</summary>
+    /// <exception cref="ReplayFileException">The path names no such file, or the file is damaged or from another version.</exception>
+    public static ReplayRecord Read(string path, string gameVersion, int levelCount)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var source = $"The replay file '{path}'";
+        return Parse(ReadText(path, source), gameVersion, levelCount, source);
+    }
 
     /// <summary>Writes <paramref name="record"/> to <paramref name="path"/> whole or not at all: through a temporary file beside it.</summary>
     public static void Write(string path, ReplayRecord record)
@@ -69,8 +83,81 @@ public static class ReplayFile
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text);
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            // A full disk leaves nothing half written behind.
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    // What the path names is looked at before it is opened: a pipe would wait for a writer, a device never ends.
+    // Devices and pipes have no length, so only a regular file shows one.
+    private static string ReadText(string path, string source)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                throw Unreadable(source, "is a folder, not a replay file");
+            }
+
+            FileSystemInfo info = new FileInfo(path);
+            if (info.LinkTarget is not null)
+            {
+                info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+                if (info is DirectoryInfo || Directory.Exists(info.FullName))
+                {
+                    throw Unreadable(source, "is a folder, not a replay file");
+                }
+            }
+
+            if (!info.Exists)
+            {
+                throw Unreadable(source, "does not exist");
+            }
+
+            var length = new FileInfo(info.FullName).Length;
+            if (length == 0)
+            {
+                throw Unreadable(source, "is empty or not a regular file (a device or a pipe)");
+            }
+
+            if (length > ReplayLimits.MaxFileBytes)
+            {
+                throw Unreadable(source, $"holds {length} bytes; a replay takes at most {ReplayLimits.MaxFileBytes}");
+            }
+
+            // At most one byte more than the limit is read, in case the file grew since it was looked at.
+            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var bytes = new byte[length + 1];
+            var read = 0;
+            int n;
+            while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0)
+            {
+                read += n;
+            }
+
+            if (read > length && read > ReplayLimits.MaxFileBytes)
+            {
+                throw Unreadable(source, $"grew beyond {ReplayLimits.MaxFileBytes} bytes while it was read");
+            }
+
+            return Encoding.UTF8.GetString(bytes, 0, read);
+        }
+        catch (IOException error)
+        {
+            throw Unreadable(source, $"cannot be read ({error.Message})", error);
+        }
+        catch (UnauthorizedAccessException error)
+        {
+            throw Unreadable(source, $"cannot be read ({error.Message})", error);
+        }
     }
 
     // Only the layout and version are read first: a file from another version may not fit this version's layout.
@@ -80,7 +167,7 @@ public static class ReplayFile
         version = "unknown";
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(text, HeaderOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw Damaged(source, "it is not a JSON object");
@@ -105,35 +192,119 @@ public static class ReplayFile
         }
     }
 
-    private static void Check(ReplayRecord record, string source)
+    private static void Check(ReplayRecord record, int levelCount, string source)
     {
-        if (!(record.FrameStep > 0f && record.FrameStep <= 1f))
+        if (!(record.FrameStep >= ReplayLimits.MinFrameStep && record.FrameStep <= ReplayLimits.MaxFrameStep))
         {
-            throw Damaged(source, $"its frame step {record.FrameStep} is not between 0 and 1 second");
+            throw Damaged(source, $"its frame step {record.FrameStep} is not between {ReplayLimits.MinFrameStep} and {ReplayLimits.MaxFrameStep} second");
         }
 
-        if (record.Level < 1)
+        if (record.Level < 1 || record.Level > levelCount)
         {
-            throw Damaged(source, $"its level {record.Level} is not 1 or more");
+            throw Damaged(source, $"it plays level {record.Level}; this game has levels 1 to {levelCount}");
         }
 
-        if (!(record.Screen.Width >= 1f && record.Screen.Height >= 1f))
+        if (record.StartedAt < ReplayLimits.EarliestStart || record.StartedAt >= ReplayLimits.LatestStart)
         {
-            throw Damaged(source, "its window size is not positive");
+            throw Damaged(source, $"it started at {record.StartedAt:O}, not between {ReplayLimits.EarliestStart.Year} and {ReplayLimits.LatestStart.Year}");
+        }
+
+        if (record.Frames < 0 || record.Frames > ReplayLimits.MaxFrames)
+        {
+            throw Damaged(source, $"its {record.Frames} frames are not 0 to {ReplayLimits.MaxFrames}");
+        }
+
+        CheckScreen(record.Screen, source);
+        CheckScreens(record.Screens, source);
+        CheckTouches(record.Touches, source);
+        if (record.End is { } end && (end.Frame < 0 || end.Frame > ReplayLimits.MaxFrames || end.Pieces.Count > ReplayLimits.MaxPieces))
+        {
+            throw Damaged(source, $"its end at frame {end.Frame} with {end.Pieces.Count} pieces is beyond a battle ({ReplayLimits.MaxFrames} frames, {ReplayLimits.MaxPieces} pieces)");
+        }
+    }
+
+    private static void CheckScreen(ReplayScreen screen, string source)
+    {
+        if (!(screen.Width >= 1f && screen.Height >= 1f && screen.Width <= ReplayLimits.MaxScreenSide && screen.Height <= ReplayLimits.MaxScreenSide))
+        {
+            throw Damaged(source, $"its window size {screen.Width} x {screen.Height} is not 1 to {ReplayLimits.MaxScreenSide} pixels a side");
+        }
+    }
+
+    private static void CheckScreens(List<ReplayScreen> screens, string source)
+    {
+        if (screens.Count > ReplayLimits.MaxScreens)
+        {
+            throw Damaged(source, $"its {screens.Count} window size changes are more than {ReplayLimits.MaxScreens}");
         }
 
         var last = 0L;
-        foreach (var touch in record.Touches)
+        foreach (var screen in screens)
+        {
+            if (screen.Frame < last || screen.Frame < 1 || screen.Frame > ReplayLimits.MaxFrames)
+            {
+                throw Damaged(source, $"its window size changes are out of frame order or beyond a battle at frame {screen.Frame}");
+            }
+
+            CheckScreen(screen, source);
+            last = screen.Frame;
+        }
+    }
+
+    private static void CheckTouches(List<ReplayTouch> touches, string source)
+    {
+        if (touches.Count > ReplayLimits.MaxTouches)
+        {
+            throw Damaged(source, $"its {touches.Count} touches are more than {ReplayLimits.MaxTouches}");
+        }
+
+        var last = 0L;
+        var inFrame = 0;
+        foreach (var touch in touches)
         {
             if (touch.Frame < last)
             {
                 throw Damaged(source, $"its touches are out of frame order at frame {touch.Frame}");
             }
 
+            if (touch.Frame > ReplayLimits.MaxFrames || touch.Frame + touch.Repeat - 1 > ReplayLimits.MaxFrames)
+            {
+                throw Damaged(source, $"a touch at frame {touch.Frame} held {touch.Repeat} frames goes beyond a battle ({ReplayLimits.MaxFrames} frames)");
+            }
+
+            inFrame = touch.Frame == last ? inFrame + 1 : 1;
+            if (inFrame > ReplayLimits.MaxFingers)
+            {
+                throw Damaged(source, $"frame {touch.Frame} has more than {ReplayLimits.MaxFingers} touches");
+            }
+
+            if (!(MathF.Abs(touch.X) <= ReplayLimits.MaxTouchReach && MathF.Abs(touch.Y) <= ReplayLimits.MaxTouchReach
+                && MathF.Abs(touch.DeltaX) <= ReplayLimits.MaxTouchReach && MathF.Abs(touch.DeltaY) <= ReplayLimits.MaxTouchReach))
+            {
+                throw Damaged(source, $"a touch at frame {touch.Frame} is {ReplayLimits.MaxTouchReach} pixels or more off the window");
+            }
+
             last = touch.Frame;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 
     private static ReplayFileException Damaged(string source, string why, Exception? inner = null) =>
         new(ReplayFileProblem.Damaged, $"{source} is damaged and cannot be played: {why}.", inner);
+
+    private static ReplayFileException Unreadable(string source, string why, Exception? inner = null) =>
+        new(ReplayFileProblem.Unreadable, $"{source} {why}, so it cannot be played.", inner);
 }

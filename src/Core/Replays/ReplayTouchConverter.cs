@@ -15,7 +15,7 @@ internal sealed class ReplayTouchConverter : JsonConverter<ReplayTouch>
         }
 
         var frame = NextLong(ref reader);
-        var finger = (int)NextLong(ref reader);
+        var finger = NextLong(ref reader);
         var phase = NextLong(ref reader);
         if (phase < (long)TouchPhase.Began || phase > (long)TouchPhase.Canceled)
         {
@@ -26,10 +26,15 @@ internal sealed class ReplayTouchConverter : JsonConverter<ReplayTouch>
         var y = NextSingle(ref reader);
         var dx = NextSingle(ref reader);
         var dy = NextSingle(ref reader);
-        var repeat = (int)NextLong(ref reader);
-        if (frame < 1 || repeat < 1)
+        var repeat = NextLong(ref reader);
+        if (frame < 1 || repeat < 1 || repeat > int.MaxValue)
         {
             throw new JsonException("A touch's frame and repeat count are 1 or more.");
+        }
+
+        if (finger < 0 || finger > int.MaxValue)
+        {
+            throw new JsonException($"A touch's finger is a number from 0, not {finger}.");
         }
 
         if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray)
@@ -37,7 +42,7 @@ internal sealed class ReplayTouchConverter : JsonConverter<ReplayTouch>
             throw new JsonException("A touch has eight values.");
         }
 
-        return new ReplayTouch(frame, finger, (TouchPhase)phase, x, y, dx, dy, repeat);
+        return new ReplayTouch(frame, (int)finger, (TouchPhase)phase, x, y, dx, dy, (int)repeat);
     }
 
     public override void Write(Utf8JsonWriter writer, ReplayTouch value, JsonSerializerOptions options)

@@ -7,6 +7,7 @@ namespace Core.Tests.Replays;
 public sealed class ReplayFileTests : IDisposable
 {
     private const string Version = "1.4.0";
+    private const int Levels = 12;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N"));
 
     public static TheoryData<string, string> DamagedFiles => new()
@@ -30,7 +31,7 @@ public sealed class ReplayFileTests : IDisposable
         var path = Path.Combine(folder, "a.json");
         ReplayFile.Write(path, record);
 
-        var read = ReplayFile.Read(path, Version);
+        var read = ReplayFile.Read(path, Version, Levels);
 
         Assert.Equal(record.Touches, read.Touches);
         Assert.Equal((record.Level, record.Seeds.Battle, record.Seeds.App, record.FrameStep, record.StartedAt, record.StartBlocked), (read.Level, read.Seeds.Battle, read.Seeds.App, read.FrameStep, read.StartedAt, read.StartBlocked));
@@ -50,7 +51,7 @@ public sealed class ReplayFileTests : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllText(path, text);
 
-        var error = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(path, Version));
+        var error = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(path, Version, Levels));
 
         Assert.Equal(ReplayFileProblem.Damaged, error.Problem);
         Assert.StartsWith($"The replay file '{path}' is damaged and cannot be played: ", error.Message, StringComparison.Ordinal);
@@ -66,7 +67,7 @@ public sealed class ReplayFileTests : IDisposable
         // The body does not fit this version's layout: the version is what decides.
         var text = $"{{\"format\":{format},\"gameVersion\":\"{version}\",\"level\":\"some future level\",\"touches\":{{}}}}";
 
-        var error = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(text, Version, "The replay 'old.json'"));
+        var error = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(text, Version, Levels, "The replay 'old.json'"));
 
         Assert.Equal(ReplayFileProblem.OtherVersion, error.Problem);
         Assert.Equal($"The replay 'old.json' was {expected}, whose battles may play differently, so it cannot be played here.", error.Message);
@@ -92,7 +93,7 @@ public sealed class ReplayFileTests : IDisposable
 
         Assert.Equal(saved[3..], replays.List());
         Assert.True(File.Exists(notes));
-        Assert.Equal(22, ReplayFile.Read(saved[^1], Version).Seeds.Battle);
+        Assert.Equal(22, ReplayFile.Read(saved[^1], Version, Levels).Seeds.Battle);
         Assert.Equal(Path.Combine(folder, "replays"), replays.Path);
     }
 
