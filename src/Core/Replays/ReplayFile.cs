@@ -12,6 +12,9 @@ namespace Core.Replays;
 /// </summary>
 public static class ReplayFile
 {
+    /// <summary>Ends the name of the file a replay is written to before it takes its own name.</summary>
+    public const string TemporarySuffix = ".tmp";
+
     private static readonly JsonSerializerOptions Options = new()
     {
         // Pieces that flew off into NaN are kept as they are: the end must compare to the last bit.
@@ -82,7 +85,7 @@ public static class ReplayFile
         var text = Serialize(record);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        var temporary = path + ".tmp";
+        var temporary = path + TemporarySuffix;
         try
         {
             File.WriteAllText(temporary, text);

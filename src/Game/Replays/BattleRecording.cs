@@ -73,6 +73,18 @@ public sealed class BattleRecording : ITouchRecorder
     /// <summary>Where <see cref="Latest"/> was saved; null when it was not.</summary>
     public string? LatestPath { get; private set; }
 
+    /// <summary>Why <see cref="Latest"/> was not saved to the replay folder; null when it was, or when there is no folder.</summary>
+    public string? SaveFailure { get; private set; }
+
+    /// <summary>How the latest replay played to its end differed from its recording; null when it ended as recorded.</summary>
+    public string? PlaybackDifference { get; private set; }
+
+    /// <summary>
+    /// The line the end screen shows about replays: that the battle's replay was not kept, or that the replay just
+    /// played ended otherwise than it was recorded; null when there is nothing to tell.
+    /// </summary>
+    public string? Note { get; private set; }
+
     /// <summary>The replay being played, or null.</summary>
     public ReplayRecord? Playing { get; private set; }
 
@@ -171,7 +183,8 @@ public sealed class BattleRecording : ITouchRecorder
         recorder.End();
         if (Playing is not null)
         {
-            FinishPlayback(BattleEnd.NotEnded);
+            // Left before its end: there is no end to compare with the recording.
+            FinishPlayback(BattleEnd.NotEnded, compare: false);
         }
 
         var blocker = this.blocker!;
@@ -252,11 +265,34 @@ public sealed class BattleRecording : ITouchRecorder
 
         record.End = BattleEnd.Read(engine, frame, result);
         Latest = record;
-        LatestPath = folder?.Save(record);
+        Save(record);
         BattleRecorded?.Invoke(record);
     }
 
-    private void FinishPlayback(string result)
+    // A replay may fail to be kept; the battle's end never does. The end screen says so in a line of its own.
+    private void Save(ReplayRecord record)
+    {
+        LatestPath = null;
+        SaveFailure = null;
+        Note = null;
+        if (folder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            LatestPath = folder.Save(record);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            SaveFailure = $"The replay of this battle could not be saved in {folder.Path}: {error.Message}";
+            Note = "The replay of this battle was not kept.";
+            engine.Log.Warning(SaveFailure);
+        }
+    }
+
+    private void FinishPlayback(string result, bool compare = true)
     {
         if (Playing is not { } replay)
         {
@@ -264,6 +300,15 @@ public sealed class BattleRecording : ITouchRecorder
         }
 
         var end = BattleEnd.Read(engine, Frame, result);
+        PlaybackDifference = null;
+        Note = null;
+        if (compare && replay.End is { } recorded && !recorded.SameAs(end, out var difference))
+        {
+            PlaybackDifference = $"recorded {recorded}, played {end}: {difference}";
+            Note = "This replay ended otherwise than it was recorded.";
+            engine.Log.Warning($"Replay of battle {replay.Seeds.Battle} ended otherwise than it was recorded: {PlaybackDifference}.");
+        }
+
         Playing = null;
         input!.Source = playerSource!;
         PlaybackEnded?.Invoke(replay, end);

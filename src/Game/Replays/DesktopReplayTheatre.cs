@@ -28,6 +28,8 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
     /// <summary>Raised when a replay watched in the window has ended, with the end it reached.</summary>
     public event Action<ReplayRecord, ReplayEnd>? Watched;
 
+    public string? Note => recording.Note;
+
     public bool CanWatch => recording.Latest is not null && recording.Playing is null && showing is null;
 
     public void WatchLatest()

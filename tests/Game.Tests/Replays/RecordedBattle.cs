@@ -18,11 +18,13 @@ internal sealed class RecordedBattle : IDisposable
 {
     /// <param name="seed">The battle's seed, given to the composition too.</param>
     /// <param name="recorded">False to play the same battle without recording it.</param>
-    public RecordedBattle(int seed, bool recorded = true)
+    /// <param name="folder">Where the recorded battles are saved; none when not given.</param>
+    public RecordedBattle(int seed, bool recorded = true, ReplayFolder? folder = null)
     {
         Host = new HeadlessHost(BattleRecording.FrameStep);
-        var recording = recorded ? new BattleRecording(Host, level: 1, seed: seed, appSeed: seed) : null;
-        var registries = GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true);
+        var recording = recorded ? new BattleRecording(Host, level: 1, folder, seed: seed, appSeed: seed) : null;
+        var notes = recording is null ? null : new RecordingNotes(recording);
+        var registries = GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true, theatre: notes);
         Blocker = registries.Project.Resolve<InputBlocker>();
         recording?.Attach(Blocker);
         Recording = recording!;
@@ -92,6 +94,16 @@ internal sealed class RecordedBattle : IDisposable
 
     public void Dispose() => Host.Dispose();
 
+    /// <summary>The end screen's line about replays, or null when it is hidden.</summary>
+    public string? NoteShown
+    {
+        get
+        {
+            var line = Find<ReplayNoteLine>().text!;
+            return line.GameObject.ActiveInHierarchy ? line.Value : null;
+        }
+    }
+
     private Enemy? OldestEnemy()
     {
         foreach (var root in Engine.RootObjects)
@@ -117,5 +129,17 @@ internal sealed class RecordedBattle : IDisposable
         }
 
         throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+    }
+}
+
+/// <summary>A headless game's replays as the end screen sees them: nothing to watch, the recording's note to show.</summary>
+internal sealed class RecordingNotes(BattleRecording recording) : Client.Replays.IReplayTheatre
+{
+    public bool CanWatch => false;
+
+    public string? Note => recording.Note;
+
+    public void WatchLatest()
+    {
     }
 }
