@@ -207,11 +207,6 @@ public static class ReplayFile
             throw Damaged(source, $"it plays level {record.Level}; this game has levels 1 to {levelCount}");
         }
 
-        if (record.StartedAt < ReplayLimits.EarliestStart || record.StartedAt >= ReplayLimits.LatestStart)
-        {
-            throw Damaged(source, $"it started at {record.StartedAt:O}, not between {ReplayLimits.EarliestStart.Year} and {ReplayLimits.LatestStart.Year}");
-        }
-
         if (record.Frames < 0 || record.Frames > ReplayLimits.MaxFrames)
         {
             throw Damaged(source, $"its {record.Frames} frames are not 0 to {ReplayLimits.MaxFrames}");
@@ -220,6 +215,11 @@ public static class ReplayFile
         CheckScreen(record.Screen, source);
         CheckScreens(record.Screens, source);
         CheckTouches(record.Touches, source);
+        if (record.StartedAt < ReplayLimits.EarliestStart || record.StartedAt >= ReplayLimits.LatestStart)
+        {
+            throw Damaged(source, $"it started at {record.StartedAt:O}, not between {ReplayLimits.EarliestStart.Year} and {ReplayLimits.LatestStart.Year}");
+        }
+
         if (record.End is { } end && (end.Frame < 0 || end.Frame > ReplayLimits.MaxFrames || end.Pieces.Count > ReplayLimits.MaxPieces))
         {
             throw Damaged(source, $"its end at frame {end.Frame} with {end.Pieces.Count} pieces is beyond a battle ({ReplayLimits.MaxFrames} frames, {ReplayLimits.MaxPieces} pieces)");

@@ -5,9 +5,8 @@ namespace Core.Replays;
 
 /// <summary>
 /// The replays of the latest battles, one file each in <c>PowerFlick/replays/</c> of the data folder. Saving a replay
-/// makes room for it first, removing the oldest beyond <see cref="Kept"/>, so a save cut short never leaves more; once
-/// it is written, the temporary files that saves cut short left behind are removed. Files the game did not write
-/// there are left alone.
+/// removes the oldest beyond <see cref="Kept"/> and the temporary files that saves cut short left behind; files the game
+/// did not write there are left alone.
 /// </summary>
 public sealed class ReplayFolder
 {
@@ -35,8 +34,8 @@ public sealed class ReplayFolder
         ArgumentNullException.ThrowIfNull(record);
         Directory.CreateDirectory(Path);
         var path = PathOf(record);
-        MakeRoom(path);
         ReplayFile.Write(path, record);
+        RemoveOldest();
         RemoveLeftovers();
         return path;
     }
@@ -62,14 +61,12 @@ public sealed class ReplayFolder
         return files;
     }
 
-    // The replay about to be written does not count: saved again, it takes its own place.
-    private void MakeRoom(string saving)
+    private void RemoveOldest()
     {
-        var others = new List<string>(List());
-        others.Remove(saving);
-        for (var i = 0; i < others.Count - (Kept - 1); i++)
+        var files = List();
+        for (var i = 0; i < files.Count - Kept; i++)
         {
-            TryDelete(others[i]);
+            TryDelete(files[i]);
         }
     }
 

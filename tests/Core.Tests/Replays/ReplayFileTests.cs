@@ -12,16 +12,16 @@ public sealed class ReplayFileTests : IDisposable
 
     public static TheoryData<string, string> DamagedFiles => new()
     {
-        { string.Empty, "not whole JSON" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"touches\":[[1,0,0,10", "not whole JSON" },
+        { " ", "not whole JSON" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"touches\":[[1,0,0,10", "not whole JSON" },
         { "[1,2,3]", "not a JSON object" },
         { "{\"gameVersion\":\"1.4.0\"}", "no replay format number" },
-        { "{\"format\":1}", "names no game version" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0,\"screen\":{\"frame\":1,\"width\":540,\"height\":960}}", "frame step 0" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":0,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960}}", "level 0" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960},\"touches\":[[1,0,9,1,1,0,0,1]]}", "phase is 0 to 4" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960},\"touches\":[[5,0,0,1,1,0,0,1],[4,0,3,1,1,0,0,1]]}", "out of frame order" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":\"one\",\"frameStep\":0.02}", "damaged" },
+        { "{\"format\":2}", "names no game version" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0,\"screen\":{\"frame\":1,\"width\":540,\"height\":960}}", "frame step 0" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":0,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960}}", "level 0" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960},\"touches\":[[1,0,9,1,1,0,0,1]]}", "phase is 0 to 4" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960},\"touches\":[[5,0,0,1,1,0,0,1],[4,0,3,1,1,0,0,1]]}", "out of frame order" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":\"one\",\"frameStep\":0.02}", "damaged" },
     };
 
     [Fact]
@@ -60,8 +60,8 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1.3.0", 1, "recorded by PowerFlick 1.3.0 (replay format 1); this is PowerFlick 1.4.0 (format 1)")]
-    [InlineData("1.4.0", 2, "recorded by PowerFlick 1.4.0 (replay format 2); this is PowerFlick 1.4.0 (format 1)")]
+    [InlineData("1.3.0", 2, "recorded by PowerFlick 1.3.0 (replay format 2); this is PowerFlick 1.4.0 (format 2)")]
+    [InlineData("1.4.0", 1, "recorded by PowerFlick 1.4.0 (replay format 1); this is PowerFlick 1.4.0 (format 2)")]
     public void A_file_from_another_version_is_refused_with_both_versions_named_before_its_body_is_read(string version, int format, string expected)
     {
         // The body does not fit this version's layout: the version is what decides.

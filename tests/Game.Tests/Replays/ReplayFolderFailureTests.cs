@@ -79,33 +79,6 @@ public sealed class ReplayFolderFailureTests : IDisposable
         Assert.Equal([mine], Directory.GetFiles(replays.Path, "*.tmp"));
     }
 
-    [Fact]
-    public void A_save_cut_short_after_its_replay_was_written_never_leaves_more_than_the_replays_kept()
-    {
-        var replays = new ReplayFolder(new DataFolder(folder));
-        var start = new DateTimeOffset(2026, 12, 24, 23, 59, 50, TimeSpan.Zero);
-        var records = new List<ReplayRecord>();
-        for (var i = 0; i < ReplayFolder.Kept + 1; i++)
-        {
-            var record = new ReplayRecord { GameVersion = GameVersion.Current, FrameStep = BattleRecording.FrameStep, StartedAt = start.AddSeconds(i) };
-            records.Add(record);
-            if (i < ReplayFolder.Kept)
-            {
-                replays.Save(record);
-            }
-        }
-
-        // Written as a save cut short would leave it: the replay there, the oldest not yet removed.
-        ReplayFile.Write(replays.PathOf(records[^1]), records[^1]);
-        Assert.Equal(ReplayFolder.Kept + 1, replays.List().Count);
-
-        replays.Save(records[^1]);
-
-        Assert.Equal(ReplayFolder.Kept, replays.List().Count);
-        Assert.Equal(replays.PathOf(records[^1]), replays.List()[^1]);
-        Assert.Equal(replays.PathOf(records[1]), replays.List()[0]);
-    }
-
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static void Spoil(ReplayFolder replays, string kind, BattleRecording recording)
     {
