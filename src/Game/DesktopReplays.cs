@@ -18,6 +18,9 @@ public sealed class DesktopReplays
 {
     public const string ReplayOption = "--replay";
 
+    /// <summary>The game's exit code when the replay opened from the command line ended otherwise than it was recorded.</summary>
+    public const int EndedOtherwiseExitCode = 3;
+
     private DesktopReplays(BattleRecording recording, DesktopReplayTheatre theatre, BattleLevel level, ReplayRecord? opened)
     {
         Recording = recording;
@@ -35,6 +38,9 @@ public sealed class DesktopReplays
 
     /// <summary>The replay file opened from the command line, or null.</summary>
     public ReplayRecord? Opened { get; }
+
+    /// <summary>What to tell when the replay opened from the command line ended otherwise than it was recorded; null while it did not.</summary>
+    public string? OpenedEndedOtherwise { get; private set; }
 
     /// <summary>
     /// Starts recording the battles of the game composed into <paramref name="registries"/>; before the first scene
@@ -89,16 +95,25 @@ public sealed class DesktopReplays
             }
         }
 
+        var path = at >= 0 ? args[at + 1] : string.Empty;
         var levelNumber = opened?.Level ?? 1;
         host.FixedFrameStep = BattleRecording.FrameStep;
         var recording = new BattleRecording(host, levelNumber, new ReplayFolder(dataFolder));
         var theatre = new DesktopReplayTheatre(host, recording);
+        var prepared = new DesktopReplays(recording, theatre, BattleLevels.Get(levelNumber), opened);
         if (opened is not null)
         {
+            theatre.Watched += (record, _) =>
+            {
+                if (ReferenceEquals(record, opened) && recording.PlaybackDifference is { } difference)
+                {
+                    prepared.OpenedEndedOtherwise = $"The replay file '{path}' ended otherwise than it was recorded: {difference}.";
+                }
+            };
             theatre.Watch(opened);
         }
 
-        replays = new DesktopReplays(recording, theatre, BattleLevels.Get(levelNumber), opened);
+        replays = prepared;
         return true;
     }
 }

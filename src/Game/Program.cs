@@ -98,6 +98,12 @@ internal static class Program
                 Console.Error.WriteLine($"PowerFlick could not keep the window's size and position for the next start: {failure}");
             }
 
+            if (replays.OpenedEndedOtherwise is { } otherwise)
+            {
+                Console.Error.WriteLine(otherwise);
+                return DesktopReplays.EndedOtherwiseExitCode;
+            }
+
             return 0;
         }
         finally
