@@ -262,6 +262,7 @@ public static class ReplayFile
         }
 
         var last = 0L;
+        var runEnd = 0L;
         var inFrame = 0;
         foreach (var touch in touches)
         {
@@ -287,6 +288,18 @@ public static class ReplayFile
                 throw Damaged(source, $"a touch at frame {touch.Frame} is {ReplayLimits.MaxTouchReach} pixels or more off the window");
             }
 
+            if (touch.Field is { } field && !(MathF.Abs(field.X) <= ReplayLimits.MaxTouchReach && MathF.Abs(field.Y) <= ReplayLimits.MaxTouchReach && MathF.Abs(field.Z) <= ReplayLimits.MaxTouchReach))
+            {
+                throw Damaged(source, $"a touch at frame {touch.Frame} lands {ReplayLimits.MaxTouchReach} units or more off the field");
+            }
+
+            // A lone touch may hold for a run of frames; the next frame with touches comes after it.
+            if (touch.Frame != last && touch.Frame < runEnd)
+            {
+                throw Damaged(source, $"its touches are out of frame order at frame {touch.Frame}, within a touch held until frame {runEnd - 1}");
+            }
+
+            runEnd = touch.Frame == last ? touch.Frame + 1 : touch.Frame + touch.Repeat;
             last = touch.Frame;
         }
     }

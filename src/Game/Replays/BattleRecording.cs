@@ -1,3 +1,4 @@
+using Client.Inputs;
 using Client.Spawners;
 using Client.UI;
 using Core.Replays;
@@ -35,9 +36,9 @@ public sealed class BattleRecording : ITouchRecorder
     private RecordingInput? input;
     private IInputPhase? playerSource;
     private ReplayRecord? pending;
-    private ScriptedInput? pendingFeed;
     private long playbackStart;
     private EndGameWindow? endScreen;
+    private ImpulseInputControl? aim;
     private Action<bool>? onShown;
     private readonly InputState inputState;
     private InputBlocker? blocker;
@@ -125,13 +126,11 @@ public sealed class BattleRecording : ITouchRecorder
         engine.SceneLoaded += OnSceneLoaded;
     }
 
-    /// <summary>Plays <paramref name="record"/> when the battle scene next loads, its touches fed through <paramref name="feed"/>.</summary>
-    public void PlayNext(ReplayRecord record, ScriptedInput feed)
+    /// <summary>Plays <paramref name="record"/> when the battle scene next loads: its touches take the player's place.</summary>
+    public void PlayNext(ReplayRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        ArgumentNullException.ThrowIfNull(feed);
         pending = record;
-        pendingFeed = feed;
         ReplayQueued?.Invoke(record);
     }
 
@@ -163,11 +162,23 @@ public sealed class BattleRecording : ITouchRecorder
 
     public void RecordFrame(InputState state)
     {
+        // Time paused is not battle time: a frame under a window moves nothing, and a replay plays without it.
+        if (recorder.Current is not null && engine.Time.TimeScale == 0f)
+        {
+            recorder.SkipFrame();
+            return;
+        }
+
         if (recorder.Current is { } record && engine.Time.UnscaledDeltaTime != frameStep)
         {
             // A frame of another length plays differently: a replay of this battle would not repeat it.
             recorder.End();
             engine.Log.Warning($"A frame lasted {engine.Time.UnscaledDeltaTime} s instead of the fixed {frameStep} s: battle {record.Seeds.Battle} is not recorded.");
+        }
+
+        if (recorder.Current is not null)
+        {
+            ReadField(state);
         }
 
         recorder.RecordFrame(state);
@@ -190,15 +201,12 @@ public sealed class BattleRecording : ITouchRecorder
         var blocker = this.blocker!;
         if (pending is { } replay)
         {
-            var feed = pendingFeed!;
             pending = null;
-            pendingFeed = null;
             engine.Random = new Random(replay.Seeds.Battle);
             blocker.SetBlock(replay.StartBlocked);
-            ReplayFeed.Queue(replay, feed);
             Playing = replay;
             playbackStart = engine.Time.FrameCount;
-            input!.Source = feed;
+            input!.Source = new ReplayInput(replay, inputState);
         }
         else
         {
@@ -219,14 +227,36 @@ public sealed class BattleRecording : ITouchRecorder
         Watch();
     }
 
+    // The battle's own coordinates of the frame's first touch, worked out once: the battle aims with them, and the
+    // record keeps them, so a replay aims the same in a window of another size.
+    private void ReadField(InputState state)
+    {
+        if (aim is null || state.TouchCount == 0)
+        {
+            return;
+        }
+
+        var first = state.GetTouch(0);
+        if (first.Phase is TouchPhase.Began or TouchPhase.Moved)
+        {
+            state.FieldPoint = aim.FieldPointOf(first.Position);
+        }
+
+        if (first.Phase == TouchPhase.Began)
+        {
+            state.FirstTouchOverUi = aim.IsOverUi(first.Position);
+        }
+    }
+
     private void Watch()
     {
         var roots = engine.RootObjects;
-        for (var i = 0; i < roots.Count && endScreen is null; i++)
+        for (var i = 0; i < roots.Count && (endScreen is null || aim is null); i++)
         {
             if (roots[i].IsAlive)
             {
-                endScreen = roots[i].GetComponentInChildren<EndGameWindow>(includeInactive: true);
+                endScreen ??= roots[i].GetComponentInChildren<EndGameWindow>(includeInactive: true);
+                aim ??= roots[i].GetComponentInChildren<ImpulseInputControl>(includeInactive: true);
             }
         }
 
@@ -245,6 +275,7 @@ public sealed class BattleRecording : ITouchRecorder
         }
 
         endScreen = null;
+        aim = null;
     }
 
     private void OnEndScreenShown(bool isWin)

@@ -45,13 +45,9 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
     {
         ArgumentNullException.ThrowIfNull(record);
         showing = record;
-        recording.PlayNext(record, new ScriptedInput(host.Input.State));
+        recording.PlayNext(record);
         host.Playback.Show(Progress);
         var engine = host.Engine;
-        if (host.IsOpen)
-        {
-            host.SetWindowSize((int)record.Screen.Width, (int)record.Screen.Height);
-        }
 
         if (engine.ActiveSceneIndex >= 0)
         {

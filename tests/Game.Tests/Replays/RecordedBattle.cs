@@ -52,8 +52,8 @@ internal sealed class RecordedBattle : IDisposable
         return Recording.Latest ?? throw new InvalidOperationException("The battle ended unrecorded.");
     }
 
-    /// <summary>Plays until the end screen shows, flicking <paramref name="flicks"/> times first.</summary>
-    public void Play(int flicks, int maxFrames = 50 * 300)
+    /// <summary>Plays until the end screen shows, flicking <paramref name="flicks"/> times first (or only flicks, when not <paramref name="untilEnd"/>).</summary>
+    public void Play(int flicks, int maxFrames = 50 * 300, bool untilEnd = true)
     {
         var frames = 0;
         for (var flick = 0; flick < flicks && !Ended && frames < maxFrames; flick++)
@@ -72,6 +72,12 @@ internal sealed class RecordedBattle : IDisposable
                 Host.RunFrames(40);
                 frames += 40;
             }
+        }
+
+        if (!untilEnd)
+        {
+            Assert.False(Ended, "the battle ended before its flicks were played");
+            return;
         }
 
         while (!Ended && frames < maxFrames)

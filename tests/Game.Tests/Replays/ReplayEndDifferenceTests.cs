@@ -19,7 +19,7 @@ public sealed class ReplayEndDifferenceTests
             replay.End!.Health++;
         }
 
-        battle.Recording.PlayNext(replay, battle.Host.Input);
+        battle.Recording.PlayNext(replay);
         battle.Restart();
         battle.Play(flicks: 0);
 
