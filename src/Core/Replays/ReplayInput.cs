@@ -5,8 +5,9 @@ namespace Core.Replays;
 /// <summary>
 /// A replay's touches as the input source, frame by frame from the battle's frame 1: a held touch is given again for
 /// each frame of its run, and the first touch carries the point of the field and the UI's claim the battle recorded,
-/// so the battle aims as it did whatever the window's size now. Nothing is queued ahead: a record of any length
-/// costs no more than its own touches. Frames past the last touch have none. Main thread only.
+/// so the battle aims as it did whatever the window's size now; touches the UI took are not given again. Nothing is
+/// queued ahead: a record of any length costs no more than its own touches. Frames past the last touch have none.
+/// Main thread only.
 /// </summary>
 public sealed class ReplayInput : IInputSource
 {
@@ -17,6 +18,7 @@ public sealed class ReplayInput : IInputSource
     private int runCount;
     private long runEnd;
     private int nextScreen;
+    private bool uiTouch;
 
     public ReplayInput(ReplayRecord record, InputState state)
     {
@@ -61,6 +63,11 @@ public sealed class ReplayInput : IInputSource
             }
         }
 
+        if (runCount > 0 && IsUiTouch(touches[runStart]))
+        {
+            return;
+        }
+
         for (var i = 0; i < runCount; i++)
         {
             var touch = touches[runStart + i];
@@ -71,5 +78,23 @@ public sealed class ReplayInput : IInputSource
                 State.FirstTouchOverUi = touch.Phase == TouchPhase.Began ? touch.OverUi : null;
             }
         }
+    }
+
+    // A first touch that began over the UI is the UI's to its end, and the battle leaves its frames alone: they are
+    // not given at all, so a replay presses no button and opens no window, ad or purchase again.
+    private bool IsUiTouch(in ReplayTouch first)
+    {
+        if (first.Phase == TouchPhase.Began)
+        {
+            uiTouch = first.Field is not null && first.OverUi;
+        }
+
+        var taken = uiTouch;
+        if (first.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            uiTouch = false;
+        }
+
+        return taken;
     }
 }
