@@ -24,6 +24,39 @@ public sealed class ReplaySizeWindowTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose() => captures.Dispose();
 
+    [WindowFact]
+    public void A_replay_opened_from_the_command_line_that_ends_otherwise_than_recorded_says_so_and_gives_the_exit_code_of_its_own()
+    {
+        var changed = GameReplayFile.Parse(ReplayFile.Serialize(PausedBattle.Replay));
+        changed.End!.Health++;
+        var path = captures.File("changed.json");
+        ReplayFile.Write(path, changed);
+        using var host = new DesktopHost(new DesktopHostOptions { Title = "PowerFlick replay changed" });
+        var data = new DataFolder(captures.File("data-changed"));
+        Assert.True(DesktopReplays.TryPrepare(host, data, [DesktopReplays.ReplayOption, path], out var replays, out var problem), problem);
+        var registries = GameApp.Compose(host.Engine, data, theatre: replays!.Theatre);
+        replays.StartRecording(registries);
+        ReplayEnd? watched = null;
+        replays.Theatre.Watched += (_, reached) => watched = reached;
+        host.Start();
+        host.Speed = 8f;
+        for (var i = 0; i < 50 * 300 && watched is null; i++)
+        {
+            Assert.True(host.RunFrames(1), "the window stays open");
+        }
+
+        Assert.NotNull(watched);
+        host.RunFrames(2);
+        host.CaptureFrame(captures.File("replay-ended-otherwise.png"));
+        Assert.Equal(
+            $"The replay file '{path}' ended otherwise than it was recorded: recorded {changed.End}, played {watched}: ended Lost at frame {changed.End.Frame} with health {changed.End.Health}, then Lost at frame {watched!.Frame} with health {watched.Health}.",
+            replays.OpenedEndedOtherwise);
+        Assert.Equal("This replay ended otherwise than it was recorded.", replays.Theatre.Note);
+        var line = host.Engine.RootObjects.Select(o => o.IsAlive ? o.GetComponentInChildren<Client.UI.ReplayNoteLine>(includeInactive: true) : null).First(l => l is not null)!.text!;
+        Assert.True(line.GameObject.ActiveInHierarchy, "the end screen shows the line");
+        Assert.Equal(replays.Theatre.Note, line.Value);
+    }
+
     [WindowTheory]
     [InlineData(540, 960, 1f)]
     [InlineData(600, 900, 2f)]
