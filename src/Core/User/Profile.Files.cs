@@ -60,13 +60,7 @@ public sealed partial class Profile
     private T? Load<T>(string path, JsonTypeInfo<T> info)
         where T : ProfileData
     {
-        string text;
-        using (var reader = new StreamReader(path, Utf8, detectEncodingFromByteOrderMarks: true))
-        {
-            text = reader.ReadToEnd();
-        }
-
-        return JsonSerializer.Deserialize(EncryptOrDecrypt(text), info);
+        return JsonSerializer.Deserialize(EncryptOrDecrypt(RecordFileReader.ReadText(path)), info);
     }
 
     /// <summary>XORs code unit i of <paramref name="text"/> with code unit i mod 16 of the key; applying it twice gives the text back.</summary>
