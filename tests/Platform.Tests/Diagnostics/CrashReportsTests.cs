@@ -1,5 +1,6 @@
 using Platform.Diagnostics;
 using Platform.Storage;
+using Platform.Tests.Sdk;
 
 namespace Platform.Tests.Diagnostics;
 
@@ -62,6 +63,23 @@ public sealed class CrashReportsTests : IDisposable
 
         Assert.Equal([report], reports.TakeUnmentioned());
         Assert.Equal([report], reports.TakeUnmentioned());
+    }
+
+    [Fact]
+    public void A_report_cut_off_by_a_full_disk_leaves_no_part_behind_and_leftovers_of_a_killed_run_are_removed()
+    {
+        var reports = new CrashReports(folder);
+        Directory.CreateDirectory(reports.Folder);
+        var killedMidWrite = Path.Combine(reports.Folder, "crash-20260101T000000Z.txt.tmp");
+        File.WriteAllText(killedMidWrite, "PowerFlick crash rep");
+        reports.WrapReport = file => new FullDiskStream(file, room: 100);
+
+        Assert.Throws<IOException>(() => reports.Write(new InvalidOperationException("one"), CrashTime, "v", []));
+
+        Assert.Empty(Directory.GetFiles(reports.Folder));
+        File.WriteAllText(killedMidWrite, "PowerFlick crash rep");
+        Assert.Empty(reports.TakeUnmentioned());
+        Assert.Empty(Directory.GetFiles(reports.Folder, "*.tmp"));
     }
 
     private static Exception Thrown(Exception error)

@@ -141,6 +141,26 @@ public sealed class DesktopAttributionSdkTests : IDisposable
         Assert.Equal(["k7pw4r", "b2fn8q", "9xe3la"], lines.Where(l => l != lines[1]).Select(Token));
     }
 
+    [Fact]
+    public void A_full_outbox_moves_aside_whole_and_the_two_files_keep_the_latest_lines_in_order()
+    {
+        var sdk = StartedSdk();
+        sdk.OutboxLimit = 600;
+
+        for (var i = 0; i < 40; i++)
+        {
+            sdk.TrackEvent(new AttributionEvent($"e{i:00}"));
+        }
+
+        var older = File.ReadAllLines(sdk.OlderOutboxPath);
+        var current = OutboxLines();
+        Assert.InRange(new FileInfo(sdk.OlderOutboxPath).Length, 1, 600);
+        Assert.InRange(new FileInfo(sdk.OutboxPath).Length, 1, 600);
+        var tokens = older.Concat(current).Select(Token).ToArray();
+        Assert.Equal(Enumerable.Range(40 - tokens.Length, tokens.Length).Select(i => $"e{i:00}"), tokens);
+        Assert.True(older.Length >= current.Length, "the older file holds a whole outbox");
+    }
+
     private static string Token(string line)
     {
         using var doc = JsonDocument.Parse(line);
