@@ -5,6 +5,7 @@ using Client.Spawners;
 using Client.Replays;
 using Client.Customization;
 using Client.Progression;
+using Client.UI;
 using Core.Ads;
 using Core.Ads.Showing;
 using Core.Debugs;
@@ -184,11 +185,16 @@ public static class GameApp
             new HeroSkinInstaller { customizations = skins },
             new SettingsInstaller(profile),
             new InlineInstaller(BindPreviews, "PreviewsInstaller"),
+            new InlineInstaller(BindSaveFailureNotice, "SaveFailureNoticeInstaller"),
             progress is null ? new InlineInstaller(_ => { }, "NoProgressInstaller") : new ProgressionInstaller(progress));
 
         engine.Scenes.Add(progress is null ? BattleScene.Create(level!) : BattleScene.Create(() => catalogue[progress.StartPlaying() - 1]));
         return registries;
     }
+
+    /// <summary>The notice that saving failed, kept across scene loads: a failure in any battle is told over the next.</summary>
+    private static void BindSaveFailureNotice(Binder binder) =>
+        binder.InstantiatePrefab<SaveFailureNotice>(SaveFailureNoticeTemplate.Create()).GameObject.KeepAcrossSceneLoads();
 
     /// <summary>The row of 3D previews the windows show, kept across scene loads like the windows that show them.</summary>
     private static void BindPreviews(Binder binder)

@@ -38,12 +38,25 @@ public sealed partial class Profile
             BeforeReplace?.Invoke(temporary);
             File.Move(temporary, path, overwrite: true);
         }
-        catch
+        catch (Exception e)
         {
             TryDelete(temporary);
+            if (e is IOException or UnauthorizedAccessException)
+            {
+                Interlocked.CompareExchange(ref firstSaveFailure, e.Message, null);
+            }
+
             throw;
         }
     }
+
+    private string? firstSaveFailure;
+
+    /// <summary>
+    /// Why the first save of this run that could not be written failed (a full disk, a read-only or unreachable
+    /// folder), or null while every save was written. It stays set for the run: the game tells the player once.
+    /// </summary>
+    public string? FirstSaveFailure => Volatile.Read(ref firstSaveFailure);
 
     /// <summary>Reads, deciphers and parses the record file at <paramref name="path"/>; errors reach the caller.</summary>
     internal T? Load<T>(string path)
