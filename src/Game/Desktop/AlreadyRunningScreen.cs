@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Registry;
@@ -49,18 +50,27 @@ internal static class AlreadyRunningScreen
         canvas.GameObject.AddComponent<CloseOnEscape>();
         var background = UiFactory.CreateImage(canvas.Transform, "Background", Background);
         background.RectTransform.StretchToParent();
-        var title = UiFactory.CreateText(canvas.Transform, "Title", Title, 76f, Ink);
-        title.RectTransform.StretchWithMargins(80f, 80f, 520f, 1160f);
-        var body = UiFactory.CreateText(canvas.Transform, "Message", message, 46f, Ink);
-        body.RectTransform.StretchWithMargins(90f, 90f, 800f, 560f);
-        body.VerticalAlignment = VerticalAlignment.Top;
+        // A column about the middle, whatever the window's size: each line across the window at a fraction of its height.
+        var title = UiFactory.CreateText(canvas.Transform, "Title", Title, 96f, Ink);
+        Across(title.RectTransform, 0.66f, 200f);
+        var body = UiFactory.CreateText(canvas.Transform, "Message", message, 60f, Ink);
+        Across(body.RectTransform, 0.48f, 400f);
         // A long folder path shrinks the text rather than running out of the window.
         body.BestFit = true;
         body.MinFontSize = 20f;
-        body.MaxFontSize = 46f;
-        var hint = UiFactory.CreateText(canvas.Transform, "Hint", "Esc closes this window.", 40f, Ink);
-        hint.RectTransform.StretchWithMargins(80f, 80f, 1500f, 300f);
+        body.MaxFontSize = 60f;
+        var hint = UiFactory.CreateText(canvas.Transform, "Hint", "Esc closes this window.", 52f, Ink);
+        Across(hint.RectTransform, 0.3f, 80f);
     });
+
+    /// <summary>Places <paramref name="line"/> across the window, inset at the sides, centred at <paramref name="height"/> of the window's height.</summary>
+    private static void Across(RectTransform line, float height, float tall)
+    {
+        line.SetAnchors(new Vector2(0f, height), new Vector2(1f, height));
+        line.Pivot = new Vector2(0.5f, 0.5f);
+        line.SizeDelta = new Vector2(-140f, tall);
+        line.AnchoredPosition = Vector2.Zero;
+    }
 
     /// <summary>Esc ends the screen as the window's close button does.</summary>
     private sealed class CloseOnEscape : Component

@@ -26,16 +26,28 @@ public sealed class AlreadyRunningWindowTests : IDisposable
         host.Start();
         Assert.True(host.RunFrames(3));
 
-        var frame = host.CaptureFrame(captures.File("already-running.png"));
+        // The window opens at the size of the first copy's record, which may be short or wide: all of it shows at each.
+        foreach (var (width, height) in new[] { (540, 960), (540, 700), (900, 600) })
+        {
+            Raylib_cs.Raylib.SetWindowSize(width, height);
+            Assert.True(host.RunFrames(4));
+            var frame = host.CaptureFrame(captures.File($"already-running-{width}x{height}.png"));
 
-        var title = Find(host, "Title");
-        var body = Find(host, "Message");
-        AssertNear(Color.FromHex(0x1D2433), frame.GetPixel(10, 10), "background");
-        Assert.True(CountNear(frame, title.RectTransform.GetScreenQuad(), Color.FromHex(0xF4F1E8)) > 300, "the title is drawn");
-        // Small text is mostly the edges of its strokes: light, if not quite the ink.
-        Assert.True(CountNear(frame, body.RectTransform.GetScreenQuad(), Color.FromHex(0xF4F1E8), tolerance: 80) > 1000, "the message is drawn");
-        Assert.InRange(body.DrawnFontSize, 20f, 46f);
-        Assert.InRange(body.DrawnLineCount, 4, 12);
+            Assert.Equal((width, height), (frame.Width, frame.Height));
+            AssertNear(Color.FromHex(0x1D2433), frame.GetPixel(10, 10), "background");
+            foreach (var (name, ink) in new[] { ("Title", 200), ("Message", 400), ("Hint", 60) })
+            {
+                var text = Find(host, name);
+                var quad = text.RectTransform.GetScreenQuad();
+                Assert.True(quad.TopLeft.X >= 0 && quad.TopLeft.Y >= 0 && quad.BottomRight.X <= width && quad.BottomRight.Y <= height, $"{name} lies inside the {width}x{height} window: {quad}");
+
+                // Small text is mostly the edges of its strokes: light, if not quite the ink.
+                Assert.True(CountNear(frame, quad, Color.FromHex(0xF4F1E8), tolerance: 80) > ink, $"{name} is drawn at {width}x{height}");
+            }
+
+            var body = Find(host, "Message");
+            Assert.True(body.DrawnFontSize >= 28f && body.DrawnLineCount >= 2, $"the message wraps at a readable size at {width}x{height}");
+        }
     }
 
     private static Text Find(DesktopHost host, string name)
