@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Platform.Storage;
 
 namespace Core.User;
 
@@ -73,7 +74,7 @@ public sealed partial class Profile
     private T? Load<T>(string path, JsonTypeInfo<T> info)
         where T : ProfileData
     {
-        return JsonSerializer.Deserialize(EncryptOrDecrypt(RecordFileReader.ReadText(path)), info);
+        return JsonSerializer.Deserialize(EncryptOrDecrypt(RegularFile.ReadText(path, MaxFileLength, Utf8)), info);
     }
 
     /// <summary>XORs code unit i of <paramref name="text"/> with code unit i mod 16 of the key; applying it twice gives the text back.</summary>

@@ -17,7 +17,7 @@ public sealed partial class Profile
         var path = FilePath(new ProfilePathProvider(dataFolder).LocalFolder, name);
         try
         {
-            return Encipher(RecordFileReader.ReadText(path), settings.EncryptKey);
+            return Encipher(RegularFile.ReadText(path, MaxFileLength, Utf8), settings.EncryptKey);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

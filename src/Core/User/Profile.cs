@@ -19,6 +19,9 @@ public sealed partial class Profile
     /// <summary>Suffix of the file a save writes before it replaces the record's file.</summary>
     public const string TemporarySuffix = ".tmp";
 
+    /// <summary>The largest record file read; anything larger is set aside. The game's records are a few kilobytes.</summary>
+    public const long MaxFileLength = 1024 * 1024;
+
     private readonly string encryptKey;
     private readonly RecordFileWriter writer;
 
@@ -100,11 +103,11 @@ public sealed partial class Profile
     {
         var path = FilePath(folder, name);
         Directory.CreateDirectory(folder);
-        if (!RecordFileReader.IsTaken(path))
+        if (!RegularFile.IsTaken(path))
         {
             // No file yet: a fresh record below.
         }
-        else if (RecordFileReader.WhyUnusable(path) is { } reason)
+        else if (RegularFile.WhyUnusable(path, MaxFileLength) is { } reason)
         {
             // A folder, a link, a pipe or a device in a record's place, or a file no record could fill: nothing is
             // read from it, and it goes aside like a damaged file.

@@ -20,6 +20,9 @@ public sealed class CrashReports
     private const string Extension = ".txt";
     private const string TemporarySuffix = ".tmp";
 
+    // Some 30,000 report names.
+    private const long MaxMentionedLength = 1024 * 1024;
+
     public CrashReports(DataFolder dataFolder)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -151,6 +154,7 @@ public sealed class CrashReports
 
         RemoveLeftovers();
         var mentionedPath = Path.Combine(Folder, MentionedFileName);
+        SetAsideUnlessRegular(mentionedPath);
         var mentioned = new HashSet<string>(ReadMentioned(mentionedPath), StringComparer.Ordinal);
         var reports = Directory.GetFiles(Folder, Prefix + "*" + Extension);
         Array.Sort(reports, CompareByTime);
@@ -184,12 +188,35 @@ public sealed class CrashReports
         return fresh;
     }
 
+    /// <summary>
+    /// Moves what stands at <paramref name="path"/> to a ".corrupt" name when it is not a regular file of a sane size
+    /// (a link, a pipe, a device: reading or appending to it could hang or never end), so a fresh list takes its place.
+    /// </summary>
+    private static void SetAsideUnlessRegular(string path)
+    {
+        if (!RegularFile.IsTaken(path) || RegularFile.WhyUnusable(path, MaxMentionedLength) is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(path, path + ".corrupt", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder stays; the list then counts as empty and cannot be written, so reports are mentioned again.
+        }
+    }
+
     /// <summary>The names in the list of mentioned reports; a list that cannot be read counts as empty, so no report goes unmentioned.</summary>
     private static string[] ReadMentioned(string path)
     {
         try
         {
-            return File.Exists(path) ? File.ReadAllLines(path) : [];
+            return RegularFile.WhyUnusable(path, MaxMentionedLength) is null
+                ? RegularFile.ReadText(path, MaxMentionedLength, Encoding.UTF8).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                : [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

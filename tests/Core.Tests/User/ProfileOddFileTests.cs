@@ -59,7 +59,7 @@ public sealed partial class ProfileOddFileTests : IDisposable
                 break;
             case "oversize file":
                 // Valid JSON all through, so only its size refuses it.
-                File.WriteAllBytes(path, ProfileFixture.Encipher("{\"count\": 5, \"label\": \"" + new string('x', (int)RecordFileReader.MaxLength) + "\"}"));
+                File.WriteAllBytes(path, ProfileFixture.Encipher("{\"count\": 5, \"label\": \"" + new string('x', (int)Profile.MaxFileLength) + "\"}"));
                 break;
             case "dangling link":
                 File.CreateSymbolicLink(path, fx.Root + "/nowhere.json");
