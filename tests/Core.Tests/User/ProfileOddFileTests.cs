@@ -1,12 +1,12 @@
-using System.Runtime.InteropServices;
 using Core.User;
 using Platform.Diagnostics;
 using Platform.Storage;
+using Support.Storage;
 
 namespace Core.Tests.User;
 
 /// <summary>What is not a regular file of a record's size, standing where a record's file belongs, is never read: it goes aside and a fresh record takes its place.</summary>
-public sealed partial class ProfileOddFileTests : IDisposable
+public sealed class ProfileOddFileTests : IDisposable
 {
     private readonly ProfileFixture fx = new();
 
@@ -52,7 +52,7 @@ public sealed partial class ProfileOddFileTests : IDisposable
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "fifo":
-                Assert.Equal(0, MakeFifo(path, Convert.ToUInt32("600", 8)));
+                Fifo.Make(path);
                 break;
             case "folder":
                 Directory.CreateDirectory(path);
@@ -73,7 +73,4 @@ public sealed partial class ProfileOddFileTests : IDisposable
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int MakeFifo(string path, uint mode);
 }

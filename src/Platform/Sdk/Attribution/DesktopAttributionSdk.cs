@@ -184,8 +184,20 @@ public sealed class DesktopAttributionSdk : IAttributionSdk
     /// </summary>
     private FileStream OpenWithRoomFor(int length)
     {
-        // Unbuffered: every byte is handed to the system inside Write, so nothing is left to fail in Dispose.
-        var file = new FileStream(OutboxPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        if (new FileInfo(OutboxPath).LinkTarget is { } target)
+        {
+            SetAside($"it is a link to {target}");
+        }
+
+        var file = OpenOutbox();
+        if (!file.CanSeek)
+        {
+            // A pipe or the like: lines written there would be lost, or block once its buffer is full.
+            file.Dispose();
+            SetAside("it is not a regular file");
+            file = OpenOutbox();
+        }
+
         if (file.Length == 0 || file.Length + 1 + length <= OutboxLimit)
         {
             return file;
@@ -193,7 +205,18 @@ public sealed class DesktopAttributionSdk : IAttributionSdk
 
         file.Dispose();
         File.Move(OutboxPath, OlderOutboxPath, overwrite: true);
-        return new FileStream(OutboxPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        return OpenOutbox();
+    }
+
+    // Unbuffered: every byte is handed to the system inside Write, so nothing is left to fail in Dispose.
+    private FileStream OpenOutbox() => new(OutboxPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+
+    /// <summary>Moves what stands at the outbox's path (a link, a pipe) to a ".corrupt" name, so the lines go to a fresh file.</summary>
+    private void SetAside(string reason)
+    {
+        var keptAs = OutboxPath + ".corrupt";
+        File.Move(OutboxPath, keptAs, overwrite: true);
+        Write(LogLevel.Warning, $"Attribution outbox {OutboxPath} could not be used ({reason}); it was kept as {keptAs} and a fresh outbox takes its place.");
     }
 
     private static void CutBack(FileStream file, long end)
