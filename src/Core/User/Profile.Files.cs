@@ -72,10 +72,7 @@ public sealed partial class Profile
         where T : ProfileData => (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T));
 
     private T? Load<T>(string path, JsonTypeInfo<T> info)
-        where T : ProfileData
-    {
-        return JsonSerializer.Deserialize(EncryptOrDecrypt(RegularFile.ReadText(path, MaxFileLength, Utf8)), info);
-    }
+        where T : ProfileData => JsonSerializer.Deserialize(EncryptOrDecrypt(RegularFile.ReadText(path, MaxFileLength, Utf8)), info);
 
     /// <summary>XORs code unit i of <paramref name="text"/> with code unit i mod 16 of the key; applying it twice gives the text back.</summary>
     internal string EncryptOrDecrypt(string text) => Encipher(text, encryptKey);

@@ -103,21 +103,20 @@ public sealed partial class Profile
     {
         var path = FilePath(folder, name);
         Directory.CreateDirectory(folder);
-        if (!RegularFile.IsTaken(path))
+        if (RegularFile.IsTaken(path))
         {
-            // No file yet: a fresh record below.
-        }
-        else if (RegularFile.WhyUnusable(path, MaxFileLength) is { } reason)
-        {
-            // A folder, a link, a pipe or a device in a record's place, or a file no record could fill: nothing is
-            // read from it, and it goes aside like a damaged file.
-            SetAside<T>(path, reason);
-        }
-        else if (TryLoad<T>(path) is { } loaded)
-        {
-            loaded.Attach(this);
-            loaded.SetFilename(name);
-            return loaded;
+            if (RegularFile.WhyUnusable(path, MaxFileLength) is { } reason)
+            {
+                // A folder, a link, a pipe or a device in a record's place, or a file no record could fill: nothing
+                // is read from it, and it goes aside like a damaged file.
+                SetAside<T>(path, reason);
+            }
+            else if (TryLoad<T>(path) is { } loaded)
+            {
+                loaded.Attach(this);
+                loaded.SetFilename(name);
+                return loaded;
+            }
         }
 
         var created = new T();

@@ -11,8 +11,8 @@ namespace Platform.Sdk.Attribution;
 /// is appended as one JSON line to <see cref="OutboxPath"/> in the persistent data folder, written and closed
 /// before the call returns, so closing the app loses nothing. A full outbox (<see cref="DefaultOutboxLimit"/>)
 /// moves to <see cref="OlderOutboxPath"/> and a fresh one begins, so the two stay bounded. A line is written whole
-/// or not at all, and always starts on a line of its own. The app token and the app secret are never written, to the outbox or to the log.
-/// Main thread only.
+/// or not at all, and always starts on a line of its own. The app token and the app secret are never written, to
+/// the outbox or to the log. Main thread only.
 /// </summary>
 public sealed class DesktopAttributionSdk : IAttributionSdk
 {
