@@ -67,6 +67,12 @@ internal static class Program
             {
                 return NoDisplay(error);
             }
+            catch (DataFolderInUseException error)
+            {
+                // Another copy holds the saved data: this one says so in its window and touches nothing.
+                Console.Error.WriteLine(error.Message);
+                return AlreadyRunningScreen.Show(host, error.Message);
+            }
 
             var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
             host.Start();
