@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Platform.Storage;
 
 namespace Core.Replays;
 
@@ -100,66 +101,26 @@ public static class ReplayFile
     }
 
     // What the path names is looked at before it is opened: a pipe would wait for a writer, a device never ends.
-    // Devices and pipes have no length, so only a regular file shows one.
+    // A link is followed to what it names, which must be a regular file as well.
     private static string ReadText(string path, string source)
     {
         try
         {
-            if (Directory.Exists(path))
+            var target = new FileInfo(path).LinkTarget is null ? path : new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+            if (RegularFile.WhyUnusable(target, ReplayLimits.MaxFileBytes) is { } why)
             {
-                throw Unreadable(source, "is a folder, not a replay file");
+                throw Unreadable(source, why);
             }
 
-            FileSystemInfo info = new FileInfo(path);
-            if (info.LinkTarget is not null)
-            {
-                info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
-                if (info is DirectoryInfo || Directory.Exists(info.FullName))
-                {
-                    throw Unreadable(source, "is a folder, not a replay file");
-                }
-            }
-
-            if (!info.Exists)
-            {
-                throw Unreadable(source, "does not exist");
-            }
-
-            var length = new FileInfo(info.FullName).Length;
-            if (length == 0)
-            {
-                throw Unreadable(source, "is empty or not a regular file (a device or a pipe)");
-            }
-
-            if (length > ReplayLimits.MaxFileBytes)
-            {
-                throw Unreadable(source, $"holds {length} bytes; a replay takes at most {ReplayLimits.MaxFileBytes}");
-            }
-
-            // At most one byte more than the limit is read, in case the file grew since it was looked at.
-            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            var bytes = new byte[length + 1];
-            var read = 0;
-            int n;
-            while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0)
-            {
-                read += n;
-            }
-
-            if (read > length && read > ReplayLimits.MaxFileBytes)
-            {
-                throw Unreadable(source, $"grew beyond {ReplayLimits.MaxFileBytes} bytes while it was read");
-            }
-
-            return Encoding.UTF8.GetString(bytes, 0, read);
+            return RegularFile.ReadText(target, ReplayLimits.MaxFileBytes, Encoding.UTF8);
         }
         catch (IOException error)
         {
-            throw Unreadable(source, $"cannot be read ({error.Message})", error);
+            throw Unreadable(source, error.Message, error);
         }
         catch (UnauthorizedAccessException error)
         {
-            throw Unreadable(source, $"cannot be read ({error.Message})", error);
+            throw Unreadable(source, error.Message, error);
         }
     }
 
@@ -322,5 +283,5 @@ public static class ReplayFile
         new(ReplayFileProblem.Damaged, $"{source} is damaged and cannot be played: {why}.", inner);
 
     private static ReplayFileException Unreadable(string source, string why, Exception? inner = null) =>
-        new(ReplayFileProblem.Unreadable, $"{source} {why}, so it cannot be played.", inner);
+        new(ReplayFileProblem.Unreadable, $"{source} cannot be played: {why.TrimEnd('.')}.", inner);
 }

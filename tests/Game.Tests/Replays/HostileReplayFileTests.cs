@@ -23,14 +23,14 @@ public sealed class HostileReplayFileTests : IDisposable
     /// <summary>A file's name and how to make it; the text after the path that its message must hold, or null for one that plays.</summary>
     public static TheoryData<string, string?> Files => new()
     {
-        { "a folder", "is a folder, not a replay file, so it cannot be played." },
-        { "a link to a folder", "is a folder, not a replay file, so it cannot be played." },
-        { "missing", "does not exist, so it cannot be played." },
-        { "/dev/zero", "is empty or not a regular file (a device or a pipe), so it cannot be played." },
-        { "a link to /dev/zero", "is empty or not a regular file (a device or a pipe), so it cannot be played." },
-        { "a pipe", "is empty or not a regular file (a device or a pipe), so it cannot be played." },
-        { "empty", "is empty or not a regular file (a device or a pipe), so it cannot be played." },
-        { "17 MiB", $"holds {17 << 20} bytes; a replay takes at most {ReplayLimits.MaxFileBytes}, so it cannot be played." },
+        { "a folder", "cannot be played: it is a folder." },
+        { "a link to a folder", "cannot be played: it is a folder." },
+        { "missing", "cannot be played: it is missing." },
+        { "/dev/zero", "cannot be played: it is empty or not a regular file." },
+        { "a link to /dev/zero", "cannot be played: it is empty or not a regular file." },
+        { "a pipe", "cannot be played: it is empty or not a regular file." },
+        { "empty", "cannot be played: it is empty or not a regular file." },
+        { "17 MiB", $"cannot be played: it holds {17 << 20} bytes, more than the {ReplayLimits.MaxFileBytes} read." },
         { "a touch held 2^31-1 frames", "a touch at frame 10 held 2147483647 frames goes beyond a battle (90000 frames)" },
         { "a touch held 2^32+1 frames", "A touch's frame and repeat count are 1 or more." },
         { "a touch at frame 2^31-1", "a touch at frame 2147483647 held 1 frames goes beyond a battle (90000 frames)" },
@@ -46,6 +46,7 @@ public sealed class HostileReplayFileTests : IDisposable
         { "a frame step of 1e-30", "its frame step 1E-30 is not between 0.001 and 1 second" },
         { "an earlier build's", "(replay format 1); this is PowerFlick" },
         { "a battle cut short", null },
+        { "a link to a battle cut short", null },
     };
 
     public void Dispose()
@@ -122,6 +123,10 @@ public sealed class HostileReplayFileTests : IDisposable
                 File.CreateSymbolicLink(path, folder);
                 break;
             case "missing":
+                break;
+            case "a link to a battle cut short":
+                File.WriteAllText(path + ".real", Text("a battle cut short"));
+                File.CreateSymbolicLink(path, path + ".real");
                 break;
             case "/dev/zero":
                 return "/dev/zero";
