@@ -16,7 +16,7 @@ namespace Platform.Sdk.Attribution;
 public sealed class DesktopAttributionSdk : IAttributionSdk
 {
     /// <summary>The outbox file, relative to the persistent data folder.</summary>
-    public const string OutboxFileName = "attribution/outbox.jsonl";
+    public static readonly string OutboxFileName = Path.Combine("attribution", "outbox.jsonl");
 
     private static readonly JsonWriterOptions LineOptions = new() { Indented = false };
 
