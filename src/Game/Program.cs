@@ -35,7 +35,9 @@ internal static class Program
         var dataFolder = DataFolder.ForCurrentUser();
         var forecast = WindowForecast.Start(dataFolder);
         // What the player must read goes here: standard error, and on Windows (no console) a message box as well.
+#pragma warning disable RS0030 // The one place standard error is named: everything else writes to the notices.
         var notices = WindowsNotice.Around(Console.Error);
+#pragma warning restore RS0030
         var guard = new CrashGuard(dataFolder, log, TimeProvider.System, notices);
         guard.WatchProcess();
         log.Info($"PowerFlick {AppVersion.Current}");
