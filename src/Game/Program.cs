@@ -86,6 +86,12 @@ internal static class Program
             {
                 return Tell(notices, $"PowerFlick needs OpenGL 3.3: {error.Message} Updating the graphics driver may help.", NoOpenGlExitCode);
             }
+            catch (DataFolderInUseException error)
+            {
+                // Another copy holds the saved data: this one says so in its window and touches nothing.
+                Console.Error.WriteLine(error.Message);
+                return AlreadyRunningScreen.Show(host, error.Message);
+            }
 
             var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
             host.Start();
