@@ -88,8 +88,11 @@ internal static class Program
             }
             catch (DataFolderInUseException error)
             {
-                // Another copy holds the saved data: this one says so in its window and touches nothing.
+                // Another copy holds the saved data: this one says so in its window and touches nothing. The window
+                // is where the player reads it, so standard error alone repeats it (no message box on top).
+#pragma warning disable RS0030
                 Console.Error.WriteLine(error.Message);
+#pragma warning restore RS0030
                 return AlreadyRunningScreen.Show(host, error.Message);
             }
 
