@@ -63,9 +63,26 @@ public sealed class DesktopReplays
         Recording.Attach(registries.Project.Resolve<InputBlocker>());
     }
 
+    /// <summary>The first argument that is not <c>--replay &lt;file&gt;</c>, or null when there is none: the game takes no other.</summary>
+    public static string? UnknownArgument(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != ReplayOption)
+            {
+                return args[i];
+            }
+
+            i++;
+        }
+
+        return null;
+    }
+
     /// <summary>
     /// Sets the host to the fixed frame step, starts recording and prepares watching and the replay named by
-    /// <c>--replay &lt;file&gt;</c> in <paramref name="args"/> (other arguments are left to others). False, with the
+    /// <c>--replay &lt;file&gt;</c> in <paramref name="args"/>. False, with the
     /// message in <paramref name="problem"/>, when that file cannot be played.
     /// </summary>
     public static bool TryPrepare(DesktopHost host, DataFolder dataFolder, string[] args, out DesktopReplays? replays, out string problem)

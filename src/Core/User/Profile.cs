@@ -131,7 +131,7 @@ public sealed partial class Profile
     internal static string FilePath(string folder, string name)
     {
         ProfileName.Validate(name);
-        return folder + "/" + name + DataFormat;
+        return Path.Combine(folder, name + DataFormat);
     }
 
     private T? TryLoad<T>(string path)

@@ -17,10 +17,10 @@ namespace Platform.Sdk.Attribution;
 public sealed class DesktopAttributionSdk : IAttributionSdk
 {
     /// <summary>The outbox file, relative to the persistent data folder.</summary>
-    public const string OutboxFileName = "attribution/outbox.jsonl";
+    public static readonly string OutboxFileName = Path.Combine("attribution", "outbox.jsonl");
 
     /// <summary>The lines written before the outbox last filled up, relative to the persistent data folder.</summary>
-    public const string OlderOutboxFileName = "attribution/outbox.1.jsonl";
+    public static readonly string OlderOutboxFileName = Path.Combine("attribution", "outbox.1.jsonl");
 
     /// <summary>
     /// The outbox's size at most (4 MiB; with the older file, 8 MiB in all). A battle writes about 400 B today, so
