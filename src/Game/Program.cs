@@ -128,8 +128,7 @@ internal static class Program
 
             if (replays.OpenedEndedOtherwise is { } otherwise)
             {
-                Console.Error.WriteLine(otherwise);
-                return DesktopReplays.EndedOtherwiseExitCode;
+                return Tell(notices, otherwise, DesktopReplays.EndedOtherwiseExitCode);
             }
 
             return 0;
