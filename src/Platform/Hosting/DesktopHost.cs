@@ -19,6 +19,9 @@ public sealed partial class DesktopHost : EngineHost
 {
     private readonly RaylibRenderBackend backend;
     private readonly SteppedInput steppedInput;
+
+    // Started with the host, so the driver is asked while the game is put together.
+    private readonly OpenGlCheck openGlCheck = OpenGlCheck.Start();
     private long lastTimestamp;
     private bool minimised;
     private bool sceneSettled;
