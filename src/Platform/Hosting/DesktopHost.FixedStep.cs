@@ -24,7 +24,7 @@ public sealed partial class DesktopHost
     /// </summary>
     public float? FixedFrameStep { get; set; }
 
-    /// <summary>The window's pace in frames of <see cref="FixedFrameStep"/> per real step: 1 plays at real speed (tests play faster).</summary>
+    /// <summary>How many times the real rate the game runs at with <see cref="FixedFrameStep"/>: 1 plays at real speed.</summary>
     public float Speed { get; set; } = 1f;
 
     /// <summary>Pause, speed and progress of a replay playing in the window, drawn over everything while shown.</summary>
