@@ -81,11 +81,12 @@ internal sealed class RecordedBattle : IDisposable
         Assert.True(Ended, "the battle did not end");
     }
 
-    /// <summary>Waits until the end screen takes taps, then taps it to play the next battle.</summary>
+    /// <summary>Waits until the end screen takes taps, then taps its button to play the next battle.</summary>
     public void Restart()
     {
         Host.RunSeconds(EndGameWindow.TapDelay);
-        Host.Input.Tap(Host.Render.ScreenSize / 2f);
+        var centre = EndScreen.restartButton!.RectTransform.GetScreenQuad().Center;
+        Host.Input.Tap(new Vector2(centre.X, Host.Render.ScreenSize.Y - centre.Y));
         Host.RunFrames(3);
         Assert.False(Ended, "the tap did not restart the battle");
     }
