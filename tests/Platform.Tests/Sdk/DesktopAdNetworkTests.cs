@@ -74,10 +74,8 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.True(times.Max() - times.Min() > 0.3, "load times vary");
     }
 
-    [Theory]
-    [InlineData(5.5, true)]
-    [InlineData(2.0, false)]
-    public void A_rewarded_ad_grants_its_reward_only_when_watched_to_the_end(double watchSeconds, bool rewarded)
+    [Fact]
+    public void A_rewarded_ad_offers_its_close_button_once_its_reward_is_granted_and_a_press_on_it_then_closes_it()
     {
         var network = Started(out var id);
         Listen(network);
@@ -92,15 +90,25 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Contains("Reward in 4 s", painter.Texts);
         Assert.True(network.Screen.Raycast(new Vector2(270, 480), out _), "the ad takes every touch");
 
-        host.RunSeconds((float)watchSeconds - 1);
+        // During the countdown the button is drawn dim with the seconds left, and a tap on it does nothing.
+        var close = TestAdScreen.CloseButtonRect(painter.ScreenSize);
+        Assert.Contains(painter.Quads, q => q.Color == TestAdScreen.CloseButtonWaitingColor && q.Quad.Width == close.Width);
+        Assert.DoesNotContain(painter.Quads, q => q.Color == TestAdScreen.CloseButtonColor && q.Quad.Width == close.Width);
+        Assert.Contains("4", painter.Texts);
         TapClose();
+        Assert.True(network.Screen.IsRewardedOpen, "a tap during the countdown closed the ad");
 
-        string[] expected = rewarded
-            ? ["displayed wheel", "revenue 0.01", "reward", "hidden"]
-            : ["displayed wheel", "revenue 0.01", "hidden"];
-        Assert.Equal(expected, events);
+        // Once the reward lands the button is white, and a press on it closes the ad without waiting for the release.
+        host.RunSeconds(4.5f);
+        Assert.Equal(["displayed wheel", "revenue 0.01", "reward"], events);
+        Assert.Contains(painter.Quads, q => q.Color == TestAdScreen.CloseButtonColor && q.Quad.Width == close.Width);
+        input.Press(new Vector2(close.X + (close.Width / 2), 960 - (close.Y + (close.Height / 2))));
+        host.RunFrames(2);
+        Assert.Equal(["displayed wheel", "revenue 0.01", "reward", "hidden"], events);
         Assert.False(network.Screen.IsFullScreenOpen);
         Assert.False(network.IsRewardedAdReady(id));
+        input.Release();
+        host.RunFrames(2);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed partial class TestAdScreen
 
     public static readonly Color CloseButtonColor = Color.White;
 
+    /// <summary>The close button while it cannot be pressed yet (a rewarded ad's countdown).</summary>
+    public static readonly Color CloseButtonWaitingColor = new(70, 74, 90);
+
     public static readonly Color ProgressColor = new(67, 170, 85);
 
     private static readonly Color TrackColor = new(70, 74, 90);
@@ -66,8 +69,16 @@ public sealed partial class TestAdScreen
         }
 
         var close = CloseButtonRect(size);
-        painter.FillQuad(Quad(close), CloseButtonColor);
-        painter.DrawText("X", new Vector2(close.X + 24f, close.Y + 16f), 40f, Color.Black, 0f);
+        if (CanClose)
+        {
+            painter.FillQuad(Quad(close), CloseButtonColor);
+            painter.DrawText("X", new Vector2(close.X + 24f, close.Y + 16f), 40f, Color.Black, 0f);
+        }
+        else
+        {
+            painter.FillQuad(Quad(close), CloseButtonWaitingColor);
+            painter.DrawText(secondsLabels[Math.Clamp((int)Math.Ceiling(SecondsLeft), 0, secondsLabels.Length - 1)], new Vector2(close.X + 24f, close.Y + 16f), 40f, new Color(150, 154, 170), 0f);
+        }
     }
 
     private static ScreenQuad Quad(RectangleF rect) => ScreenQuad.FromRect(rect.X, rect.Y, rect.Width, rect.Height);
