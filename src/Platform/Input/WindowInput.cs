@@ -7,15 +7,16 @@ namespace Platform.Input;
 /// The window's own keys and primary mouse button, read once per drawn frame by the desktop host (<see cref="Read"/>)
 /// and kept until the next read: the game's touches (<see cref="DesktopInput"/>), the frame overlay's F3, F11 and the
 /// replay bar all read this one snapshot. Keys come from the window library's queue of presses, so a key let go
-/// before the frame still counts. On X11 the button comes from the X server's raw events (<see cref="X11RawButtons"/>):
-/// a press and release between two frames is seen as both. Elsewhere it is the window library's button state, which
-/// misses such a click. Main thread only.
+/// before the frame still counts. The button comes from the window system's own events where they can be had (the X
+/// server's raw button events, <see cref="X11RawButtons"/>; the window's message procedure on Windows,
+/// <see cref="Win32ButtonHook"/>): a press and release between two frames is seen as both. Elsewhere it is the window
+/// library's button state, which misses such a click. Main thread only.
 /// </summary>
 public sealed class WindowInput : IDisposable
 {
     private readonly bool[] keys = new bool[512];
     private readonly int[] keyCodes = new int[64];
-    private X11RawButtons? raw;
+    private IButtonEvents? raw;
     private bool rawOpened;
     private bool ignoring;
 
@@ -37,7 +38,7 @@ public sealed class WindowInput : IDisposable
     /// <summary>How many keys went down since the last read; <see cref="KeyCode"/> lists them in order.</summary>
     public int KeyCount { get; private set; }
 
-    /// <summary>Whether every press and release of the button is seen, however short (raw X events).</summary>
+    /// <summary>Whether every press and release of the button is seen, however short.</summary>
     public bool SeesEveryClick => raw is not null;
 
     public int KeyCode(int index)
@@ -69,7 +70,7 @@ public sealed class WindowInput : IDisposable
         if (!rawOpened)
         {
             rawOpened = true;
-            raw = X11RawButtons.TryOpen();
+            raw = OpenButtonEvents();
         }
 
         if (raw is null)
@@ -89,12 +90,15 @@ public sealed class WindowInput : IDisposable
         raw = null;
     }
 
-    // Raw events come from every window of the display: a press away from ours (another window over it, its frame,
+    private static unsafe IButtonEvents? OpenButtonEvents() =>
+        OperatingSystem.IsWindows() ? Win32ButtonHook.TryAttach((nint)Raylib.GetWindowHandle()) : X11RawButtons.TryOpen();
+
+    // Raw X events come from every window of the display: a press away from ours (another window over it, its frame,
     // the desktop) is not the game's, nor is its hold until the button comes up.
     private void ReadRaw(bool wasDown)
     {
         raw!.Read(out var pressed, out var released);
-        if (pressed || released)
+        if (raw.ArrivesAhead && (pressed || released))
         {
             // The window library read its events at the end of the last frame; the pointer may have come onto the
             // window or moved since, just before the click. Its events are read again so the click lands where it was.
@@ -103,7 +107,7 @@ public sealed class WindowInput : IDisposable
             Pointer = Raylib.GetMousePosition();
         }
 
-        if (pressed && !Raylib.IsCursorOnScreen())
+        if (pressed && raw.ArrivesAhead && !Raylib.IsCursorOnScreen())
         {
             ignoring = true;
             pressed = false;

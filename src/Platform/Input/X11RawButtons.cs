@@ -10,7 +10,7 @@ namespace Platform.Input;
 /// was meant for the game's window. Only on Linux with an X display and libXi; <see cref="TryOpen"/> says null
 /// elsewhere. Main thread only.
 /// </summary>
-internal sealed partial class X11RawButtons : IDisposable
+internal sealed partial class X11RawButtons : IButtonEvents
 {
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
@@ -36,8 +36,10 @@ internal sealed partial class X11RawButtons : IDisposable
         this.opcode = opcode;
     }
 
-    /// <summary>Whether the primary button is down after the events read so far.</summary>
     public bool IsDown { get; private set; }
+
+    // A connection of its own: its events can come before the window library has read what preceded them.
+    public bool ArrivesAhead => true;
 
     /// <summary>Connects and asks for raw button events; null where that cannot be done (not X11, no XInput 2.2).</summary>
     public static X11RawButtons? TryOpen()
@@ -74,10 +76,6 @@ internal sealed partial class X11RawButtons : IDisposable
         }
     }
 
-    /// <summary>
-    /// Reads every event that has arrived and says what the primary button did meanwhile: whether it went down,
-    /// whether it came up, and (in <see cref="IsDown"/>) where it ended. Allocates nothing.
-    /// </summary>
     public unsafe void Read(out bool pressed, out bool released)
     {
         pressed = false;
