@@ -4,6 +4,7 @@ using System.Text;
 using Client.Guide;
 using Client.Mechanics;
 using Client.Spawners;
+using Client.UI;
 using Core.User;
 using Platform.Hosting;
 using Platform.Scenes;
@@ -220,10 +221,25 @@ public sealed class RealPlayAllocationTests
             return;
         }
 
+        // Over the field a flick; once the battle has ended, a tap on the end screen's button for the next battle.
         var screen = camera.WorldToScreenPoint(new Vector3(-3f + ((flicks % 4) * 2f), 0f, 10f));
-        var point = new Vector2(screen.X, screen.Y);
+        var point = EndScreenButton(host) ?? new Vector2(screen.X, screen.Y);
         host.Input.Press(point).Hold(2).Release(point);
         flicks++;
+    }
+
+    private static Vector2? EndScreenButton(HeadlessHost host)
+    {
+        foreach (var root in host.Engine.RootObjects)
+        {
+            if (root.IsAlive && root.GetComponentInChildren<EndGameWindow>() is { restartButton: { } button })
+            {
+                var centre = button.RectTransform.GetScreenQuad().Center;
+                return new Vector2(centre.X, host.Render.ScreenSize.Y - centre.Y);
+            }
+        }
+
+        return null;
     }
 
     private static int Spawned(HeadlessHost host)
