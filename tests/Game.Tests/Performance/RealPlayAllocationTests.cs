@@ -4,12 +4,12 @@ using System.Text;
 using Client.Guide;
 using Client.Mechanics;
 using Client.Spawners;
-using Client.UI;
 using Core.User;
 using Platform.Hosting;
 using Platform.Scenes;
 using Platform.Sdk.Ads;
 using Platform.Timing;
+using Support.Hud;
 
 namespace Game.Tests.Performance;
 
@@ -223,23 +223,9 @@ public sealed class RealPlayAllocationTests
 
         // Over the field a flick; once the battle has ended, a tap on the end screen's button for the next battle.
         var screen = camera.WorldToScreenPoint(new Vector3(-3f + ((flicks % 4) * 2f), 0f, 10f));
-        var point = EndScreenButton(host) ?? new Vector2(screen.X, screen.Y);
+        var point = EndScreenButton.Point(host.Engine, host.Render.ScreenSize.Y) ?? new Vector2(screen.X, screen.Y);
         host.Input.Press(point).Hold(2).Release(point);
         flicks++;
-    }
-
-    private static Vector2? EndScreenButton(HeadlessHost host)
-    {
-        foreach (var root in host.Engine.RootObjects)
-        {
-            if (root.IsAlive && root.GetComponentInChildren<EndGameWindow>() is { restartButton: { } button })
-            {
-                var centre = button.RectTransform.GetScreenQuad().Center;
-                return new Vector2(centre.X, host.Render.ScreenSize.Y - centre.Y);
-            }
-        }
-
-        return null;
     }
 
     private static int Spawned(HeadlessHost host)

@@ -7,6 +7,7 @@ using Game.Content.Battle;
 using Game.Replays;
 using Platform.Hosting;
 using Platform.Scenes;
+using Support.Hud;
 
 namespace Game.Tests.Replays;
 
@@ -85,8 +86,7 @@ internal sealed class RecordedBattle : IDisposable
     public void Restart()
     {
         Host.RunSeconds(EndGameWindow.TapDelay);
-        var centre = EndScreen.restartButton!.RectTransform.GetScreenQuad().Center;
-        Host.Input.Tap(new Vector2(centre.X, Host.Render.ScreenSize.Y - centre.Y));
+        Host.Input.Tap(EndScreenButton.Point(Engine, Host.Render.ScreenSize.Y) ?? throw new InvalidOperationException("No end screen is shown."));
         Host.RunFrames(3);
         Assert.False(Ended, "the tap did not restart the battle");
     }
