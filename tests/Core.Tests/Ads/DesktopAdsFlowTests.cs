@@ -19,8 +19,10 @@ public sealed class DesktopAdsFlowTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    [Fact]
-    public void A_rewarded_showing_closed_once_its_reward_is_granted_succeeds_with_the_sound_log_around_it()
+    [Theory]
+    [InlineData(5.5, "success")]
+    [InlineData(1.0, "failure")]
+    public void A_rewarded_showing_ends_as_the_player_watches_with_the_sound_log_around_it(double watchSeconds, string expected)
     {
         using var main = fx.OnMainThread();
         var input = fx.Host.Input;
@@ -38,23 +40,14 @@ public sealed class DesktopAdsFlowTests : IDisposable
         Assert.True(fx.Host.RunUntil(() => container.TryGetAdUnit(AdType.Rewarded, out var unit) && unit.IsReady(), 200), "the SDK starts and loads");
 
         var showing = registry.Resolve<AdsShower>().ShowRewardedAd(() => callbacks.Add("success"), () => callbacks.Add("failure"));
+        fx.RunSeconds(watchSeconds);
         var close = TestAdScreen.CloseButtonRect(network.Screen.ScreenSize);
-        var point = new Vector2(close.X + 10, input.ScreenHeight - (close.Y + 10));
-
-        // A tap during the countdown does nothing: the close button is not offered yet.
-        fx.RunSeconds(1.0);
-        input.Tap(point);
-        fx.RunFrames(4);
-        Assert.False(showing.IsCompleted);
-        Assert.Empty(callbacks);
-
-        fx.RunSeconds(4.5);
-        input.Tap(point);
+        input.Tap(new Vector2(close.X + 10, input.ScreenHeight - (close.Y + 10)));
         fx.RunFrames(4);
 
         Assert.True(showing.IsCompletedSuccessfully);
-        Assert.Equal(["success"], callbacks);
-        Assert.Equal(1, fx.Reload().AdViewsReward);
+        Assert.Equal([expected], callbacks);
+        Assert.Equal(expected == "success" ? 1 : 0, fx.Reload().AdViewsReward);
         Assert.Equal(["Sounds and music off", "Sounds and music on"], fx.LogTexts.FindAll(t => t.StartsWith("Sounds", StringComparison.Ordinal)));
         Assert.Equal([0.01], attribution.AdRevenues.ConvertAll(r => r.Revenue));
 

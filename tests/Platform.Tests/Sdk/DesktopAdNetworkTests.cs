@@ -75,8 +75,10 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.True(times.Max() - times.Min() > 0.3, "load times vary");
     }
 
-    [Fact]
-    public void A_rewarded_ad_offers_its_close_button_once_its_reward_is_granted_and_a_press_on_it_then_closes_it()
+    [Theory]
+    [InlineData(1.0, false)]
+    [InlineData(5.5, true)]
+    public void A_rewarded_ads_close_button_closes_it_at_once_and_grants_the_reward_only_once_watched_to_the_end(double watchSeconds, bool rewarded)
     {
         var network = Started(out var id);
         Listen(network);
@@ -91,21 +93,23 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Contains("Reward in 4 s", painter.Texts);
         Assert.True(network.Screen.Raycast(new Vector2(270, 480), out _), "the ad takes every touch");
 
-        // During the countdown the button is drawn dim with the seconds left, and a tap on it does nothing.
+        // The close button says what a press does now: during the countdown it is drawn in its early colour, with a
+        // line that closing forfeits the reward; once the reward lands it is white and the line is gone.
+        host.RunSeconds((float)watchSeconds - 1);
+        painter.Clear();
+        host.RunFrame();
         var close = TestAdScreen.CloseButtonRect(painter.ScreenSize);
-        Assert.Contains(painter.Quads, q => q.Color == TestAdScreen.CloseButtonWaitingColor && q.Quad.Width == close.Width);
-        Assert.DoesNotContain(painter.Quads, q => q.Color == TestAdScreen.CloseButtonColor && q.Quad.Width == close.Width);
-        Assert.Contains("4", painter.Texts);
-        TapClose();
-        Assert.True(network.Screen.IsRewardedOpen, "a tap during the countdown closed the ad");
+        var colour = rewarded ? TestAdScreen.CloseButtonColor : TestAdScreen.CloseButtonEarlyColor;
+        Assert.Contains(painter.Quads, q => q.Color == colour && q.Quad.Width == close.Width);
+        Assert.Equal(!rewarded, painter.Texts.Contains(TestAdScreen.EarlyCloseHint));
 
-        // Once the reward lands the button is white, and a press on it closes the ad without waiting for the release.
-        host.RunSeconds(4.5f);
-        Assert.Equal(["displayed wheel", "revenue 0.01", "reward"], events);
-        Assert.Contains(painter.Quads, q => q.Color == TestAdScreen.CloseButtonColor && q.Quad.Width == close.Width);
+        // A press closes the ad at once, without waiting for the release.
         input.Press(new Vector2(close.X + (close.Width / 2), 960 - (close.Y + (close.Height / 2))));
         host.RunFrames(2);
-        Assert.Equal(["displayed wheel", "revenue 0.01", "reward", "hidden"], events);
+        string[] expected = rewarded
+            ? ["displayed wheel", "revenue 0.01", "reward", "hidden"]
+            : ["displayed wheel", "revenue 0.01", "hidden"];
+        Assert.Equal(expected, events);
         Assert.False(network.Screen.IsFullScreenOpen);
         Assert.False(network.IsRewardedAdReady(id));
         input.Release();

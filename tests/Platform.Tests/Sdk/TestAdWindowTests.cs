@@ -21,7 +21,7 @@ public sealed class TestAdWindowTests : IDisposable
     public void Dispose() => captures.Dispose();
 
     [WindowFact]
-    public void A_rewarded_test_ad_shows_its_close_button_dim_until_the_reward_lands_and_white_once_a_press_closes_it()
+    public void A_rewarded_test_ads_close_button_closes_it_early_without_the_reward_and_white_once_the_reward_lands()
     {
         var input = new ScriptedInput(new InputState());
         using var host = new DesktopHost(clock: WindowTestClock.At(WindowTestClock.Morning), input: input);
@@ -42,19 +42,22 @@ public sealed class TestAdWindowTests : IDisposable
         network.ShowBanner("banner");
         RunUntil(host, () => network.IsInitialized && network.IsBannerOnScreen, "the network starts and fills its banner");
 
-        // During the countdown the close button is dim and a tap on it does nothing.
+        // During the countdown the close button has its early colour, and a tap on it closes the ad without a reward.
         ShowLoadedRewarded(host, network);
         RunUntil(host, () => network.Screen.SecondsLeft < 0.7, "the countdown runs");
         var watching = host.CaptureFrame(Path.Combine(captures.Path, "rewarded.png"));
         Assert.Equal(TestAdScreen.OverlayColor, watching.GetPixel(20, 300));
-        Assert.Equal(TestAdScreen.CloseButtonWaitingColor, watching.GetPixel(448, 28));
+        Assert.Equal(TestAdScreen.CloseButtonEarlyColor, watching.GetPixel(448, 28));
         Assert.Equal(TestAdScreen.ProgressColor, watching.GetPixel(30, 490));
         Assert.Equal(TestAdScreen.OverlayColor, watching.GetPixel(270, 935));
         Assert.True(CountBright(watching, 20, 380, 400, 50) > 50, "the ad's label is drawn");
         TapClose(host, input);
-        Assert.True(network.Screen.IsRewardedOpen, "a tap during the countdown closed the ad");
+        Assert.False(network.Screen.IsFullScreenOpen, "a tap during the countdown left the ad open");
+        Assert.Equal(["displayed", "hidden"], events);
+        events.Clear();
 
-        // Once the reward lands it is white, and the tap closes the ad.
+        // Watched to the end, the button is white, and the tap closes the ad with its reward.
+        ShowLoadedRewarded(host, network);
         RunUntil(host, () => events.Contains("reward"), "the reward is granted");
         var granted = host.CaptureFrame(Path.Combine(captures.Path, "rewarded-granted.png"));
         Assert.Equal(TestAdScreen.CloseButtonColor, granted.GetPixel(448, 28));

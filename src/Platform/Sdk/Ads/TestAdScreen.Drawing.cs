@@ -14,8 +14,11 @@ public sealed partial class TestAdScreen
 
     public static readonly Color CloseButtonColor = Color.White;
 
-    /// <summary>The close button while it cannot be pressed yet (a rewarded ad's countdown).</summary>
-    public static readonly Color CloseButtonWaitingColor = new(70, 74, 90);
+    /// <summary>The close button during a rewarded ad's countdown: it closes the ad, but without the reward.</summary>
+    public static readonly Color CloseButtonEarlyColor = new(235, 150, 60);
+
+    /// <summary>Said under a rewarded ad's countdown, so that the player knows what the close button then does.</summary>
+    public const string EarlyCloseHint = "Close now and there is no reward";
 
     public static readonly Color ProgressColor = new(67, 170, 85);
 
@@ -62,6 +65,10 @@ public sealed partial class TestAdScreen
             painter.FillQuad(ScreenQuad.FromRect(bar.X, bar.Y, bar.Width * done, bar.Height), ProgressColor);
             var label = rewardGranted ? "Reward granted: close the ad" : countdownLabels[(int)Math.Ceiling(left)];
             painter.DrawText(label, new Vector2(24f, bar.Bottom + 16f), 28f, Color.White, 0f);
+            if (!rewardGranted)
+            {
+                painter.DrawText(EarlyCloseHint, new Vector2(24f, bar.Bottom + 56f), 24f, CloseButtonEarlyColor, 0f);
+            }
         }
         else
         {
@@ -69,16 +76,8 @@ public sealed partial class TestAdScreen
         }
 
         var close = CloseButtonRect(size);
-        if (CanClose)
-        {
-            painter.FillQuad(Quad(close), CloseButtonColor);
-            painter.DrawText("X", new Vector2(close.X + 24f, close.Y + 16f), 40f, Color.Black, 0f);
-        }
-        else
-        {
-            painter.FillQuad(Quad(close), CloseButtonWaitingColor);
-            painter.DrawText(secondsLabels[Math.Clamp((int)Math.Ceiling(SecondsLeft), 0, secondsLabels.Length - 1)], new Vector2(close.X + 24f, close.Y + 16f), 40f, new Color(150, 154, 170), 0f);
-        }
+        painter.FillQuad(Quad(close), ClosesEarly ? CloseButtonEarlyColor : CloseButtonColor);
+        painter.DrawText("X", new Vector2(close.X + 24f, close.Y + 16f), 40f, Color.Black, 0f);
     }
 
     private static ScreenQuad Quad(RectangleF rect) => ScreenQuad.FromRect(rect.X, rect.Y, rect.Width, rect.Height);

@@ -10,9 +10,9 @@ namespace Platform.Sdk.Ads;
 /// <summary>
 /// What the desktop test ad network shows in the window, drawn above every other screen layer: the banner strip
 /// while it is on screen, and one full-screen ad at a time with its close button. A rewarded ad counts down and
-/// grants its reward when it has been on screen for its full time; its close button is offered only then (drawn
-/// dim, with the seconds left, until it is), and an interstitial's from the start. A press on the offered close
-/// button closes the ad at once. While a full-screen ad is up it takes every touch; the banner takes the touches on
+/// grants its reward when it has been on screen for its full time; its close button closes it at any time, drawn in
+/// another colour with a line that says so while closing still forfeits the reward. A press on the close button
+/// closes the ad at once. While a full-screen ad is up it takes every touch; the banner takes the touches on
 /// its strip. Lives on a scene object kept across scene loads. Main thread only.
 /// </summary>
 public sealed partial class TestAdScreen : Component, IRaycastLayer
@@ -22,7 +22,6 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
 
     private DesktopAdNetwork? network;
     private string[] countdownLabels = [];
-    private string[] secondsLabels = [];
     private double rewardedSeconds;
     private AdInfo? openAd;
     private bool openRewarded;
@@ -36,8 +35,8 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
 
     public bool IsRewardedOpen => openAd is not null && openRewarded;
 
-    /// <summary>Whether the full-screen ad on screen can be closed: an interstitial at once, a rewarded ad once its reward is granted.</summary>
-    public bool CanClose => openAd is not null && (!openRewarded || rewardGranted);
+    /// <summary>Whether closing the full-screen ad on screen now forfeits a reward: a rewarded ad still counting down.</summary>
+    public bool ClosesEarly => openAd is not null && openRewarded && !rewardGranted;
 
     /// <summary>Seconds the rewarded ad on screen still has to run before it grants its reward; 0 otherwise.</summary>
     public double SecondsLeft => IsRewardedOpen ? Math.Max(0, rewardedSeconds - Engine.Clock.GetElapsedTime(openedAt).TotalSeconds) : 0;
@@ -86,11 +85,9 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
         network = owner;
         rewardedSeconds = secondsToReward;
         countdownLabels = new string[(int)Math.Ceiling(secondsToReward) + 1];
-        secondsLabels = new string[countdownLabels.Length];
         for (var i = 0; i < countdownLabels.Length; i++)
         {
             countdownLabels[i] = $"Reward in {i} s";
-            secondsLabels[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
@@ -131,7 +128,7 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
         if (IsFullScreenOpen)
         {
             // On the press, not the release: a finger that slides off the small button as it lifts still closes.
-            if (touch.Phase == TouchPhase.Began && CanClose && CloseButtonRect(ScreenSize).Contains(point.X, point.Y))
+            if (touch.Phase == TouchPhase.Began && CloseButtonRect(ScreenSize).Contains(point.X, point.Y))
             {
                 Close();
             }
