@@ -54,17 +54,23 @@ public sealed class ProgressionWindowTests : IDisposable
         Assert.Equal(["\u2665 8", "\u2665 2", "\u2665 4", "\u2665 1", window.notWonText], window.tiles[..5].Select(t => t.result!.Value));
         for (var i = 0; i < window.tiles.Length; i++)
         {
-            // A reached tile is blue; a locked one is grey under its shade.
-            var quad = window.tiles[i].button!.RectTransform.GetScreenQuad();
-            var pixel = frame.GetPixel((int)(quad.Center.X - (0.4f * (quad.TopRight.X - quad.TopLeft.X))), (int)quad.Center.Y);
+            // A reached tile is blue with its number in white. A locked one is a dark card at a glance, its number
+            // still readable in light ink on it, and a padlock under the number: no shade greys the number away.
+            var tile = window.tiles[i];
+            var quad = tile.button!.RectTransform.GetScreenQuad();
+            var card = frame.GetPixel((int)(quad.Center.X - (0.4f * (quad.TopRight.X - quad.TopLeft.X))), (int)quad.Center.Y);
+            var number = tile.number!.RectTransform.GetScreenQuad();
             if (i < 5)
             {
-                Assert.True(pixel.B > pixel.R + 80, $"tile {i + 1} should be blue, is {pixel}");
+                Assert.True(card.B > card.R + 80, $"tile {i + 1} should be blue, is {card}");
+                Assert.True(FramePixels.CountNear(frame, number, Platform.Rendering.Color.White) > 150, $"tile {i + 1}'s number is not drawn in white");
+                continue;
             }
-            else
-            {
-                Assert.True(Math.Abs(pixel.B - pixel.R) < 50 && pixel.R > 60, $"tile {i + 1} should be grey, is {pixel}");
-            }
+
+            FramePixels.AssertNear(Game.Content.Windows.LevelSelectTemplates.LockColor, card, $"tile {i + 1}'s locked card");
+            Assert.True(FramePixels.CountNear(frame, number, Game.Content.Windows.LevelSelectTemplates.LockedNumberColor) > 150, $"tile {i + 1}'s number is not readable on its locked card");
+            var below = new Platform.Rendering.ScreenQuad(new Vector2(quad.TopLeft.X, quad.At(0f, 0.7f).Y), new Vector2(quad.TopRight.X, quad.At(1f, 0.7f).Y), quad.BottomRight, quad.BottomLeft);
+            Assert.True(FramePixels.CountNear(frame, below, new Platform.Rendering.Color(226, 230, 240), tolerance: 24) > 150, $"tile {i + 1} shows no padlock under its number");
         }
     }
 
