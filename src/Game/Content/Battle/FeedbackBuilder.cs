@@ -75,7 +75,6 @@ internal static class FeedbackBuilder
         flight.coinSprite = sprites.Coin(96);
         flight.counter = counter;
         flight.icon = icon;
-        counter.GameObject.GetComponentInParent<CoinsCounterLayer>()?.flight = flight;
     }
 
     // Between the result text and the action face under it.
