@@ -109,11 +109,18 @@ public sealed class BattleFeedbackTests
         Assert.NotEqual(badgeColor, flash.badge.Color);
         Assert.True(flash.badge.Color.R > badgeColor.R + 60, $"the badge flashes red, is {flash.badge.Color}");
 
+        // The tag over the badge says what happened: the enemy's number and the base's change.
+        Assert.True(flash.ShowingChange && flash.change!.ActiveInHierarchy, "the base's change is not shown");
+        Assert.Equal(("2", "16 \u2192 8"), (flash.enemyText!.Value, flash.changeText!.Value));
+
         game.Host.RunSeconds(1f);
 
         Assert.Equal(rest, camera.Transform.Position);
         Assert.Equal(badgeColor, flash.badge.Color);
         Assert.Equal(1, shake.Shakes);
+        Assert.True(flash.change.ActiveInHierarchy, "the change goes before it can be read");
+        game.Host.RunSeconds(1.2f);
+        Assert.False(flash.change.ActiveInHierarchy, "the change stays after the hit");
     }
 
     [Fact]

@@ -57,6 +57,26 @@ public sealed class FirstBattleGuideTests : IDisposable
     }
 
     [Fact]
+    public void The_first_enemy_at_the_base_shows_the_base_rule_with_its_own_numbers_and_a_second_shows_nothing()
+    {
+        using var game = new FeelSession(FeelSession.Quiet, data);
+        game.Host.RunFrames(10);
+        var health = game.Find<Client.UI.HealthComponent>();
+        game.Enemy(1, new Vector3(0f, LineBuilder.PieceHeight, 1.5f), speed: 20f);
+        Assert.True(game.Host.RunUntil(() => health.Health < 4, 300), "the enemy reached the base");
+        game.Host.RunFrames(2);
+        Assert.True(game.Banner.Showing);
+        Assert.Equal("An enemy at the base divides it by its number: 16 \u00f7 2 = 8", game.Banner.Current);
+        Assert.True(game.Seen.HasSeen(HintsService.BaseKey));
+
+        game.Host.RunSeconds(5f);
+        game.Enemy(1, new Vector3(0f, LineBuilder.PieceHeight, 1.5f), speed: 20f);
+        Assert.True(game.Host.RunUntil(() => health.Health < 3, 300), "the second enemy reached the base");
+        game.Host.RunFrames(2);
+        Assert.Equal(1, game.Banner.Shown);
+    }
+
+    [Fact]
     public void The_hand_shows_the_flick_from_the_front_hero_until_the_first_flick_and_never_again()
     {
         using (var game = new FeelSession(FeelSession.Quiet, data))

@@ -38,6 +38,7 @@ internal static class FeedbackBuilder
         baseHit.shake = shake;
         baseHit.badge = hud.HealthBadge;
         baseHit.badgeRoot = hud.HealthBadge.Transform.Parent;
+        BuildBaseHitTag(baseHit, (RectTransform)hud.HealthBadge.Transform.Parent!, sprites);
 
         BuildCoinFlight(hud.Coins, sprites);
         var clock = hud.Canvas.GameObject.AddComponent<BattleClock>();
@@ -46,6 +47,7 @@ internal static class FeedbackBuilder
         var guide = hud.Canvas.GameObject.AddComponent<FirstBattleGuide>();
         guide.feedback = feedback;
         guide.banner = banner;
+        guide.health = health;
         var hand = BuildHand(hud.Canvas, heroes);
 
         // Both under the end screen, which covers the battle when it ends.
@@ -92,6 +94,33 @@ internal static class FeedbackBuilder
     }
 
     // Over the title and the subtitle, on the sky, so it hides none of the field; it takes no touches.
+    // A red tag just over the base's badge: the enemy that hit, as a dark red disc with its number, and the change.
+    private static void BuildBaseHitTag(BaseHitFeedback feedback, RectTransform badge, GeneratedSprites sprites)
+    {
+        var tag = UiFactory.CreateImage(badge, "Base Hit", new Color(200, 40, 40, 245), sprites.RoundedPanel(96, 96, 40));
+        tag.Type = ImageType.Sliced;
+        tag.Border = SliceBorder.All(40f);
+        tag.RaycastTarget = false;
+        tag.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(420f, 96f), new Vector2(0f, 62f));
+        var enemy = UiFactory.CreateImage(tag.RectTransform, "Enemy", new Color(96, 18, 24), sprites.Disc(96));
+        enemy.RaycastTarget = false;
+        enemy.RectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(50f, 0f));
+        var number = UiFactory.CreateText(enemy.RectTransform, "Number", string.Empty, 40f, Color.White);
+        number.RaycastTarget = false;
+        number.BestFit = true;
+        number.MaxFontSize = 40f;
+        number.RectTransform.StretchWithMargins(6f, 6f, 6f, 6f);
+        var text = UiFactory.CreateText(tag.RectTransform, "Change", string.Empty, 52f, Color.White);
+        text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MaxFontSize = 52f;
+        text.RectTransform.StretchWithMargins(100f, 16f, 6f, 6f);
+        tag.GameObject.SetActive(false);
+        feedback.change = tag.GameObject;
+        feedback.changeText = text;
+        feedback.enemyText = number;
+    }
+
     private static HintBanner BuildBanner(RectTransform canvas, GeneratedSprites sprites)
     {
         var panel = UiFactory.CreateImage(canvas, "Hint Banner", new Color(13, 27, 52, 245), sprites.RoundedPanel(200, 100, 40));
