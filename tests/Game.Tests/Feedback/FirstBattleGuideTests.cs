@@ -77,6 +77,39 @@ public sealed class FirstBattleGuideTests : IDisposable
     }
 
     [Fact]
+    public void The_hand_presses_below_the_front_heros_number_and_leaves_it_readable()
+    {
+        using var game = new FeelSession(FeelSession.Quiet, data);
+        game.Host.RunFrames(20);
+        var hand = game.Hand;
+        var camera = game.Host.Render.MainCamera!;
+        var height = game.Host.Render.ScreenSize.Y;
+        var front = game.Find<Client.Spawners.HeroesSpawner>().heroes[0]!;
+        var centre = camera.WorldToScreenPoint(front.Transform.Position);
+        var rim = camera.WorldToScreenPoint(front.Transform.Position + new Vector3(PieceTemplates.Radius, 0f, 0f));
+        var radius = MathF.Abs(rim.X - centre.X);
+
+        // The number fills about the middle half of the hero; the screen's y runs down from the top here.
+        var number = (Min: new Vector2(centre.X - (0.5f * radius), height - centre.Y - (0.5f * radius)), Max: new Vector2(centre.X + (0.5f * radius), height - centre.Y + (0.5f * radius)));
+        var pressing = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            game.Host.RunFrame();
+            if (hand.Phase is <= 0.05f or >= 0.2f)
+            {
+                continue;
+            }
+
+            pressing++;
+            var quad = hand.hand!.RectTransform.GetScreenQuad();
+            var overlaps = quad.TopLeft.X < number.Max.X && quad.BottomRight.X > number.Min.X && quad.TopLeft.Y < number.Max.Y && quad.BottomRight.Y > number.Min.Y;
+            Assert.False(overlaps, $"the pressing hand {quad} covers the front hero's number at {number}");
+        }
+
+        Assert.True(pressing > 5, "the hand never pressed");
+    }
+
+    [Fact]
     public void The_hand_shows_the_flick_from_the_front_hero_until_the_first_flick_and_never_again()
     {
         using (var game = new FeelSession(FeelSession.Quiet, data))
