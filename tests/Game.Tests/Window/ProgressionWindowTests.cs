@@ -100,12 +100,16 @@ public sealed class ProgressionWindowTests : IDisposable
         Assert.Equal([true, false, false, false, false, false], window.cards.Select(c => c.button!.Interactable));
         for (var i = 0; i < window.cards.Length; i++)
         {
-            // The token fills the middle of its preview in the skin's colours, and it turns: the edge of the preview
-            // changes from one frame to the next while the card around it stays.
+            // The preview shows the skin's heroes as the field draws them: a "2" in the left half and a "4" in the
+            // right, each in its power's colour, hopping in turn (the preview changes from one frame to the next).
             var quad = window.cards[i].preview!.RectTransform.GetScreenQuad();
-            var middle = FramePixels.Sample(first, quad, 0.5f, 0.5f);
-            Assert.False(IsNear(middle, Game.Content.Windows.SkinsTemplates.CardColor), $"skin {i}: the preview's middle shows the card, not the token ({middle})");
-            Assert.True(Changed(first, later, quad) > 50, $"skin {i}: the preview does not turn");
+            var look = Game.Content.Skins.HeroSkins.LookOf(i);
+            var left = ScreenQuadOf(quad, 0f, 0.5f);
+            var right = ScreenQuadOf(quad, 0.5f, 1f);
+            Assert.True(FramePixels.CountNear(first, left, Platform.Rendering.Color.FromHex(look.Colours[1]), tolerance: 70) > 60, $"skin {i}: no hero of power 1 in its colour on the left");
+            Assert.True(FramePixels.CountNear(first, right, Platform.Rendering.Color.FromHex(look.Colours[2]), tolerance: 70) > 60, $"skin {i}: no hero of power 2 in its colour on the right");
+            Assert.True(FramePixels.CountNear(first, quad, Platform.Rendering.Color.White, tolerance: 20) > 20, $"skin {i}: the heroes' numbers are not drawn");
+            Assert.True(Changed(first, later, quad) > 50, $"skin {i}: the preview stands still");
         }
 
         Assert.Equal(skins.Skins[1], skins.Chosen);
@@ -141,6 +145,10 @@ public sealed class ProgressionWindowTests : IDisposable
         Assert.True(IsNear(FramePixels.Sample(frame, gauge, 0.25f, 0.5f), Game.Content.Windows.SettingsTemplates.GaugeFill), "the music gauge's first half is filled");
         Assert.True(IsNear(FramePixels.Sample(frame, gauge, 0.75f, 0.5f), Game.Content.Windows.SettingsTemplates.GaugeTrack), "the music gauge's second half is empty");
     }
+
+    // The part of an upright quad between fractions u0 and u1 of its width.
+    private static Platform.Rendering.ScreenQuad ScreenQuadOf(Platform.Rendering.ScreenQuad quad, float u0, float u1) =>
+        Platform.Rendering.ScreenQuad.FromRect(quad.At(u0, 0f).X, quad.TopLeft.Y, quad.Width * (u1 - u0), quad.Height);
 
     private static int Changed(Platform.Rendering.Desktop.CapturedFrame a, Platform.Rendering.Desktop.CapturedFrame b, Platform.Rendering.ScreenQuad quad)
     {
