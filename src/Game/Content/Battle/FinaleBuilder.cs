@@ -21,7 +21,7 @@ internal static class FinaleBuilder
         ribbon.Type = ImageType.Sliced;
         ribbon.Border = SliceBorder.All(36f);
         ribbon.RaycastTarget = false;
-        ribbon.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(680f, 110f), new Vector2(0f, 0f));
+        ribbon.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(680f, 110f), new Vector2(0f, 55f));
         var line = UiFactory.CreateText(ribbon.RectTransform, "Line", string.Empty, 50f, RibbonInk);
         line.RaycastTarget = false;
         line.BestFit = true;

@@ -72,6 +72,7 @@ public static class PieceTemplates
         var look = root.AddComponent<PieceLook>();
         look.piece = piece;
         look.looks = looks;
+        look.pieceDiameter = Radius * 2f;
         look.number = text;
         if (piece is Hero hero)
         {
