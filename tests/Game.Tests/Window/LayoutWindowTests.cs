@@ -70,8 +70,12 @@ public sealed class LayoutWindowTests : IDisposable
         var b = Screen(camera, enemies[1].Transform.Position, height);
         var (left, right) = a.X < b.X ? (a, b) : (b, a);
         var pieceWidth = Math.Abs(Screen(camera, enemies[0].Transform.Position + new Vector3(Game.Content.Battle.PieceTemplates.Radius, 0f, 0f), height).X - a.X) * 2f;
-        Assert.True(HasGap(frame, left, right), $"{at} the numbers of the two enemies at {left} and {right} run together");
-        Assert.True(WhiteSpan(frame, left, pieceWidth) <= pieceWidth, $"{at} an enemy's number is wider than its piece ({pieceWidth:0.0} px)");
+        Assert.True(MidwayClear(frame, left, right, pieceWidth), $"{at} the numbers of the two enemies at {left} and {right} run together");
+        foreach (var centre in new[] { left, right })
+        {
+            var (tall, wide) = WhiteExtent(frame, centre, pieceWidth, Math.Abs(right.X - left.X) / 2f);
+            Assert.True(tall <= pieceWidth && wide <= pieceWidth, $"{at} the number at {centre} is {wide}×{tall} px, bigger than its piece ({pieceWidth:0.0} px)");
+        }
     }
 
     [WindowTheory]
@@ -315,57 +319,44 @@ public sealed class LayoutWindowTests : IDisposable
         return found;
     }
 
-    // A column between the two numbers' centres with no white of a digit in the numbers' rows.
-    private static bool HasGap(CapturedFrame frame, Vector2 left, Vector2 right)
+    // No white of a digit on the column half-way between the two numbers, in their rows.
+    private static bool MidwayClear(CapturedFrame frame, Vector2 left, Vector2 right, float pieceWidth)
     {
-        var rows = Math.Max(3, (int)((right.X - left.X) * 0.3f));
-        for (var x = (int)left.X + 1; x < (int)right.X; x++)
+        var x = (int)MathF.Round((left.X + right.X) / 2f);
+        var rows = (int)MathF.Ceiling(pieceWidth / 2f);
+        for (var dx = -1; dx <= 1; dx++)
         {
-            var clear = true;
-            for (var y = (int)left.Y - rows; y <= (int)left.Y + rows && clear; y++)
+            for (var y = (int)left.Y - rows; y <= (int)left.Y + rows; y++)
             {
-                clear = !FramePixels.IsNear(Color.White, frame.GetPixel(x, y), 40);
-            }
-
-            if (clear)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    // How wide the white of the number centred at `centre` runs: the columns with white in its middle rows, out
-    // from its centre to the first column without (or as far as a piece and a half).
-    private static float WhiteSpan(CapturedFrame frame, Vector2 centre, float pieceWidth)
-    {
-        bool White(int x)
-        {
-            for (var dy = -2; dy <= 2; dy++)
-            {
-                if (FramePixels.IsNear(Color.White, frame.GetPixel(x, (int)centre.Y + dy), 40))
+                if (FramePixels.IsNear(Color.White, frame.GetPixel(x + dx, y), 40))
                 {
-                    return true;
+                    return false;
                 }
             }
-
-            return false;
         }
 
-        var reach = (int)(pieceWidth * 1.5f);
-        int left = (int)centre.X, right = (int)centre.X;
-        while (left > centre.X - reach && White(left - 1))
+        return true;
+    }
+
+    // The height and width of the white of the number centred at `centre`: looked for up to a piece away up and
+    // down, and no further than `side` left and right (half-way to its neighbour).
+    private static (float Tall, float Wide) WhiteExtent(CapturedFrame frame, Vector2 centre, float pieceWidth, float side)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var y = (int)(centre.Y - pieceWidth); y <= (int)(centre.Y + pieceWidth); y++)
         {
-            left--;
+            for (var x = (int)(centre.X - side) + 1; x < (int)(centre.X + side); x++)
+            {
+                if (FramePixels.IsNear(Color.White, frame.GetPixel(x, y), 40))
+                {
+                    min = Vector2.Min(min, new Vector2(x, y));
+                    max = Vector2.Max(max, new Vector2(x, y));
+                }
+            }
         }
 
-        while (right < centre.X + reach && White(right + 1))
-        {
-            right++;
-        }
-
-        return right - left + 1;
+        return max.X < min.X ? (0f, 0f) : (max.Y - min.Y + 1f, max.X - min.X + 1f);
     }
 
     // Pixels of light ink (every channel above 150) in `quad`: text on a dark or red panel.
