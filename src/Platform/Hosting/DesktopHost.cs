@@ -18,6 +18,9 @@ namespace Platform.Hosting;
 public sealed partial class DesktopHost : EngineHost
 {
     private readonly RaylibRenderBackend backend;
+
+    // Started with the host, so the driver is asked while the game is put together.
+    private readonly OpenGlCheck openGlCheck = OpenGlCheck.Start();
     private long lastTimestamp;
     private bool minimised;
     private bool sceneSettled;

@@ -9,6 +9,7 @@ using RectangleF = System.Drawing.RectangleF;
 
 namespace Platform.Tests.Sdk;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class DesktopAdNetworkTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -216,6 +216,12 @@ internal static class ScreensBuilder
         }
 
         screen.GameObject.AddComponent<WatchReplayButton>().button = watch;
+
+        var note = UiFactory.CreateText(screen, "Replay Note", string.Empty, 40f, Color.White);
+        note.RaycastTarget = false;
+        note.Alignment = HorizontalAlignment.Center;
+        note.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(1000f, 60f), new Vector2(0f, -630f));
+        screen.GameObject.AddComponent<ReplayNoteLine>().text = note;
     }
 
     private static void DisableHits(GameObject root)
