@@ -36,6 +36,19 @@ public class EndGameWindow : Component
     public string retryText = "RETRY";
     public string playAgainText = "PLAY AGAIN";
 
+    /// <summary>The result when the last level is won: the player has finished the game.</summary>
+    public string finishedText = "You beat the game!";
+
+    /// <summary>Shown only when the last level is won, hidden otherwise; designer-set, optional.</summary>
+    public GameObject? finale;
+
+    /// <summary>The finale's line, written from <see cref="finaleLine"/> with the number of levels; optional.</summary>
+    public Text? finaleLabel;
+    public string finaleLine = "ALL {0} LEVELS CLEARED";
+
+    /// <summary>The picture of a finished game, in place of <see cref="winIcon"/>; optional.</summary>
+    public Sprite? finishedIcon;
+
     [Inject(Optional = true)]
     private LevelProgress? progress = null;
 
@@ -105,8 +118,22 @@ public class EndGameWindow : Component
         }
 
         levels.RecordWin(healthComponent?.Health ?? 0);
-        text?.Value = $"Level {level} cleared!";
-        actionText?.Value = level < levels.LevelCount ? nextLevelText : playAgainText;
+        if (level < levels.LevelCount)
+        {
+            text?.Value = $"Level {level} cleared!";
+            actionText?.Value = nextLevelText;
+            return;
+        }
+
+        // The last level: the game is finished, and the screen says so.
+        text?.Value = finishedText;
+        actionText?.Value = playAgainText;
+        finaleLabel?.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, finaleLine, levels.LevelCount);
+        finale?.SetActive(true);
+        if (finishedIcon is not null && icon is not null)
+        {
+            icon.Sprite = finishedIcon;
+        }
     }
 
     protected override void Awake()
@@ -124,6 +151,7 @@ public class EndGameWindow : Component
         }
 
         GameObject.SetActive(false);
+        finale?.SetActive(false);
         restartButton?.OnClick.AddListener(OnRestartButtonClicked);
         for (var i = 0; i < enemySpawners.Length; i++)
         {

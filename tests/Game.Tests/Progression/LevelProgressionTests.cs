@@ -60,16 +60,24 @@ public sealed class LevelProgressionTests : IDisposable
     }
 
     [Fact]
-    public void The_last_level_won_stays_the_one_played_and_offers_to_play_it_again()
+    public void Winning_the_last_level_says_the_game_is_finished_and_it_stays_the_level_played_again()
     {
-        using var game = new GameSession([Won(2)], folder);
+        using var game = new GameSession([Won(2), Won(3)], folder);
         Assert.True(game.Host.RunUntil(() => game.EndScreen.GameObject.ActiveInHierarchy, 200));
-        Assert.Equal(("Level 1 cleared!", "PLAY AGAIN"), (game.EndScreen.text!.Value, game.EndScreen.actionText!.Value));
+        Assert.Equal(("Level 1 cleared!", "NEXT LEVEL"), (game.EndScreen.text!.Value, game.EndScreen.actionText!.Value));
+        Assert.False(game.EndScreen.finale!.ActiveInHierarchy, "the finale shows after a level that is not the last");
+        game.TapEndScreenButton();
+
+        Assert.True(game.Host.RunUntil(() => game.EndScreen.GameObject.ActiveInHierarchy, 200));
         var won = game.EndScreen;
+        Assert.Equal(("You beat the game!", "PLAY AGAIN"), (won.text!.Value, won.actionText!.Value));
+        Assert.True(won.finale!.ActiveInHierarchy, "winning the last level shows no finale");
+        Assert.Equal("ALL 2 LEVELS CLEARED", won.finaleLabel!.Value);
+        Assert.Same(won.finishedIcon, won.icon!.Sprite);
         game.TapEndScreenButton();
         Assert.True(won.GameObject.IsDestroyed);
-        Assert.Equal("Level 1", Title(game));
-        Assert.Equal((1, 2), (game.Registry.Resolve<LevelProgress>().CurrentLevel, game.Registry.Resolve<LevelProgress>().BestHealthOf(1)));
+        Assert.Equal("Level 2", Title(game));
+        Assert.Equal((2, 3), (game.Registry.Resolve<LevelProgress>().CurrentLevel, game.Registry.Resolve<LevelProgress>().BestHealthOf(2)));
     }
 
     [Fact]

@@ -195,6 +195,7 @@ internal static class ScreensBuilder
         window.actionText = actionText;
         window.winIcon = ResultPictures.Win;
         window.failIcon = ResultPictures.Fail;
+        FinaleBuilder.Add(window, panel.RectTransform, sprites);
         return panel.RectTransform;
     }
 
