@@ -1,3 +1,4 @@
+using Platform.Input;
 using Platform.Physics;
 using Platform.Timing;
 using Raylib_cs;
@@ -60,11 +61,8 @@ public sealed partial class DesktopHost
         var pace = (double)Speed;
         if (playback is { IsShown: true } controls)
         {
-            controls.HandleInput(
-                Raylib.GetMousePosition(),
-                Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsKeyPressed(KeyboardKey.Space),
-                Raylib.IsKeyPressed(KeyboardKey.F));
+            var window = WindowInput;
+            controls.HandleInput(window.Pointer, window.ButtonPressed, window.WasPressed(Key.Space), window.WasPressed(Key.F));
             if (controls.IsPaused)
             {
                 // A still frame: drawn, with the window's events read, while the game stands.
