@@ -12,7 +12,8 @@
 # drawing. --base none skips it.
 # --rounds: how many times each drawing figure and its baseline are timed, one right after the other; the report
 # takes the median of the rounds (3 by default: a busy machine moves single runs a lot).
-# --balance-base names the commit the balance simulator is compared with (default: the one before it scaled);
+# --balance-base names the commit the balance simulator is compared with (default: the last one before it scaled,
+# whose battles play as today's);
 # --balance-base none skips the comparison. --pacing-captures keeps a PNG of the overlay at each frame-rate cap.
 # --only runs some sections (for a quick look; the document then has only those).
 #
@@ -30,7 +31,7 @@ memory_seconds=120
 play_seconds=120
 only=""
 out=docs/performance.md
-balance_base=6c13b98
+balance_base=1062f8c
 pacing_captures=""
 args=("$@")
 while [ $# -gt 0 ]; do
@@ -511,7 +512,7 @@ def section_balance():
         ours, before = by.get(('ours', j), {}), by.get(('before', j), {})
         lines.append(f"| {j} | {ours.get('battles_per_s', '')} | {before.get('battles_per_s', 'n/a')} | {ratio(ours.get('battles_per_s'), before.get('battles_per_s'))} | {ratio(ours.get('battles_per_s'), one)} |")
     same = {b.get('results') for b in balance}
-    lines += ['', 'Every run wrote the same results file.' if len(same) == 1 else f'The results files differ: {sorted(same)}.']
+    lines += ['', 'Every run wrote the same results file: both sides played the same battles.' if len(same) == 1 else f'The results files differ ({sorted(same)}): the base\'s game plays these battles otherwise.']
     return lines
 
 lines = [
