@@ -190,6 +190,7 @@ public sealed partial class DesktopHost : EngineHost
             IsOpen = false;
         }
 
+        openGlCheck.Finish();
         IsStarted = false;
     }
 
