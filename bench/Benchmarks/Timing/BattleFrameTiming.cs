@@ -91,6 +91,11 @@ internal static class BattleFrameTiming
         var renderers = new List<Platform.Rendering.Renderer>(host.Render.Renderers);
         foreach (var r in renderers)
         {
+            if (kind.Contains("rim") && r is Platform.Rendering.WorldText rimmed)
+            {
+                rimmed.outlineWidth = 0f;
+            }
+
             if ((kind.Contains("text") && r is Platform.Rendering.WorldText)
                 || (kind.Contains("sprite") && r is Platform.Rendering.SpriteRenderer)
                 || (kind.Contains("mesh") && r is Platform.Rendering.MeshRenderer)
