@@ -123,6 +123,17 @@ public sealed class RenderSystem : IRenderPhase
         Stats.Culled = culledThisFrame;
     }
 
+    /// <summary>
+    /// Asks the backend to make ready the glyphs of <paramref name="characters"/> for world texts in that font with a rim
+    /// of <paramref name="outlineWidth"/> (as <see cref="WorldText.outlineWidth"/>), ahead of the frame that first
+    /// shows one: pools of texts kept hidden until play call it as they are made.
+    /// </summary>
+    public void PrepareText(string characters, bool bold, float outlineWidth)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        Backend.PrepareText(characters, bold, outlineWidth);
+    }
+
     /// <summary>Called by the backend at the end of a frame with the draw calls it made.</summary>
     internal void ReportDrawCalls(int drawCalls) => Stats.DrawCalls = drawCalls;
 

@@ -14,6 +14,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly RaylibUiPainter painter = new();
     private readonly TextureCache textures;
     private readonly PrimitiveMeshes meshes = new();
+    private readonly List<(string Characters, bool Bold, float OutlineWidth)> textsToPrepare = [];
     private RenderSettings settings = new();
     private InstancedMeshes? instanced;
     private FontAtlas? regularFont;
@@ -59,12 +60,15 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         EnsureResources();
         EnsureMeshes();
+        PrepareWaitingTexts();
         regularFont!.UploadOutlines();
         boldFont!.UploadOutlines();
         textures.Filter = settings.Current.SmoothTextures ? TextureFilter.Bilinear : TextureFilter.Point;
         Raylib.BeginDrawing();
         inFrame = true;
     }
+
+    public void PrepareText(string characters, bool bold, float outlineWidth) => textsToPrepare.Add((characters, bold, outlineWidth));
 
     public void DrawScreenLayers(ScreenLayers layers)
     {
@@ -118,6 +122,21 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var taken = picture ?? FontAtlas.Prepare(path);
         picture = null;
         return taken;
+    }
+
+    // Asking for the cells marks the glyphs wanted; the fonts paint and upload them before this frame draws.
+    private void PrepareWaitingTexts()
+    {
+        for (var i = 0; i < textsToPrepare.Count; i++)
+        {
+            var (characters, bold, outlineWidth) = textsToPrepare[i];
+            if (outlineWidth > 0f)
+            {
+                (bold ? boldFont! : regularFont!).OutlinedCells(characters, outlineWidth);
+            }
+        }
+
+        textsToPrepare.Clear();
     }
 
     // Before the first frame the rate is only kept: the host sets it as it starts, and the game may be composed
