@@ -25,6 +25,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private int quadBatches;
     private uint batchTexture;
     private bool inFrame;
+    private bool drewAFrame;
     private string? capturePath;
 
     public RaylibRenderBackend(AppLog log)
@@ -90,6 +91,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Raylib.EndDrawing();
         inFrame = false;
+        drewAFrame = true;
         system?.ReportDrawCalls(instanced!.DrawCalls + quadBatches);
         instanced!.DrawCalls = 0;
         quadBatches = 0;
@@ -124,9 +126,15 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         return taken;
     }
 
-    // Asking for the cells marks the glyphs wanted; the fonts paint and upload them before this frame draws.
+    // Asking for the cells marks the glyphs wanted; the fonts paint and upload them before this frame draws. Not in
+    // the first frame, which the player waits for at start: in the second.
     private void PrepareWaitingTexts()
     {
+        if (!drewAFrame)
+        {
+            return;
+        }
+
         for (var i = 0; i < textsToPrepare.Count; i++)
         {
             var (characters, bold, outlineWidth) = textsToPrepare[i];
