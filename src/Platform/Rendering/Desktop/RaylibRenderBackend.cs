@@ -17,6 +17,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<(string Characters, bool Bold, float OutlineWidth)> textsToPrepare = [];
     private RenderSettings settings = new();
     private InstancedMeshes? instanced;
+    private OutlinedTextProgram? outlinedText;
     private FontAtlas? regularFont;
     private FontAtlas? boldFont;
     private Task<FontPicture?>? regularPicture;
@@ -103,6 +104,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         textures.DisposeAll();
         meshes.Dispose();
         instanced?.Dispose();
+        outlinedText?.Dispose();
+        outlinedText = null;
         regularFont?.Dispose();
         boldFont?.Dispose();
         instanced = null;
@@ -165,6 +168,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         instanced = new InstancedMeshes();
+        outlinedText = new OutlinedTextProgram();
         var regularPath = ContentFiles.PathOf(ContentFiles.RegularFont);
         var boldPath = ContentFiles.PathOf(ContentFiles.BoldFont);
         regularFont = FontAtlas.Upload(Take(ref regularPicture, regularPath), regularPath, log);
@@ -189,6 +193,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private void FlushQuads()
     {
         Rlgl.DrawRenderBatchActive();
+        outlinedText!.Stop();
         batchTexture = 0;
     }
 
