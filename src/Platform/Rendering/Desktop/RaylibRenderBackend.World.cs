@@ -163,7 +163,7 @@ public sealed partial class RaylibRenderBackend
         var across = right * size.X;
         var upward = up * size.Y;
         var c = RaylibSpace.ToRaylib(renderer.color);
-        outlinedText!.Stop();
+        outlinedText?.Stop();
         UseTexture(gpu.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Vertex(c, u0, v0, bottomLeft + upward);
@@ -189,7 +189,9 @@ public sealed partial class RaylibRenderBackend
         var topLeft = renderer.Transform.Position - (right * (block.X * 0.5f)) + (up * (block.Y * 0.5f));
         if (renderer.outlineWidth > 0f && renderer.outlineColor.A > 0 && font.OutlinedCells(renderer.text, renderer.outlineWidth) is { } cells)
         {
-            if (outlinedText!.Use(renderer.outlineColor) && batchTexture == font.OutlinedTextureId)
+            // Made at its first use, not with the other resources: the first frame draws its rims the other way.
+            outlinedText ??= new OutlinedTextProgram();
+            if (outlinedText.Use(renderer.outlineColor) && batchTexture == font.OutlinedTextureId)
             {
                 quadBatches++;
             }
@@ -210,7 +212,7 @@ public sealed partial class RaylibRenderBackend
             return;
         }
 
-        outlinedText!.Stop();
+        outlinedText?.Stop();
         UseTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         EmitOutline(font, renderer, size, block, topLeft, right, up);
@@ -236,7 +238,7 @@ public sealed partial class RaylibRenderBackend
         }
 
         var last = points.Length - 1;
-        outlinedText!.Stop();
+        outlinedText?.Stop();
         UseTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i < last; i++)

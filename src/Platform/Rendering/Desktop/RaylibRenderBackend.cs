@@ -168,7 +168,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         instanced = new InstancedMeshes();
-        outlinedText = new OutlinedTextProgram();
         var regularPath = ContentFiles.PathOf(ContentFiles.RegularFont);
         var boldPath = ContentFiles.PathOf(ContentFiles.BoldFont);
         regularFont = FontAtlas.Upload(Take(ref regularPicture, regularPath), regularPath, log);
@@ -193,7 +192,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private void FlushQuads()
     {
         Rlgl.DrawRenderBatchActive();
-        outlinedText!.Stop();
+        outlinedText?.Stop();
         batchTexture = 0;
     }
 
