@@ -11,8 +11,9 @@ namespace Client.UI;
 
 /// <summary>
 /// The end screen: shows the win once every enemy spawner has finished, or the loss when the base dies; freezes
-/// game time, reports the game's end, and restarts the scene on a tap. A game ends once: the first result stands.
-/// The restart button takes a press only once the screen has been shown for <see cref="TapDelay"/> real seconds.
+/// game time, reports the game's end, and restarts the scene when its restart button is tapped (nothing else on the
+/// screen restarts it). A game ends once: the first result stands. The restart button takes a press only once the
+/// screen has been shown for <see cref="TapDelay"/> real seconds, and only a press that began on it then.
 /// In a game played level by level the result names the level, a win is recorded (which opens the next level and
 /// makes it the one the restart loads), and the action label offers the next level or a retry.
 /// </summary>
@@ -29,7 +30,7 @@ public class EndGameWindow : Component
     public string failText;
     public int enemySpawnersFinished;
 
-    /// <summary>The label of the action the tap takes; designer-set, optional.</summary>
+    /// <summary>The label of the restart button's action; designer-set, optional.</summary>
     public Text? actionText;
     public string nextLevelText = "NEXT LEVEL";
     public string retryText = "RETRY";

@@ -28,6 +28,8 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
     /// <summary>Raised when a replay watched in the window has ended, with the end it reached.</summary>
     public event Action<ReplayRecord, ReplayEnd>? Watched;
 
+    public string? Note => recording.Note;
+
     public bool CanWatch => recording.Latest is not null && recording.Playing is null && showing is null;
 
     public void WatchLatest()
@@ -43,13 +45,9 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
     {
         ArgumentNullException.ThrowIfNull(record);
         showing = record;
-        recording.PlayNext(record, new ScriptedInput(host.Input.State));
+        recording.PlayNext(record);
         host.Playback.Show(Progress);
         var engine = host.Engine;
-        if (host.IsOpen)
-        {
-            host.SetWindowSize((int)record.Screen.Width, (int)record.Screen.Height);
-        }
 
         if (engine.ActiveSceneIndex >= 0)
         {

@@ -9,6 +9,7 @@ using Platform.Hosting;
 using Platform.Scenes;
 using Platform.Sdk.Ads;
 using Platform.Timing;
+using Support.Hud;
 
 namespace Game.Tests.Performance;
 
@@ -220,8 +221,9 @@ public sealed class RealPlayAllocationTests
             return;
         }
 
+        // Over the field a flick; once the battle has ended, a tap on the end screen's button for the next battle.
         var screen = camera.WorldToScreenPoint(new Vector3(-3f + ((flicks % 4) * 2f), 0f, 10f));
-        var point = new Vector2(screen.X, screen.Y);
+        var point = EndScreenButton.Point(host.Engine, host.Render.ScreenSize.Y) ?? new Vector2(screen.X, screen.Y);
         host.Input.Press(point).Hold(2).Release(point);
         flicks++;
     }
