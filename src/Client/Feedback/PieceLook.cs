@@ -23,6 +23,9 @@ public class PieceLook : Component, IPieceState
     /// <summary>The number; designer-set.</summary>
     public WorldText? number;
 
+    /// <summary>The shadow under the picture, drawn where the picture is; designer-set, optional.</summary>
+    public Transform? shadow;
+
     /// <summary>Where merges and hits are reported; optional.</summary>
     public BattleFeedback? feedback;
 
@@ -45,6 +48,8 @@ public class PieceLook : Component, IPieceState
     private float designFontSize;
     private int shownPower = int.MinValue;
     private float popAge = float.MaxValue;
+    private Vector3 looksRest;
+    private Vector3 shadowRest;
 
     /// <summary>True while the merge pop runs.</summary>
     public bool Popping => popAge < popDuration;
@@ -55,9 +60,33 @@ public class PieceLook : Component, IPieceState
     /// <summary>The look's scale for the piece's power, without the pop.</summary>
     public float RestScale { get; private set; } = 1f;
 
+    /// <summary>How far, in the world, the picture, the number and the shadow are drawn from the piece's body.</summary>
+    public Vector3 DrawnOffset { get; private set; }
+
     protected override void Awake()
     {
         designFontSize = number?.fontSize ?? 0f;
+        looksRest = looks?.LocalPosition ?? Vector3.Zero;
+        shadowRest = shadow?.LocalPosition ?? Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Draws the piece <paramref name="offset"/> away from its body, at once. Only what is seen moves: the body and
+    /// its collider stay where the rules put them.
+    /// </summary>
+    public void DrawAt(Vector3 offset)
+    {
+        DrawnOffset = offset;
+        var local = Vector3.Transform(offset, Quaternion.Inverse(Transform.Rotation));
+        if (looks is not null)
+        {
+            looks.LocalPosition = looksRest + local;
+        }
+
+        if (shadow is not null)
+        {
+            shadow.LocalPosition = shadowRest + local;
+        }
     }
 
     /// <summary>A piece back in play from the pool takes on its new power as a new piece does: no change to report.</summary>
@@ -66,6 +95,7 @@ public class PieceLook : Component, IPieceState
         shownPower = int.MinValue;
         popAge = float.MaxValue;
         RestScale = 1f;
+        DrawAt(Vector3.Zero);
     }
 
     // By the start the piece has its first power: taking it on is no change to report.
