@@ -10,8 +10,9 @@ namespace Client.Feedback;
 /// Keeps the heroes of the line drawn apart while they walk. The next hero takes the last slot as soon as it is
 /// free, while the hero leaving it has only started its move on: it is drawn behind the slot, at least the line's
 /// spacing from the hero ahead, and slides in as that one moves away, so two numbers never sit on one spot (a loss
-/// that stops time at that moment showed "2" over "4" as "24"). Only the pictures move: bodies, colliders and
-/// when heroes take their slots stay the spawner's.
+/// that stops time at that moment showed "2" over "4" as "24"). It grows in from nothing as it closes up, so it is
+/// never seen beyond the line's end. Only the pictures move: bodies, colliders and when heroes take their slots stay
+/// the spawner's.
 /// </summary>
 public class HeroLineSpacing : Component
 {
@@ -88,8 +89,9 @@ public class HeroLineSpacing : Component
             aheadDrawnAt = at + back;
             if (back > 0f)
             {
+                // Drawn back a whole slot, it is not seen yet; it grows in as it closes up.
                 drawnBack[hero] = back;
-                look.DrawAt(PointAt(at + back) - PointAt(at));
+                look.DrawAt(PointAt(at + back) - PointAt(at), 1f - (back / gap));
             }
             else if (drawnBack.Remove(hero))
             {

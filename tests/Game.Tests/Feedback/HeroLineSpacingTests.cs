@@ -5,6 +5,7 @@ using Client.Spawners;
 using Client.UI;
 using Game.Content.Battle;
 using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Game.Tests.Feedback;
 
@@ -15,7 +16,7 @@ namespace Game.Tests.Feedback;
 public sealed class HeroLineSpacingTests
 {
     // "2" and "4" one after the other, as in the line that read "24" when a loss stopped time.
-    private static readonly BattleLevel Line = FeelSession.Quiet with
+    internal static readonly BattleLevel Line = FeelSession.Quiet with
     {
         StartHeroes = [1, 2, 1, 2, 1, 2, 1, 2, 1, 2, 1, 2],
         HeroConditions = [new SpawnCondition(1, 0, 600), new SpawnCondition(2, 0, 600)],
@@ -45,7 +46,7 @@ public sealed class HeroLineSpacingTests
 
         Assert.Equal(0f, game.Engine.Time.TimeScale);
         Assert.True(game.EndScreen.GameObject.ActiveInHierarchy, "the loss is shown");
-        AssertNumbersApart(game, "after the loss");
+        AssertNumbersApart(game.Engine, game.Host.Render.MainCamera!, line, "after the loss");
 
         // Only what is seen moved: the body stands on its slot's point with its collider off.
         Assert.Equal(lastPoint, newcomer.Transform.Position);
@@ -66,7 +67,7 @@ public sealed class HeroLineSpacingTests
             }
 
             game.Host.RunFrames(1);
-            AssertNumbersApart(game, $"in frame {frame}");
+            AssertNumbersApart(game.Engine, game.Host.Render.MainCamera!, line, $"in frame {frame}");
         }
 
         game.Host.RunSeconds(1f);
@@ -81,12 +82,11 @@ public sealed class HeroLineSpacingTests
 
     // No two numbers of heroes in the line, as the camera shows them, share a pixel. (Flicked heroes are the
     // field's: one that rolls back to the front slot may well lie under the hero waiting there.)
-    private static void AssertNumbersApart(FeelSession game, string when)
+    internal static void AssertNumbersApart(Engine engine, Camera camera, HeroesSpawner spawner, string when)
     {
-        var camera = game.Host.Render.MainCamera!;
-        var line = game.Find<HeroesSpawner>().heroes;
+        var line = spawner.heroes;
         var shown = new List<(Hero Hero, Rect Box)>();
-        foreach (var root in game.Engine.RootObjects)
+        foreach (var root in engine.RootObjects)
         {
             if (root.IsAlive && root.ActiveInHierarchy && root.GetComponent<Hero>() is { } hero && Array.IndexOf(line, hero) >= 0)
             {
@@ -105,8 +105,8 @@ public sealed class HeroLineSpacingTests
         }
     }
 
-    // A number's digits on the screen: as wide as its characters and as high as a digit, around where it is drawn.
-    private static Rect Box(Camera camera, WorldText text)
+    // A number's digits on the screen (y up): as wide as its characters and as high as a digit, around where it is drawn.
+    internal static Rect Box(Camera camera, WorldText text)
     {
         var centre = camera.WorldToScreenPoint(text.Transform.Position);
         var perUnit = LabelSizing.PixelsPerUnit(camera, text.Transform.Position);
@@ -114,7 +114,7 @@ public sealed class HeroLineSpacingTests
         return new Rect(new Vector2(centre.X, centre.Y) - half, new Vector2(centre.X, centre.Y) + half);
     }
 
-    private readonly record struct Rect(Vector2 Min, Vector2 Max)
+    internal readonly record struct Rect(Vector2 Min, Vector2 Max)
     {
         public bool Overlaps(Rect other) => Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;
 
