@@ -69,7 +69,11 @@ public class HeroLineSpacing : Component
 
     private void Space()
     {
-        var spawner = line!;
+        if (line is not { } spawner)
+        {
+            return;
+        }
+
         var heroes = spawner.heroes;
 
         // Drawing back that is no longer needed eases off no faster than a move covers a slot, so nothing jumps.

@@ -80,6 +80,47 @@ public sealed class HeroLineSpacingTests
         }
     }
 
+    [Fact]
+    public void Drawing_the_line_apart_changes_no_body_and_no_power_in_any_frame()
+    {
+        using var drawn = new FeelSession(Line);
+        using var plain = new FeelSession(Line);
+        plain.Find<HeroLineSpacing>().line = null;
+        var drawnLine = drawn.Find<HeroesSpawner>();
+        var plainLine = plain.Find<HeroesSpawner>();
+        var apart = 0;
+        for (var frame = 0; frame < 400; frame++)
+        {
+            if (frame % 12 == 11 && drawnLine.heroes[0] is not null)
+            {
+                drawnLine.PushHero(new Vector3(0.4f, 0f, 3f));
+                plainLine.PushHero(new Vector3(0.4f, 0f, 3f));
+            }
+
+            drawn.Host.RunFrames(1);
+            plain.Host.RunFrames(1);
+            Assert.Equal(Bodies(plain), Bodies(drawn));
+            apart += Array.Exists(drawnLine.heroes, h => h?.GetComponent<PieceLook>()!.DrawnOffset != Vector3.Zero) ? 1 : 0;
+        }
+
+        Assert.True(apart > 20, $"heroes were drawn off their bodies in {apart} frames only");
+    }
+
+    // Every piece in play: where its body is and what it is worth, in the scene's order.
+    private static List<(Vector3 Position, int Power)> Bodies(FeelSession game)
+    {
+        var bodies = new List<(Vector3, int)>();
+        foreach (var root in game.Engine.RootObjects)
+        {
+            if (root.IsAlive && root.ActiveInHierarchy && root.GetComponent<HeroBase>() is { } piece)
+            {
+                bodies.Add((piece.Transform.Position, piece.Power));
+            }
+        }
+
+        return bodies;
+    }
+
     // No two numbers of heroes in the line, as the camera shows them, share a pixel. (Flicked heroes are the
     // field's: one that rolls back to the front slot may well lie under the hero waiting there.)
     internal static void AssertNumbersApart(Engine engine, Camera camera, HeroesSpawner spawner, string when)
