@@ -12,17 +12,16 @@ namespace Game;
 /// <summary>
 /// Replays in the window: battles play at the recording frame step and are saved to the replay folder, the end
 /// screen offers to watch the latest again, and <c>--replay &lt;file&gt;</c> on the command line opens a replay file
-/// in the window first.
+/// in the window first. A replay is watched in a world of its own and leaves the player's records as they were.
 /// </summary>
 public sealed class DesktopReplays
 {
     public const string ReplayOption = "--replay";
 
-    private DesktopReplays(BattleRecording recording, DesktopReplayTheatre theatre, BattleLevel level, ReplayRecord? opened)
+    private DesktopReplays(BattleRecording recording, DesktopReplayTheatre theatre, ReplayRecord? opened)
     {
         Recording = recording;
         Theatre = theatre;
-        Level = level;
         Opened = opened;
     }
 
@@ -30,16 +29,12 @@ public sealed class DesktopReplays
 
     public DesktopReplayTheatre Theatre { get; }
 
-    /// <summary>The level to play: the opened replay's, or level 1.</summary>
-    public BattleLevel Level { get; }
-
     /// <summary>The replay file opened from the command line, or null.</summary>
     public ReplayRecord? Opened { get; }
 
     /// <summary>
     /// Starts recording the battles of the game composed into <paramref name="registries"/>; before the first scene
-    /// loads. In a game played level by level each battle is recorded with the level it plays, and a replay plays its
-    /// own level once.
+    /// loads. In a game played level by level each battle is recorded with the level it plays.
     /// </summary>
     public void StartRecording(RegistryHost registries)
     {
@@ -47,14 +42,40 @@ public sealed class DesktopReplays
         if (registries.Project.TryResolve<LevelProgress>(out var progress))
         {
             Recording.LevelOf = () => progress.PlayingLevel;
-            Recording.ReplayQueued += record => progress.PlayOnce(record.Level);
-            if (Opened is { } opened)
-            {
-                progress.PlayOnce(opened.Level);
-            }
         }
 
         Recording.Attach(registries.Project.Resolve<InputBlocker>());
+    }
+
+    /// <summary>
+    /// Shows the replay opened from the command line, if any, in a world of its own; on the main thread, with the
+    /// window open and before <see cref="DesktopHost.Start"/> (the player's game then loads its first scene only when
+    /// the replay is left). Its end screen's tap plays the level it names when the player has reached it, else the
+    /// level the player plays next.
+    /// </summary>
+    public void WatchOpened(RegistryHost registries)
+    {
+        ArgumentNullException.ThrowIfNull(registries);
+        if (Opened is not { } opened)
+        {
+            return;
+        }
+
+        if (registries.Project.TryResolve<LevelProgress>(out var progress))
+        {
+            var host = Theatre.Host;
+            Theatre.FirstStart = level =>
+            {
+                var next = progress.IsReached(level) ? level : progress.CurrentLevel;
+                return ($"PLAY LEVEL {next}", () =>
+                {
+                    progress.PlayOnce(next);
+                    host.Engine.LoadFirstScene();
+                });
+            };
+        }
+
+        Theatre.Watch(opened);
     }
 
     /// <summary>
@@ -100,16 +121,9 @@ public sealed class DesktopReplays
             }
         }
 
-        var levelNumber = opened?.Level ?? 1;
         host.FixedFrameStep = BattleRecording.FrameStep;
-        var recording = new BattleRecording(host, levelNumber, new ReplayFolder(dataFolder));
-        var theatre = new DesktopReplayTheatre(host, recording);
-        if (opened is not null)
-        {
-            theatre.Watch(opened);
-        }
-
-        replays = new DesktopReplays(recording, theatre, BattleLevels.Get(levelNumber), opened);
+        var recording = new BattleRecording(host, level: 1, new ReplayFolder(dataFolder));
+        replays = new DesktopReplays(recording, new DesktopReplayTheatre(host, recording), opened);
         return true;
     }
 }

@@ -61,13 +61,16 @@ internal static class Program
                     forecast,
                     () => GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre),
                     replays.StartRecording,
-                    report);
+                    report,
+                    loadFirstScene: replays.Opened is null);
             }
             catch (DisplayUnavailableException error)
             {
                 return NoDisplay(error);
             }
 
+            replays.Theatre.Audio = audio;
+            replays.WatchOpened(registries);
             var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
             host.Start();
             report?.Mark("scene");

@@ -5,6 +5,7 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.UI.Events;
 
 namespace Game.Replays;
 
@@ -40,6 +41,7 @@ public sealed class BattleRecording : ITouchRecorder
     private EndGameWindow? endScreen;
     private Action<bool>? onShown;
     private readonly InputState inputState;
+    private readonly EventSystems eventSystems;
     private InputBlocker? blocker;
 
     /// <param name="host">The host of the engine the battles run in.</param>
@@ -57,6 +59,7 @@ public sealed class BattleRecording : ITouchRecorder
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         engine = host.Engine;
         inputState = host.InputSource.State;
+        eventSystems = host.EventSystems;
         this.level = level;
         this.folder = folder;
         this.appSeed = appSeed;
@@ -84,9 +87,6 @@ public sealed class BattleRecording : ITouchRecorder
     /// when not set.
     /// </summary>
     public Func<int>? LevelOf { get; set; }
-
-    /// <summary>Raised when a replay is queued to play at the next load of the battle scene.</summary>
-    public event Action<ReplayRecord>? ReplayQueued;
 
     /// <summary>Raised when a recorded battle has ended, after it was saved.</summary>
     public event Action<ReplayRecord>? BattleRecorded;
@@ -120,7 +120,6 @@ public sealed class BattleRecording : ITouchRecorder
         ArgumentNullException.ThrowIfNull(feed);
         pending = record;
         pendingFeed = feed;
-        ReplayQueued?.Invoke(record);
     }
 
     /// <summary>Ends a replay before its end: the player's input is back, and <see cref="PlaybackEnded"/> is raised with where it stood.</summary>
@@ -183,6 +182,7 @@ public sealed class BattleRecording : ITouchRecorder
             engine.Random = new Random(replay.Seeds.Battle);
             blocker.SetBlock(replay.StartBlocked);
             ReplayFeed.Queue(replay, feed);
+            SetTapsTaken(false);
             Playing = replay;
             playbackStart = engine.Time.FrameCount;
             input!.Source = feed;
@@ -256,6 +256,13 @@ public sealed class BattleRecording : ITouchRecorder
         BattleRecorded?.Invoke(record);
     }
 
+    // A replay's touches reach the battle only: a touch on the UI is left alone by the battle, as it was, but presses no
+    // button, so no window, ad or purchase of the recording is run again.
+    private void SetTapsTaken(bool taken)
+    {
+        eventSystems.TakesTaps = taken;
+    }
+
     private void FinishPlayback(string result)
     {
         if (Playing is not { } replay)
@@ -266,6 +273,7 @@ public sealed class BattleRecording : ITouchRecorder
         var end = BattleEnd.Read(engine, Frame, result);
         Playing = null;
         input!.Source = playerSource!;
+        SetTapsTaken(true);
         PlaybackEnded?.Invoke(replay, end);
     }
 }

@@ -1,73 +1,158 @@
 using Client.Replays;
 using Core.Replays;
+using Platform.Audio;
 using Platform.Hosting;
 using Platform.Input;
 
 namespace Game.Replays;
 
 /// <summary>
-/// Plays a battle again in the window: the battle scene is loaded afresh with the replay's seed and fed the replay's
-/// touches, while the mouse only reaches the playback bar (pause, 2×, progress). When the replay reaches its end the
-/// bar goes and the player's input is back, with the end screen the battle ended in. Main thread only.
+/// Plays a battle again in the window, in a <see cref="ReplayWorld"/> of its own shown in place of the player's game,
+/// which stands still meanwhile; the mouse only reaches the playback bar (pause, 2×, progress) while the replay
+/// plays. When the replay reaches its end the bar goes and the replay's end screen offers to go back to the player's
+/// game, or to watch again. Going back finds the player's game exactly as it was left. Main thread only.
 /// </summary>
 public sealed class DesktopReplayTheatre : IReplayTheatre
 {
+    public const string BackText = "BACK TO GAME";
+    public const string WatchAgainLabel = "WATCH AGAIN";
+
     private readonly DesktopHost host;
     private readonly BattleRecording recording;
-    private ReplayRecord? showing;
+    private ReplayWorld? world;
+    private (int Width, int Height)? windowBefore;
 
+    /// <param name="host">The window.</param>
+    /// <param name="recording">Records the player's battles: the latest is the one offered to watch.</param>
     public DesktopReplayTheatre(DesktopHost host, BattleRecording recording)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(recording);
         this.host = host;
         this.recording = recording;
-        recording.PlaybackEnded += OnPlaybackEnded;
     }
+
+    /// <summary>The window the replays are shown in.</summary>
+    public DesktopHost Host => host;
 
     /// <summary>Raised when a replay watched in the window has ended, with the end it reached.</summary>
     public event Action<ReplayRecord, ReplayEnd>? Watched;
 
-    public bool CanWatch => recording.Latest is not null && recording.Playing is null && showing is null;
+    /// <summary>Where the replays' sounds go; silent when not set.</summary>
+    public IAudioOutput? Audio { get; set; }
+
+    /// <summary>Where the touches of a replay world's end screen come from; the window's mouse when not set (tests script them).</summary>
+    public Func<IInputSource>? WorldInput { get; set; }
+
+    /// <summary>
+    /// When the player's game has not started yet (a replay opened from the command line), what the end screen's tap
+    /// starts, given the replay's level: the label and the start. Going back to the game as it stands otherwise.
+    /// </summary>
+    public Func<int, (string Label, Action Start)>? FirstStart { get; set; }
+
+    /// <summary>The world showing a replay now, or null.</summary>
+    public ReplayWorld? World => world;
+
+    public bool CanWatch => recording.Latest is not null && world is null;
 
     public void WatchLatest()
     {
-        if (recording.Latest is { } latest)
+        if (CanWatch)
         {
-            Watch(latest);
+            Watch(recording.Latest!);
         }
     }
 
-    /// <summary>Plays <paramref name="record"/> in the window from its start: now, or as the first scene loads when the window is not open yet.</summary>
+    /// <summary>Plays <paramref name="record"/> in a world of its own, shown in the window from the next frame on.</summary>
     public void Watch(ReplayRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        showing = record;
-        recording.PlayNext(record, new ScriptedInput(host.Input.State));
+        var leaving = world;
+        var exit = new Exit(this, record);
+        world = ReplayWorld.Open(host, record, exit, exit, Audio, WorldInput?.Invoke());
+        world.Recording.PlaybackEnded += OnPlaybackEnded;
+        if (leaving is not null)
+        {
+            // Watching again from the old world's end screen: that world goes once the new one runs, outside its frame.
+            world.Stage.Engine.MainThread.Post(_ => leaving.Dispose(), null);
+        }
+        else if (host.IsStarted)
+        {
+            windowBefore = ((int)host.WindowSize.X, (int)host.WindowSize.Y);
+        }
+
+        host.Show(world.Stage);
         host.Playback.Show(Progress);
-        var engine = host.Engine;
-        if (host.IsOpen)
+        if (host.IsStarted)
         {
             host.SetWindowSize((int)record.Screen.Width, (int)record.Screen.Height);
         }
+    }
 
-        if (engine.ActiveSceneIndex >= 0)
+    /// <summary>Leaves the replay: the player's game is shown again as it was (or starts, when it had not).</summary>
+    public void Leave()
+    {
+        if (world is not { } leaving)
         {
-            engine.Time.TimeScale = 1f;
-            engine.LoadScene(engine.ActiveSceneIndex);
+            return;
+        }
+
+        world = null;
+        host.Playback.Hide();
+        host.Show(null);
+        if (windowBefore is { } size)
+        {
+            host.SetWindowSize(size.Width, size.Height);
+        }
+
+        windowBefore = null;
+
+        // Called from the replay's own frame: its engine quits in the player's next frame, outside it.
+        host.Engine.MainThread.Post(_ => leaving.Dispose(), null);
+        if (host.Engine.ActiveSceneIndex < 0)
+        {
+            if (FirstStart?.Invoke(leaving.Record.Level) is { } first)
+            {
+                first.Start();
+            }
+            else
+            {
+                host.Engine.LoadFirstScene();
+            }
         }
     }
 
     private float Progress()
     {
-        var record = recording.Playing ?? showing;
-        return record is null || record.LastFrame <= 0 || recording.Playing is null ? 0f : (float)recording.Frame / record.LastFrame;
+        if (world is not { } shown)
+        {
+            return 0f;
+        }
+
+        var record = shown.Record;
+        return record.LastFrame <= 0 || shown.Recording.Playing is null ? 0f : (float)shown.Recording.Frame / record.LastFrame;
     }
 
     private void OnPlaybackEnded(ReplayRecord record, ReplayEnd end)
     {
-        showing = null;
         host.Playback.Hide();
         Watched?.Invoke(record, end);
+    }
+
+    /// <summary>What a replay world's end screen offers: leaving for the player's game, or the same replay again.</summary>
+    private sealed class Exit(DesktopReplayTheatre theatre, ReplayRecord record) : IReplayViewing, IReplayTheatre
+    {
+        public int Level => record.Level;
+
+        public string LeaveText =>
+            theatre.host.Engine.ActiveSceneIndex < 0 && theatre.FirstStart?.Invoke(record.Level) is { } first ? first.Label : BackText;
+
+        public string WatchAgainText => WatchAgainLabel;
+
+        public bool CanWatch => true;
+
+        public void Leave() => theatre.Leave();
+
+        public void WatchLatest() => theatre.Watch(record);
     }
 }

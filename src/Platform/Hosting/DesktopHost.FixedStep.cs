@@ -26,7 +26,7 @@ public sealed partial class DesktopHost
             if (playback is null)
             {
                 playback = new PlaybackControls();
-                Render.Layers.Add(playback);
+                RunningRender.Layers.Add(playback);
             }
 
             return playback;
@@ -58,7 +58,7 @@ public sealed partial class DesktopHost
             if (controls.IsPaused)
             {
                 // A still frame: drawn, with the window's events read, while the game stands.
-                Render.Render();
+                RunningRender.Render();
                 return;
             }
 
@@ -66,20 +66,21 @@ public sealed partial class DesktopHost
         }
 
         // Faster playback runs more frames per drawn one: only the last is drawn, the window keeps its pace.
+        var engine = Running;
         for (var i = 1; i < frames; i++)
         {
-            var renderer = Engine.Renderer;
-            Engine.Renderer = null;
+            var renderer = engine.Renderer;
+            engine.Renderer = null;
             try
             {
-                Engine.RunFrame(step);
+                engine.RunFrame(step);
             }
             finally
             {
-                Engine.Renderer = renderer;
+                engine.Renderer = renderer;
             }
         }
 
-        Engine.RunFrame(step);
+        engine.RunFrame(step);
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class DesktopHost
         if (isMinimised != minimised)
         {
             minimised = isMinimised;
-            Engine.SetPaused(isMinimised);
+            Running.SetPaused(isMinimised);
         }
 
         if (minimised)
@@ -82,7 +82,7 @@ public sealed partial class DesktopHost
 
         FollowWindow();
         RunFrame();
-        if (sceneSettled && Render.FrameCount > 0)
+        if (sceneSettled && RunningRender.FrameCount > 0)
         {
             // A scene's first frame is on the screen and everything it needed is uploaded: what the load left behind
             // (the last scene's objects, the images behind the uploads) is handed back, once, while nothing moves yet.
@@ -106,6 +106,6 @@ public sealed partial class DesktopHost
         var now = Clock.GetTimestamp();
         var seconds = (float)Clock.GetElapsedTime(lastTimestamp, now).TotalSeconds;
         lastTimestamp = now;
-        Engine.RunFrame(seconds);
+        Running.RunFrame(seconds);
     }
 }

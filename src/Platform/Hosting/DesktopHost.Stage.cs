@@ -1,0 +1,60 @@
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Platform.Hosting;
+
+public sealed partial class DesktopHost
+{
+    private EngineStage? shown;
+
+    /// <summary>The stage the window runs and draws in place of <see cref="EngineHost.Engine"/>, or null.</summary>
+    public EngineStage? ShownStage => shown;
+
+    /// <summary>The engine the window runs now: the shown stage's, or the host's own.</summary>
+    private Engine Running => shown?.Engine ?? Engine;
+
+    private RenderSystem RunningRender => shown?.Render ?? Render;
+
+    /// <summary>
+    /// Makes a stage: an engine of its own drawn in this window, with <paramref name="input"/> (the window's mouse and
+    /// touch screen when not given). It runs only once <see cref="Show"/> shows it.
+    /// </summary>
+    public EngineStage OpenStage(IInputSource? input = null)
+    {
+        var stage = new EngineStage(Log, Clock, backend, input ?? new DesktopInput(new InputState()));
+        stage.Engine.SceneLoaded += _ => sceneSettled = true;
+
+        // Making the stage's renderer handed it the backend; the window keeps drawing what it runs.
+        backend.Initialize(RunningRender);
+        return stage;
+    }
+
+    /// <summary>
+    /// Runs and draws <paramref name="stage"/> in the window from the next frame on, the host's own engine standing
+    /// still meanwhile (it runs no frames: its time, timers and battle wait); null goes back to the host's engine.
+    /// The playback bar follows to what is shown.
+    /// </summary>
+    public void Show(EngineStage? stage)
+    {
+        if (ReferenceEquals(stage, shown))
+        {
+            return;
+        }
+
+        if (playback is not null)
+        {
+            RunningRender.Layers.Remove(playback);
+        }
+
+        shown = stage;
+        backend.Initialize(RunningRender);
+        if (playback is not null)
+        {
+            RunningRender.Layers.Add(playback);
+        }
+
+        RunningRender.RefreshScreenSize();
+        lastTimestamp = Clock.GetTimestamp();
+    }
+}

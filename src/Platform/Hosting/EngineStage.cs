@@ -1,0 +1,28 @@
+using Platform.Diagnostics;
+using Platform.Input;
+using Platform.Rendering;
+
+namespace Platform.Hosting;
+
+/// <summary>
+/// A second engine in a host's window: made by <see cref="DesktopHost.OpenStage"/> with parts of its own (renderer,
+/// screen layers, input state, event systems) drawing through the window's backend, and run by the window's loop in
+/// place of the host's engine while <see cref="DesktopHost.Show"/> shows it. What is composed into it shares nothing
+/// with what is composed into the host's engine: a world of its own, for watching a battle again. Disposing it quits
+/// its engine (its registries are disposed). Main thread only.
+/// </summary>
+public sealed class EngineStage : EngineHost
+{
+    internal EngineStage(AppLog log, TimeProvider clock, IRenderBackend backend, IInputSource input)
+        : base(log, clock, backend, input)
+    {
+    }
+
+    public override void Dispose()
+    {
+        if (!Engine.IsQuitRequested)
+        {
+            Engine.Quit();
+        }
+    }
+}
