@@ -33,7 +33,7 @@ public class WatchReplayButton : Component
         }
 
         button.GameObject.SetActive(true);
-        if (viewing is not null && button.GetComponentInChildren<Text>() is { } label)
+        if (viewing is not null && button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
         {
             label.Value = viewing.WatchAgainText;
         }

@@ -93,7 +93,8 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         ReplayEnd? watched = null;
         theatre.Watched += (_, reached) => watched = reached;
         Click(mouse, host, window, watch.RectTransform.GetScreenQuad().Center);
-        Assert.True(RunUntil(host, () => recording.Playing is not null, 400), "the replay started");
+        Assert.True(RunUntil(host, () => theatre.World?.Recording.Playing is not null, 400), "the replay started");
+        var playback = theatre.World!.Recording;
         Assert.True(host.Playback.IsShown);
         host.Speed = 1f;
         host.RunFrames(300);
@@ -106,22 +107,22 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
 
         Click(mouse, host, window, Centre(host.Playback.PauseButton));
         Assert.True(RunUntil(host, () => host.Playback.IsPaused, 200), "the pause button paused");
-        var frameAtPause = recording.Frame;
+        var frameAtPause = playback.Frame;
         host.RunFrames(20);
-        Assert.Equal(frameAtPause, recording.Frame);
+        Assert.Equal(frameAtPause, playback.Frame);
         host.CaptureFrame(captures.File("replay-paused.png"));
 
         Click(mouse, host, window, Centre(host.Playback.SpeedButton));
         Assert.True(RunUntil(host, () => host.Playback.Speed > 1f, 200), "the speed button went to 2x");
         Click(mouse, host, window, Centre(host.Playback.PauseButton));
         Assert.True(RunUntil(host, () => !host.Playback.IsPaused, 200), "the pause button resumed");
-        var before = recording.Frame;
+        var before = playback.Frame;
         host.RunFrames(100);
         host.CaptureFrame(captures.File("replay-2x.png"));
-        Assert.Equal(before + 202, recording.Frame);
+        Assert.Equal(before + 202, playback.Frame);
 
         // Touches of the viewer's mouse on the field do not reach the replayed battle.
-        var field = host.Render.MainCamera!.WorldToScreenPoint(LineBuilder.SlotPoints[0] + new Vector3(0f, 0f, 4f));
+        var field = host.ShownStage!.Render.MainCamera!.WorldToScreenPoint(LineBuilder.SlotPoints[0] + new Vector3(0f, 0f, 4f));
         Click(mouse, host, window, new Vector2(field.X, 960f - field.Y));
         host.Speed = 8f;
         Assert.True(RunUntil(host, () => watched is not null, 50 * 300), "the replay reached its end");
@@ -134,7 +135,7 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         host.Engine.RootObjects.Select(o => o.IsAlive ? o.GetComponentInChildren<WatchReplayButton>(includeInactive: true) : null).First(b => b is not null)!.button!;
 
     private static bool Ended(DesktopHost host) =>
-        host.Engine.RootObjects.Any(o => o.IsAlive && o.GetComponentInChildren<EndGameWindow>(includeInactive: true) is { } w && w.GameObject.ActiveInHierarchy);
+        (host.ShownStage?.Engine ?? host.Engine).RootObjects.Any(o => o.IsAlive && o.GetComponentInChildren<EndGameWindow>(includeInactive: true) is { } w && w.GameObject.ActiveInHierarchy);
 
     private static Enemy? OldestEnemy(DesktopHost host) =>
         host.Engine.RootObjects.Where(o => o.IsAlive && o.ActiveInHierarchy).Select(o => o.GetComponent<Enemy>()).FirstOrDefault(e => e is not null);
