@@ -5,7 +5,6 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.UI.Events;
 
 namespace Game.Replays;
 
@@ -41,7 +40,6 @@ public sealed class BattleRecording : ITouchRecorder
     private EndGameWindow? endScreen;
     private Action<bool>? onShown;
     private readonly InputState inputState;
-    private readonly EventSystems eventSystems;
     private InputBlocker? blocker;
 
     /// <param name="host">The host of the engine the battles run in.</param>
@@ -59,7 +57,6 @@ public sealed class BattleRecording : ITouchRecorder
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         engine = host.Engine;
         inputState = host.InputSource.State;
-        eventSystems = host.EventSystems;
         this.level = level;
         this.folder = folder;
         this.appSeed = appSeed;
@@ -182,7 +179,6 @@ public sealed class BattleRecording : ITouchRecorder
             engine.Random = new Random(replay.Seeds.Battle);
             blocker.SetBlock(replay.StartBlocked);
             ReplayFeed.Queue(replay, feed);
-            SetTapsTaken(false);
             Playing = replay;
             playbackStart = engine.Time.FrameCount;
             input!.Source = feed;
@@ -256,13 +252,6 @@ public sealed class BattleRecording : ITouchRecorder
         BattleRecorded?.Invoke(record);
     }
 
-    // A replay's touches reach the battle only: a touch on the UI is left alone by the battle, as it was, but presses no
-    // button, so no window, ad or purchase of the recording is run again.
-    private void SetTapsTaken(bool taken)
-    {
-        eventSystems.TakesTaps = taken;
-    }
-
     private void FinishPlayback(string result)
     {
         if (Playing is not { } replay)
@@ -273,7 +262,6 @@ public sealed class BattleRecording : ITouchRecorder
         var end = BattleEnd.Read(engine, Frame, result);
         Playing = null;
         input!.Source = playerSource!;
-        SetTapsTaken(true);
         PlaybackEnded?.Invoke(replay, end);
     }
 }

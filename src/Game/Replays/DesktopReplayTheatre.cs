@@ -1,5 +1,6 @@
 using Client.Replays;
 using Core.Replays;
+using Game.Content.Battle;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Input;
@@ -50,6 +51,9 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
     /// </summary>
     public Func<int, (string Label, Action Start)>? FirstStart { get; set; }
 
+    /// <summary>The levels the replays' level numbers name; the game's own when not set (a game composed with others).</summary>
+    public IReadOnlyList<BattleLevel>? Levels { get; set; }
+
     /// <summary>The world showing a replay now, or null.</summary>
     public ReplayWorld? World => world;
 
@@ -69,7 +73,7 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
         ArgumentNullException.ThrowIfNull(record);
         var leaving = world;
         var exit = new Exit(this, record);
-        world = ReplayWorld.Open(host, record, exit, exit, Audio, WorldInput?.Invoke());
+        world = ReplayWorld.Open(host, record, exit, exit, Audio, WorldInput?.Invoke(), Levels);
         world.Recording.PlaybackEnded += OnPlaybackEnded;
         if (leaving is not null)
         {

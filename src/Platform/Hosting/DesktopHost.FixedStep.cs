@@ -73,7 +73,7 @@ public sealed partial class DesktopHost
             engine.Renderer = null;
             try
             {
-                engine.RunFrame(step);
+                RunShownFrame(engine, step);
             }
             finally
             {
@@ -81,6 +81,6 @@ public sealed partial class DesktopHost
             }
         }
 
-        engine.RunFrame(step);
+        RunShownFrame(engine, step);
     }
 }

@@ -1,6 +1,7 @@
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Timing;
 
 namespace Platform.Hosting;
 
@@ -17,12 +18,15 @@ public sealed partial class DesktopHost
     private RenderSystem RunningRender => shown?.Render ?? Render;
 
     /// <summary>
-    /// Makes a stage: an engine of its own drawn in this window, with <paramref name="input"/> (the window's mouse and
-    /// touch screen when not given). It runs only once <see cref="Show"/> shows it.
+    /// Makes a stage: an engine of its own drawn in this window, its clock starting at <paramref name="start"/> (in
+    /// the window's local time zone), with <paramref name="input"/> (the window's mouse and touch screen when not
+    /// given). It runs only once <see cref="Show"/> shows it.
     /// </summary>
-    public EngineStage OpenStage(IInputSource? input = null)
+    public EngineStage OpenStage(DateTimeOffset start, IInputSource? input = null)
     {
-        var stage = new EngineStage(Log, Clock, backend, input ?? new DesktopInput(new InputState()));
+        var clock = new ManualClock(start);
+        clock.SetLocalTimeZone(Clock.LocalTimeZone);
+        var stage = new EngineStage(Log, clock, backend, input ?? new DesktopInput(new InputState()));
         stage.Engine.SceneLoaded += _ => sceneSettled = true;
 
         // Making the stage's renderer handed it the backend; the window keeps drawing what it runs.
@@ -56,5 +60,16 @@ public sealed partial class DesktopHost
 
         RunningRender.RefreshScreenSize();
         lastTimestamp = Clock.GetTimestamp();
+    }
+
+    /// <summary>Runs one frame of what is shown; a stage's clock moves on by the frame's length first.</summary>
+    private void RunShownFrame(Engine engine, float seconds)
+    {
+        if (shown is { } stage && ReferenceEquals(engine, stage.Engine))
+        {
+            stage.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        }
+
+        engine.RunFrame(seconds);
     }
 }

@@ -106,6 +106,6 @@ public sealed partial class DesktopHost
         var now = Clock.GetTimestamp();
         var seconds = (float)Clock.GetElapsedTime(lastTimestamp, now).TotalSeconds;
         lastTimestamp = now;
-        Running.RunFrame(seconds);
+        RunShownFrame(Running, seconds);
     }
 }

@@ -32,7 +32,7 @@ public abstract class EngineHost : IDisposable
         Engine.Parts.Add(input.State);
         Engine.Input = input;
         Links = Engine.Parts.Add(new AppLinks());
-        EventSystems = Engine.Parts.Add(new EventSystems());
+        Engine.Parts.Add(new EventSystems());
         Engine.Parts.Add(new GeneratedSprites());
     }
 
@@ -51,9 +51,6 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>The deep links that reach the app.</summary>
     public AppLinks Links { get; }
-
-    /// <summary>The engine's UI event systems: which is current, and whether touches press buttons.</summary>
-    public EventSystems EventSystems { get; }
 
     public abstract void Dispose();
 }

@@ -33,20 +33,32 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class ReplayWorldWindowTests : IDisposable
 {
+    /// <summary>One enemy of power 1 against heroes of power 2: a flick at it wins.</summary>
+    private static readonly BattleLevel OneEnemy = new()
+    {
+        StartHealth = 10,
+        StartHeroes = [2, 2, 2, 2],
+        StartEnemies = [1],
+        EnemyConditions = [],
+        HeroConditions = [],
+    };
+
     private readonly CaptureFolder captures = new("powerflick-replay-world");
 
     public void Dispose() => captures.Dispose();
 
     [WindowFact]
-    public void Watching_a_battle_three_times_from_its_end_screen_leaves_every_record_as_it_was_and_goes_back_to_the_game()
+    public void Watching_a_won_battle_three_times_from_its_end_screen_leaves_every_record_as_it_was_and_goes_back_to_the_game()
     {
-        var data = new DataFolder(captures.File("data"));
-        using var game = new WatchingWindow(data, []);
-        game.PlayLevel(flicks: 40);
+        var data = FreshData("data-watched-win");
+        using var game = new WatchingWindow(data, [], [OneEnemy, OneEnemy]);
+        game.PlayLevel(flicks: 4);
         var end = game.Find<EndGameWindow>(game.Host.Engine);
         var result = end.text!.Value;
         var action = end.actionText!.Value;
+        Assert.Equal(("Level 1 cleared!", "NEXT LEVEL"), (result, action));
         var coins = game.Player.Resolve<ResourcesLocalData>().CurrentAmount;
+        Assert.True(coins > 0, "the win paid");
         var records = Hashes(data);
 
         game.Tap(game.PlayerInput, game.Find<WatchReplayButton>(game.Host.Engine).button!);
@@ -74,19 +86,24 @@ public sealed class ReplayWorldWindowTests : IDisposable
         Assert.Equal((result, action), (end.text.Value, end.actionText.Value));
         Assert.Equal(coins, game.Player.Resolve<ResourcesLocalData>().CurrentAmount);
         Assert.Equal(records, Hashes(data));
+
+        // The player's game goes on from its own end screen: the next level, as it says.
+        game.Tap(game.PlayerInput, end.restartButton!);
+        game.RunFrames(5);
+        Assert.Equal(2, game.Player.Resolve<LevelProgress>().PlayingLevel);
     }
 
     /// <summary>
     /// A level-3 replay opened from the command line, watched three times: the player's game has not started, its
     /// records stay as they were, and the end screen's tap plays level 3 when the player has reached it, else the
-    /// player's own next level, as its label says.
+    /// player's own next level (1), as its label says.
     /// </summary>
     [WindowTheory]
     [InlineData(3, 3)]
     [InlineData(1, 1)]
     public void A_replay_opened_from_the_command_line_changes_no_record_and_its_end_screen_plays_the_level_it_names(int reached, int played)
     {
-        var data = new DataFolder(captures.File($"data-{reached}"));
+        var data = FreshData($"data-command-line-{reached}");
         SeedProgress(data, reached);
         var file = captures.File("level-3.json");
         ReplayFile.Write(file, LostHeadlessly(level: 3));
@@ -115,10 +132,15 @@ public sealed class ReplayWorldWindowTests : IDisposable
         Assert.False(game.Find<EndGameWindow>(game.Host.Engine).GameObject.ActiveInHierarchy, "a new battle plays");
     }
 
+    /// <summary>
+    /// The wheel opened in the battle is shown again in the replay's world, worked by the recorded touches alone; the
+    /// ad watched in it is not shown again, and the replay plays to its end (the window's clock running at half the
+    /// frames' pace, as at 2×) with the player's records as they were.
+    /// </summary>
     [WindowFact]
-    public void A_battle_in_which_the_wheel_was_opened_an_ad_watched_and_a_spin_made_is_replayed_without_any_window_or_ad()
+    public void A_battle_in_which_the_wheel_was_opened_an_ad_watched_and_spins_made_replays_to_its_end_without_the_ad()
     {
-        var data = new DataFolder(captures.File("data"));
+        var data = FreshData("data-wheel");
         using var game = new WatchingWindow(data, []);
         var engine = game.Host.Engine;
         game.RunFrames(20);
@@ -143,24 +165,47 @@ public sealed class ReplayWorldWindowTests : IDisposable
         game.RunFrames(50);
         game.Tap(game.PlayerInput, wheel.closeButton!);
         game.PlayLevel(flicks: 0);
+        // The replay's end may differ by some frames: the tap that closed the ad reaches what lay under it.
+        var recorded = game.Replays.Recording.Latest!.End!;
         var coins = balance.CurrentAmount;
         var records = Hashes(data);
 
+        ReplayEnd? watched = null;
+        game.Replays.Theatre.Watched += (_, end) => watched = end;
         game.Tap(game.PlayerInput, game.Find<WatchReplayButton>(engine).button!);
-        Assert.NotNull(game.Host.ShownStage);
+        game.ClockStep = BattleRecording.FrameStep / 2f;
         var frames = 0;
-        while (!game.WorldEnded && frames++ < 50 * 400)
+        var wheelFrames = 0;
+        var adFrames = 0;
+        while (watched is null && frames++ < 50 * 400)
         {
             var world = game.Host.ShownStage!.Engine;
-            Assert.True(game.TryFind<LuckyWheelWindow>(world) is not { GameObject.ActiveInHierarchy: true }, $"the wheel opened in the replay at frame {frames}");
-            Assert.False(game.TryFind<TestAdScreen>(world) is { IsFullScreenOpen: true }, $"an ad showed in the replay at frame {frames}");
+            wheelFrames += game.TryFind<LuckyWheelWindow>(world) is { GameObject.ActiveInHierarchy: true } ? 1 : 0;
+            adFrames += game.TryFind<TestAdScreen>(world) is { IsFullScreenOpen: true } ? 1 : 0;
             game.RunFrames(1);
         }
 
-        Assert.True(game.WorldEnded, "the replay played to its end");
+        Assert.NotNull(watched);
+        Assert.Equal(recorded.Result, watched.Result);
+        Assert.True(game.WorldEnded, "the replay's end screen shows");
+        Assert.Equal(0, adFrames);
+        Assert.True(wheelFrames > 100, $"the wheel was shown as in the battle: {wheelFrames} frames");
+        game.RunFrames(5);
         game.Host.CaptureFrame(captures.File("replay-of-wheel-battle-end.png"));
         Assert.Equal(coins, balance.CurrentAmount);
         Assert.Equal(records, Hashes(data));
+    }
+
+    /// <summary>An empty data folder among the captures (which a kept capture folder holds from run to run).</summary>
+    private DataFolder FreshData(string name)
+    {
+        var path = captures.File(name);
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+
+        return new DataFolder(path);
     }
 
     /// <summary>Every file under the data folder, by its path inside it, with a hash of its bytes.</summary>
@@ -176,7 +221,7 @@ public sealed class ReplayWorldWindowTests : IDisposable
         return hashes;
     }
 
-    /// <summary>A player who has played before, and reached <paramref name="reached"/>: every record is there.</summary>
+    /// <summary>A player who has played before and reached <paramref name="reached"/>, now playing level 1: every record is there.</summary>
     private static void SeedProgress(DataFolder folder, int reached)
     {
         using (var played = new HeadlessHost(dataFolder: folder))
@@ -193,8 +238,9 @@ public sealed class ReplayWorldWindowTests : IDisposable
             record.RecordWin(level, 2);
         }
 
+        // Level 1 chosen again in the level select: the level played next is not the furthest reached.
         record.Reach(reached);
-        record.SetCurrentLevel(reached);
+        record.SetCurrentLevel(1);
         record.SaveImmediately();
     }
 
@@ -215,14 +261,15 @@ public sealed class ReplayWorldWindowTests : IDisposable
     {
         private readonly FakeTimeProvider clock = WindowTestClock.At(WindowTestClock.Morning);
 
-        public WatchingWindow(DataFolder data, string[] args)
+        public WatchingWindow(DataFolder data, string[] args, IReadOnlyList<BattleLevel>? levels = null)
         {
             PlayerInput = new ScriptedInput(new InputState());
             Host = new DesktopHost(new DesktopHostOptions { Title = "PowerFlick replay world test" }, clock: clock, input: PlayerInput);
             Assert.True(DesktopReplays.TryPrepare(Host, data, args, out var replays, out var problem), problem);
             Replays = replays!;
             Replays.Theatre.WorldInput = () => WorldInput = new ScriptedInput(new InputState());
-            var registries = GameApp.Compose(Host.Engine, data, seed: 3, theatre: Replays.Theatre);
+            Replays.Theatre.Levels = levels;
+            var registries = GameApp.Compose(Host.Engine, data, seed: 3, theatre: Replays.Theatre, levels: levels);
             Replays.StartRecording(registries);
             Player = registries.Project;
             if (Replays.Opened is null)
@@ -260,11 +307,14 @@ public sealed class ReplayWorldWindowTests : IDisposable
 
         public void Dispose() => Host.Dispose();
 
+        /// <summary>Real seconds each frame lasts on the window's clock: the frame step unless a test says otherwise.</summary>
+        public float ClockStep { get; set; } = BattleRecording.FrameStep;
+
         public void RunFrames(int count)
         {
             for (var i = 0; i < count; i++)
             {
-                clock.Advance(TimeSpan.FromSeconds(BattleRecording.FrameStep));
+                clock.Advance(TimeSpan.FromSeconds(ClockStep));
                 Assert.True(Host.RunFrames(1), "the window stays open");
             }
         }
@@ -279,7 +329,7 @@ public sealed class ReplayWorldWindowTests : IDisposable
             return condition();
         }
 
-        /// <summary>Plays the player's battle to its end screen, flicking at the oldest enemy, and waits until the screen takes taps.</summary>
+        /// <summary>Plays the player's battle to its end screen, flicking toward the oldest enemy, and waits until the screen takes taps.</summary>
         public void PlayLevel(int flicks)
         {
             var engine = Host.Engine;
@@ -287,10 +337,15 @@ public sealed class ReplayWorldWindowTests : IDisposable
             var end = Find<EndGameWindow>(engine);
             for (var flick = 0; flick < flicks && !end.GameObject.ActiveInHierarchy; flick++)
             {
-                Assert.True(RunUntil(() => end.GameObject.ActiveInHierarchy || (!blocker.IsBlocked && TryFind<Enemy>(engine) is not null), 50 * 60), "a hero and an enemy are there");
-                if (TryFind<Enemy>(engine) is { } enemy)
+                // A flick carries a hero about half the field: the enemy is let come within reach.
+                Assert.True(RunUntil(() => end.GameObject.ActiveInHierarchy || (!blocker.IsBlocked && OldestEnemy(engine) is { } near && Vector3.Distance(near.Transform.Position, LineBuilder.SlotPoints[0]) < 5f), 50 * 60), "a hero and an enemy within reach are there");
+                if (OldestEnemy(engine) is { } enemy)
                 {
-                    var s = Host.Render.MainCamera!.WorldToScreenPoint(enemy.Transform.Position);
+                    // Toward the enemy at full strength, the touch kept near the front slot, on the field and off the hints.
+                    var slot = LineBuilder.SlotPoints[0];
+                    var d = enemy.Transform.Position - slot;
+                    d.Y = 0f;
+                    var s = Host.Render.MainCamera!.WorldToScreenPoint(slot + (Vector3.Normalize(d) * 3.5f));
                     var point = new Vector2(s.X, s.Y);
                     PlayerInput.Press(point).MoveTo(point + new Vector2(3f, -2f)).Hold(3).Release();
                     RunFrames(40);
@@ -299,6 +354,19 @@ public sealed class ReplayWorldWindowTests : IDisposable
 
             Assert.True(RunUntil(() => end.GameObject.ActiveInHierarchy, 50 * 400), "the battle ended");
             RunFrames((int)(EndGameWindow.TapDelay / BattleRecording.FrameStep) + 2);
+        }
+
+        private static Enemy? OldestEnemy(Engine engine)
+        {
+            foreach (var root in engine.RootObjects)
+            {
+                if (root.IsAlive && root.ActiveInHierarchy && root.GetComponent<Enemy>() is { } enemy)
+                {
+                    return enemy;
+                }
+            }
+
+            return null;
         }
 
         /// <summary>Taps the middle of <paramref name="button"/> through <paramref name="input"/>.</summary>

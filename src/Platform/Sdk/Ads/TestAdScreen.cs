@@ -3,7 +3,6 @@ using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using Platform.UI.Events;
 using RectangleF = System.Drawing.RectangleF;
 
 namespace Platform.Sdk.Ads;
@@ -116,9 +115,8 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
             network.OnRewardEarned(openAd!);
         }
 
-        // Touches that press no UI (a replay's) close no ad and tap no banner either.
         var input = Engine.Parts.Find<InputState>();
-        if (input is null || input.TouchCount == 0 || Engine.Parts.Find<EventSystems>() is { TakesTaps: false })
+        if (input is null || input.TouchCount == 0)
         {
             return;
         }

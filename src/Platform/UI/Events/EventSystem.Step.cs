@@ -40,7 +40,7 @@ public sealed partial class EventSystem
                 activeFingerId = touch.FingerId;
                 touchBeganOnUi = RaycastAll(point, out var hit);
                 var target = touchBeganOnUi ? FindSelectable(hit.Graphic) : null;
-                pressed = target is not null && target.IsInteractableInHierarchy && EventSystems.For(Engine).TakesTaps ? target : null;
+                pressed = target is not null && target.IsInteractableInHierarchy ? target : null;
                 if (pressed is not null)
                 {
                     pressed.IsPressed = true;

@@ -9,12 +9,6 @@ public sealed class EventSystems
     /// <summary>The most recently enabled event system that is still enabled, or null.</summary>
     public EventSystem? Current { get; internal set; }
 
-    /// <summary>
-    /// Whether touches press UI buttons; true unless switched off. Off, a touch on UI still counts as being on UI (game
-    /// input leaves it alone) but presses nothing: a replayed battle's touches must not open a window or run an ad.
-    /// </summary>
-    public bool TakesTaps { get; set; } = true;
-
     /// <summary>The holder among <paramref name="engine"/>'s parts (the host adds it when it makes the engine).</summary>
     internal static EventSystems For(Engine engine)
     {
