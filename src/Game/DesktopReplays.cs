@@ -18,6 +18,9 @@ public sealed class DesktopReplays
 {
     public const string ReplayOption = "--replay";
 
+    /// <summary>The game's exit code when the replay opened from the command line ended otherwise than it was recorded.</summary>
+    public const int EndedOtherwiseExitCode = 3;
+
     private DesktopReplays(BattleRecording recording, DesktopReplayTheatre theatre, ReplayRecord? opened)
     {
         Recording = recording;
@@ -32,6 +35,9 @@ public sealed class DesktopReplays
     /// <summary>The replay file opened from the command line, or null.</summary>
     public ReplayRecord? Opened { get; }
 
+    /// <summary>What to tell when the replay opened from the command line ended otherwise than it was recorded; null while it did not.</summary>
+    public string? OpenedEndedOtherwise { get; private set; }
+
     /// <summary>
     /// Starts recording the battles of the game composed into <paramref name="registries"/>; before the first scene
     /// loads. In a game played level by level each battle is recorded with the level it plays.
@@ -45,6 +51,23 @@ public sealed class DesktopReplays
         }
 
         Recording.Attach(registries.Project.Resolve<InputBlocker>());
+    }
+
+    /// <summary>The first argument that is not <c>--replay &lt;file&gt;</c>, or null when there is none: the game takes no other.</summary>
+    public static string? UnknownArgument(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != ReplayOption)
+            {
+                return args[i];
+            }
+
+            i++;
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -80,7 +103,7 @@ public sealed class DesktopReplays
 
     /// <summary>
     /// Sets the host to the fixed frame step, starts recording and prepares watching and the replay named by
-    /// <c>--replay &lt;file&gt;</c> in <paramref name="args"/> (other arguments are left to others). False, with the
+    /// <c>--replay &lt;file&gt;</c> in <paramref name="args"/>. False, with the
     /// message in <paramref name="problem"/>, when that file cannot be played.
     /// </summary>
     public static bool TryPrepare(DesktopHost host, DataFolder dataFolder, string[] args, out DesktopReplays? replays, out string problem)
@@ -101,29 +124,33 @@ public sealed class DesktopReplays
 
             try
             {
-                opened = ReplayFile.Read(args[at + 1], GameVersion.Current);
+                opened = GameReplayFile.Read(args[at + 1]);
             }
             catch (ReplayFileException error)
             {
                 problem = error.Message;
                 return false;
             }
-            catch (IOException error)
-            {
-                problem = $"The replay file '{args[at + 1]}' cannot be read: {error.Message}";
-                return false;
-            }
-
-            if (opened.Level > BattleLevels.Count)
-            {
-                problem = $"The replay file '{args[at + 1]}' plays level {opened.Level}; this game has levels 1 to {BattleLevels.Count}.";
-                return false;
-            }
         }
 
+        var path = at >= 0 ? args[at + 1] : string.Empty;
         host.FixedFrameStep = BattleRecording.FrameStep;
         var recording = new BattleRecording(host, level: 1, new ReplayFolder(dataFolder));
-        replays = new DesktopReplays(recording, new DesktopReplayTheatre(host, recording), opened);
+        var theatre = new DesktopReplayTheatre(host, recording);
+        var prepared = new DesktopReplays(recording, theatre, opened);
+        if (opened is not null)
+        {
+            // The replay plays in a world of its own: its recording tells how it ended.
+            theatre.Watched += (record, _) =>
+            {
+                if (ReferenceEquals(record, opened) && theatre.World?.Recording.PlaybackDifference is { } difference)
+                {
+                    prepared.OpenedEndedOtherwise = $"The replay file '{path}' ended otherwise than it was recorded: {difference}.";
+                }
+            };
+        }
+
+        replays = prepared;
         return true;
     }
 }

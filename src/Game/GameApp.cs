@@ -5,6 +5,7 @@ using Client.Spawners;
 using Client.Replays;
 using Client.Customization;
 using Client.Progression;
+using Client.UI;
 using Core.Ads;
 using Core.Ads.Showing;
 using Core.Debugs;
@@ -48,7 +49,8 @@ public static class GameApp
     /// <summary>
     /// Composes the game into <paramref name="engine"/>: adds physics and tweens to its parts, then makes the project
     /// registry, which registers every part and the installers' services. The outside SDKs default to their desktop
-    /// stand-ins. Returns the registries.
+    /// stand-ins. Returns the registries. The data folder is locked for as long as the project registry lives: a
+    /// second composition on it, in this process or another, throws <see cref="DataFolderInUseException"/>.
     /// </summary>
     /// <param name="engine">The engine the game runs in.</param>
     /// <param name="dataFolder">Where the saved records and the attribution outbox live.</param>
@@ -86,6 +88,41 @@ public static class GameApp
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
+
+        // Before anything is read: a second copy of the game on the folder would write over the first one's records.
+        var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.NotHeldBecause is { } why)
+        {
+            engine.Log.Warning($"The data folder {dataFolder.Path} could not be locked for this copy of the game ({why}); a second copy started on it is not kept out.");
+        }
+
+        try
+        {
+            return ComposeLocked(engine, dataFolder, folderLock, level, attribution, adNetwork, device, social, keepAppLog, seed, audio, theatre, levels, viewing);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static RegistryHost ComposeLocked(
+        Engine engine,
+        DataFolder dataFolder,
+        DataFolderLock folderLock,
+        BattleLevel? level,
+        IAttributionSdk? attribution,
+        IAdMediationSdk? adNetwork,
+        IDeviceInfo? device,
+        ISocialSdk? social,
+        bool keepAppLog,
+        int? seed,
+        IAudioOutput? audio,
+        IReplayTheatre? theatre,
+        IReadOnlyList<BattleLevel>? levels,
+        IReplayViewing? viewing)
+    {
         if (seed is { } value)
         {
             engine.Random = new Random(value);
@@ -110,6 +147,8 @@ public static class GameApp
         var host = new InlineInstaller(
             binder =>
             {
+                // Held while the project registry lives: its shutdown (the engine's quit) lets go of the folder.
+                binder.BindInterfacesAndSelfTo<DataFolderLock>().FromInstance(folderLock).AsCached();
                 binder.BindInstance(profile).AsCached();
                 binder.BindInstance(dataFolder).AsCached();
                 binder.Bind<IAttributionSdk>().FromInstance(attributionSdk).AsCached();
@@ -154,11 +193,16 @@ public static class GameApp
             new HeroSkinInstaller { customizations = skins },
             new SettingsInstaller(profile),
             new InlineInstaller(BindPreviews, "PreviewsInstaller"),
+            new InlineInstaller(BindSaveFailureNotice, "SaveFailureNoticeInstaller"),
             progress is null ? new InlineInstaller(_ => { }, "NoProgressInstaller") : new ProgressionInstaller(progress));
 
         engine.Scenes.Add(progress is null ? BattleScene.Create(level!) : BattleScene.Create(() => catalogue[progress.StartPlaying() - 1]));
         return registries;
     }
+
+    /// <summary>The notice that saving failed, kept across scene loads: a failure in any battle is told over the next.</summary>
+    private static void BindSaveFailureNotice(Binder binder) =>
+        binder.InstantiatePrefab<SaveFailureNotice>(SaveFailureNoticeTemplate.Create()).GameObject.KeepAcrossSceneLoads();
 
     /// <summary>The row of 3D previews the windows show, kept across scene loads like the windows that show them.</summary>
     private static void BindPreviews(Binder binder)

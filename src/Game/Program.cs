@@ -15,9 +15,16 @@ internal static class Program
     /// <summary>Written to standard output once the first frame is on the screen (the release check waits for it).</summary>
     public const string FirstFrameLine = "PowerFlick: first frame drawn";
 
+    /// <summary>The exit code when the graphics driver offers no OpenGL 3.3 (EX_UNAVAILABLE).</summary>
+    public const int NoOpenGlExitCode = 69;
+
+    /// <summary>The exit code of an argument or a replay file the game refuses.</summary>
+    public const int RefusedArgumentsExitCode = 2;
+
     private static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        Utf8StandardError.UseOnWindows();
         // Before any thread of ours or of the window's libraries allocates natively.
         NativeHeap.KeepSmall();
         // The first saved record is read a few dozen milliseconds from now; its JSON machinery starts meanwhile.
@@ -27,14 +34,23 @@ internal static class Program
         var log = new AppLog { EchoToConsole = true };
         var dataFolder = DataFolder.ForCurrentUser();
         var forecast = WindowForecast.Start(dataFolder);
-        var guard = new CrashGuard(dataFolder, log, TimeProvider.System, WindowsNotice.Around(Console.Error));
+        // What the player must read goes here: standard error, and on Windows (no console) a message box as well.
+#pragma warning disable RS0030 // The one place standard error is named: everything else writes to the notices.
+        var notices = WindowsNotice.Around(Console.Error);
+#pragma warning restore RS0030
+        var guard = new CrashGuard(dataFolder, log, TimeProvider.System, notices);
         guard.WatchProcess();
         log.Info($"PowerFlick {AppVersion.Current}");
-        return guard.Run(() => Play(args, log, dataFolder, forecast, guard, started, report));
+        return guard.Run(() => Play(args, log, notices, dataFolder, forecast, guard, started, report));
     }
 
-    private static int Play(string[] args, AppLog log, DataFolder dataFolder, WindowForecast forecast, CrashGuard guard, Stopwatch started, StartupReport? report)
+    private static int Play(string[] args, AppLog log, TextWriter notices, DataFolder dataFolder, WindowForecast forecast, CrashGuard guard, Stopwatch started, StartupReport? report)
     {
+        if (DesktopReplays.UnknownArgument(args) is { } unknown)
+        {
+            return Tell(notices, $"PowerFlick does not know the argument '{unknown}'; it takes only {DesktopReplays.ReplayOption} <file>.", RefusedArgumentsExitCode);
+        }
+
         var host = new DesktopHost(new DesktopHostOptions { PauseWhenUnfocused = true }, log);
         try
         {
@@ -42,8 +58,7 @@ internal static class Program
             // report carries the battle in progress, so the crash can be played again headlessly.
             if (!DesktopReplays.TryPrepare(host, dataFolder, args, out var replays, out var problem))
             {
-                Console.Error.WriteLine(problem);
-                return 2;
+                return Tell(notices, problem, RefusedArgumentsExitCode);
             }
 
             guard.Replay = replays!.Recording.InProgressText;
@@ -66,7 +81,20 @@ internal static class Program
             }
             catch (DisplayUnavailableException error)
             {
-                return NoDisplay(error);
+                return Tell(notices, $"PowerFlick needs a display: {error.Message}", 1);
+            }
+            catch (OpenGlUnavailableException error)
+            {
+                return Tell(notices, $"PowerFlick needs OpenGL 3.3: {error.Message} Updating the graphics driver may help.", NoOpenGlExitCode);
+            }
+            catch (DataFolderInUseException error)
+            {
+                // Another copy holds the saved data: this one says so in its window and touches nothing. The window
+                // is where the player reads it, so standard error alone repeats it (no message box on top).
+#pragma warning disable RS0030
+                Console.Error.WriteLine(error.Message);
+#pragma warning restore RS0030
+                return AlreadyRunningScreen.Show(host, error.Message);
             }
 
             replays.Theatre.Audio = audio;
@@ -79,7 +107,8 @@ internal static class Program
             while (host.RunFrames(1))
             {
                 guard.ThrowIfTaskFailed();
-                if (!toldFirstFrame && host.Render.FrameCount > 0)
+                // A replay opened from the command line is drawn by a stage of its own before the game's first frame.
+                if (!toldFirstFrame && host.RunningRender.FrameCount > 0)
                 {
                     toldFirstFrame = true;
                     Console.Out.WriteLine($"{FirstFrameLine} after {started.ElapsedMilliseconds} ms");
@@ -98,7 +127,12 @@ internal static class Program
 
             if (window.SaveNow() is { } failure)
             {
-                Console.Error.WriteLine($"PowerFlick could not keep the window's size and position for the next start: {failure}");
+                Tell(notices, $"PowerFlick could not keep the window's size and position for the next start: {failure}", 0);
+            }
+
+            if (replays.OpenedEndedOtherwise is { } otherwise)
+            {
+                return Tell(notices, otherwise, DesktopReplays.EndedOtherwiseExitCode);
             }
 
             return 0;
@@ -109,10 +143,11 @@ internal static class Program
         }
     }
 
-    private static int NoDisplay(DisplayUnavailableException error)
+    private static int Tell(TextWriter notices, string message, int exitCode)
     {
-        Console.Error.WriteLine($"PowerFlick needs a display: {error.Message}");
-        return 1;
+        notices.WriteLine(message);
+        notices.Flush();
+        return exitCode;
     }
 
     // Closing must not hide the failure that brought us here.

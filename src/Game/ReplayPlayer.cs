@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core.Replays;
 using Game.Replays;
 using Platform.Hosting;
@@ -15,34 +16,28 @@ public static class ReplayPlayer
 {
     /// <summary>Plays the replay file at <paramref name="path"/>.</summary>
     /// <exception cref="ReplayFileException">The file is damaged or from another version of the game.</exception>
-    public static ReplayEnd Play(string path) => Play(ReplayFile.Read(path, GameVersion.Current));
+    public static ReplayEnd Play(string path) => Play(GameReplayFile.Read(path));
 
-    public static ReplayEnd Play(ReplayRecord record)
+    /// <summary>Plays <paramref name="record"/> in a screen of <paramref name="screenSize"/> pixels (540 x 960 when not given): a replay plays the same in any.</summary>
+    public static ReplayEnd Play(ReplayRecord record, Vector2? screenSize = null)
     {
         ArgumentNullException.ThrowIfNull(record);
         var clock = new ManualClock(record.StartedAt);
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         using var host = new HeadlessHost(record.FrameStep, clock);
-        var backend = (HeadlessRenderBackend)host.Render.Backend;
-        backend.ScreenSize = new System.Numerics.Vector2(record.Screen.Width, record.Screen.Height);
+        if (screenSize is { } size)
+        {
+            ((HeadlessRenderBackend)host.Render.Backend).ScreenSize = size;
+            host.Input.ScreenHeight = size.Y;
+        }
+
         var (recording, _) = ReplayWorld.Compose(host, host.DataFolder, record);
         ReplayEnd? end = null;
         recording.PlaybackEnded += (_, reached) => end = reached;
-        recording.PlayNext(record, host.Input);
+        recording.PlayNext(record);
         host.Start();
-
-        var screens = record.Screens;
-        var nextScreen = 0;
         while (end is null)
         {
-            var frame = recording.Frame + 1;
-            while (nextScreen < screens.Count && screens[nextScreen].Frame <= frame)
-            {
-                backend.ScreenSize = new System.Numerics.Vector2(screens[nextScreen].Width, screens[nextScreen].Height);
-                host.Input.ScreenHeight = screens[nextScreen].Height;
-                nextScreen++;
-            }
-
             if (!BattleEnd.HasEnded(record) && recording.Frame >= record.Frames)
             {
                 end = BattleEnd.Read(host.Engine, recording.Frame, BattleEnd.NotEnded);

@@ -6,6 +6,7 @@ using Platform.Diagnostics;
 //   sink             read the ALSA file sink's stream on standard input and print its stretches of sound
 //   battle <folder>  play a scripted battle with the real device, marking plays and battle events
 //   no-device        open the device, play a sound and the music, and report what the app log got
+//   loud             play every cue on every voice at once over the music
 Console.Out.Flush();
 switch (args.Length > 0 ? args[0] : string.Empty)
 {
@@ -15,8 +16,10 @@ switch (args.Length > 0 ? args[0] : string.Empty)
         return ScriptedBattle.Run(args[1], Console.Out);
     case "no-device":
         return NoDevice();
+    case "loud":
+        return LoudMix.Run(Console.Out);
     default:
-        Console.Error.WriteLine("usage: AudioProbe sink | battle <data folder> | no-device");
+        Console.Error.WriteLine("usage: AudioProbe sink | battle <data folder> | no-device | loud");
         return 64;
 }
 

@@ -36,12 +36,13 @@ public sealed class ReplayTests : IDisposable
         Assert.NotNull(slowestWin);
 
         var report = BalanceApp.Build(options, "balance --levels 12 --bots random,careful --battles 6", recorded, keep.All());
+        Assert.Empty(report.ErrorLines);
         MarkdownReport.Write(Path.Combine(folder, "report.md"), report);
         var markdown = File.ReadAllText(Path.Combine(folder, "report.md"));
         Assert.Equal(["level-12-careful-fastest-loss.json", "level-12-careful-slowest-win.json"], Directory.GetFiles(Path.Combine(folder, "replays")).Select(Path.GetFileName).Order());
         foreach (var (file, result, ending) in new[] { ("replays/level-12-careful-fastest-loss.json", fastestLoss, BattleEnd.Lost), ("replays/level-12-careful-slowest-win.json", slowestWin, BattleEnd.Won) })
         {
-            var replay = ReplayFile.Read(Path.Combine(folder, file), GameVersion.Current);
+            var replay = GameReplayFile.Read(Path.Combine(folder, file));
             Assert.Equal(result.Battle.Seed, replay.Seeds.Battle);
             Assert.Equal(12, replay.Level);
             Assert.Equal(ending, replay.End!.Result);
@@ -59,7 +60,7 @@ public sealed class ReplayTests : IDisposable
         Assert.NotEqual(BattleOutcome.TimedOut, result.Outcome);
 
         // Through the file's text, as a replay written beside the report is read.
-        var replay = ReplayFile.Parse(ReplayFile.Serialize(result.Replay!), GameVersion.Current);
+        var replay = GameReplayFile.Parse(ReplayFile.Serialize(result.Replay!));
         var recorded = replay.End!;
         Assert.Equal(result.Won ? BattleEnd.Won : BattleEnd.Lost, recorded.Result);
         Assert.Equal(result.Frames, recorded.Frame);
@@ -76,6 +77,27 @@ public sealed class ReplayTests : IDisposable
         });
 
         Assert.All(differences, Assert.Null);
+    }
+
+    [Fact]
+    public void A_kept_replay_that_does_not_end_as_its_row_or_plays_otherwise_is_named_in_the_reports_errors()
+    {
+        var options = new BalanceOptions([12], ["careful"], 6, 1, folder, 4, 600f);
+        var keep = new KeptReplays();
+        var run = Simulator.Run(Simulator.Plan(options.Levels, options.Bots, options.Battles, options.Seed), options.Jobs, options.MaxSeconds, keep: keep);
+        var kept = keep.All();
+        Assert.Equal(2, kept.Count);
+
+        // As a build changed since the battle would play it: its end moved, and one piece of it a hair.
+        var first = kept[0].Replay.End!;
+        var second = kept[^1].Replay.End!;
+        first.Health++;
+        second.Pieces[0] = second.Pieces[0] with { X = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(second.Pieces[0].X) + 1) };
+
+        var report = BalanceApp.Build(options, "balance --levels 12 --bots careful --battles 6", run, kept);
+
+        Assert.Contains(report.ErrorLines, line => line.StartsWith($"replay replays/{kept[0].FileName} does not play as its battle did: it ended", StringComparison.Ordinal));
+        Assert.Contains(report.ErrorLines, line => line.StartsWith($"replay replays/{kept[^1].FileName} does not play as its battle did: played again it ended otherwise than recorded: piece 0", StringComparison.Ordinal));
     }
 
     public void Dispose()

@@ -101,9 +101,15 @@ internal static class BalanceApp
         }
 
         var replayFiles = new List<(string File, string Caption)>();
+        var replayProblems = new List<string>();
         foreach (var kept in replays ?? [])
         {
             var file = $"{ReplaysFolder}/{kept.FileName}";
+            if (KeptReplayCheck.Problem(kept) is { } problem)
+            {
+                replayProblems.Add($"replay {file} does not play as its battle did: {problem}");
+            }
+
             ReplayFile.Write(Path.Combine(options.Output, ReplaysFolder, kept.FileName), kept.Replay);
             replayFiles.Add((file, string.Create(
                 CultureInfo.InvariantCulture,
@@ -114,6 +120,7 @@ internal static class BalanceApp
             .Where(r => r.Outcome == BattleOutcome.Error)
             .Select(r => $"level {r.Battle.LevelNumber}, {r.Battle.Bot}, seed {r.Battle.Seed}: {r.Error}")
             .ToList();
+        errors.AddRange(replayProblems);
         return new RunReport(commandLine, options, run, summaries, pictures, ClosingNote(run), errors) { Replays = replayFiles };
     }
 

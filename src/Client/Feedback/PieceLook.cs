@@ -9,7 +9,7 @@ namespace Client.Feedback;
 /// <summary>
 /// The look of a piece as its number changes. The picture (not the collider) grows a little with the power, so a
 /// big number reads as big; the number keeps a readable size wherever the piece stands. A merge makes the piece
-/// pop and shows its new number big for a moment; a hit reports the change to <see cref="feedback"/>. Watches the
+/// pop and shows its new number big for a moment (a grown number stays inside its piece); a hit reports the change to <see cref="feedback"/>. Watches the
 /// piece's power once a frame, so the rules need not know it exists.
 /// </summary>
 public class PieceLook : Component, IPieceState
@@ -35,6 +35,9 @@ public class PieceLook : Component, IPieceState
 
     /// <summary>The least height of the number's digits on the screen, in pixels.</summary>
     public float minPixels = 16f;
+
+    /// <summary>The piece's picture's diameter in the looks' units: a number grown for reading stays inside it.</summary>
+    public float pieceDiameter = 0.9f;
 
     [Inject]
     private RenderSystem render = null!;
@@ -137,7 +140,10 @@ public class PieceLook : Component, IPieceState
 
         if (number is not null)
         {
+            // Grown to be read where the piece looks small, but never past the piece: in a wide, low window far
+            // pieces are tiny, and numbers bigger than their pieces ran together ("2" beside "2" read "22").
             var readable = LabelSizing.FontSizeFor(render.MainCamera, number.Transform.Position, designFontSize, minPixels, RestScale);
+            readable = MathF.Min(readable, MathF.Max(designFontSize, LabelSizing.MostInside(pieceDiameter, number.text.Length)));
             number.fontSize = readable * big;
         }
     }

@@ -54,7 +54,7 @@ public class ImpulseInputControl : Component
         var touch = input.GetTouch(0);
         if (touch.Phase == TouchPhase.Began)
         {
-            touchBelongsToUi = eventSystems.Current?.IsPointerOverUi(touch.Position) ?? false;
+            touchBelongsToUi = input.FirstTouchOverUi ?? IsOverUi(touch.Position);
         }
 
         var belongsToUi = touchBelongsToUi;
@@ -81,16 +81,24 @@ public class ImpulseInputControl : Component
         }
     }
 
-    private void OnPressed()
+    /// <summary>Where a pointer at <paramref name="pixel"/> (window pixels, origin bottom-left) lands on the game plane; null without a camera.</summary>
+    public Vector3? FieldPointOf(Vector2 pixel)
     {
         mainCamera ??= render.MainCamera;
-        if (mainCamera is null || arrowViewControl is null)
+        return mainCamera?.ScreenToPlanePoint(gamePLane, new Vector3(pixel, 0f));
+    }
+
+    /// <summary>Whether a touch at <paramref name="pixel"/> is over UI that takes clicks, and so belongs to the UI.</summary>
+    public bool IsOverUi(Vector2 pixel) => eventSystems.Current?.IsPointerOverUi(pixel) ?? false;
+
+    // The input phase may know the point already (a replay's, recorded as the battle used it), whatever the window.
+    private void OnPressed()
+    {
+        if (arrowViewControl is null || (input.FieldPoint ?? FieldPointOf(input.PointerPosition)) is not { } point)
         {
             return;
         }
 
-        var pointer = input.PointerPosition;
-        var point = mainCamera.ScreenToPlanePoint(gamePLane, new Vector3(pointer, 0f));
         var d = point - arrowViewControl.Transform.Position;
         var length = d.Length();
         var clamped = MathF.Min(length, maxArrowLenght);

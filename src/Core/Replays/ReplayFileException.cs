@@ -6,6 +6,9 @@ public enum ReplayFileProblem
     /// <summary>The file is not a whole replay: cut short, not JSON, or holding values no battle can have.</summary>
     Damaged,
 
+    /// <summary>The path names no readable regular file of a replay's size: nothing, a folder, a device, a pipe, or a file too large.</summary>
+    Unreadable,
+
     /// <summary>The file was written by another version of the game (or in another layout), whose battles play differently.</summary>
     OtherVersion,
 }

@@ -11,7 +11,7 @@ namespace Core.Replays;
 public sealed class ReplayRecord
 {
     /// <summary>The layout of the file; a file of another layout is refused.</summary>
-    public const int CurrentFormat = 1;
+    public const int CurrentFormat = 2;
 
     [JsonPropertyName("format")]
     public int Format { get; set; } = CurrentFormat;

@@ -6,7 +6,8 @@ namespace Core.Replays;
 
 /// <summary>
 /// Writes the touches of every frame into the record of the battle being played, numbered from the battle's first
-/// frame, and the window's size whenever it changes. Idle between battles. Main thread only.
+/// frame, with the point of the field the first one aims at when the input phase gave it, and the window's size
+/// whenever it changes. Idle between battles. Main thread only.
 /// </summary>
 public sealed class ReplayRecorder : ITouchRecorder
 {
@@ -42,6 +43,18 @@ public sealed class ReplayRecorder : ITouchRecorder
         Current = record;
     }
 
+    /// <summary>
+    /// Leaves this frame out of the battle: time stood still in it (a window open over the battle), so nothing of it
+    /// is recorded and the battle's frame numbers go on after it as if it never was.
+    /// </summary>
+    public void SkipFrame()
+    {
+        if (Current is not null)
+        {
+            startFrame++;
+        }
+    }
+
     /// <summary>Stops filling the current record and returns it.</summary>
     public ReplayRecord? End()
     {
@@ -72,7 +85,13 @@ public sealed class ReplayRecorder : ITouchRecorder
 
         for (var i = 0; i < state.TouchCount; i++)
         {
-            touches.Add(ReplayTouch.From(frame, state.GetTouch(i)));
+            var touch = ReplayTouch.From(frame, state.GetTouch(i));
+            if (i == 0 && state.FieldPoint is { } field)
+            {
+                touch = touch with { Field = field, OverUi = state.FirstTouchOverUi ?? false };
+            }
+
+            touches.Add(touch);
         }
 
         lastFrameHadOneTouch = state.TouchCount == 1;

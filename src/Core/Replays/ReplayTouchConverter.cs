@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Platform.Input;
@@ -15,7 +16,7 @@ internal sealed class ReplayTouchConverter : JsonConverter<ReplayTouch>
         }
 
         var frame = NextLong(ref reader);
-        var finger = (int)NextLong(ref reader);
+        var finger = NextLong(ref reader);
         var phase = NextLong(ref reader);
         if (phase < (long)TouchPhase.Began || phase > (long)TouchPhase.Canceled)
         {
@@ -26,18 +27,41 @@ internal sealed class ReplayTouchConverter : JsonConverter<ReplayTouch>
         var y = NextSingle(ref reader);
         var dx = NextSingle(ref reader);
         var dy = NextSingle(ref reader);
-        var repeat = (int)NextLong(ref reader);
-        if (frame < 1 || repeat < 1)
+        var repeat = NextLong(ref reader);
+        if (frame < 1 || repeat < 1 || repeat > int.MaxValue)
         {
             throw new JsonException("A touch's frame and repeat count are 1 or more.");
         }
 
-        if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray)
+        if (finger < 0 || finger > int.MaxValue)
         {
-            throw new JsonException("A touch has eight values.");
+            throw new JsonException($"A touch's finger is a number from 0, not {finger}.");
         }
 
-        return new ReplayTouch(frame, finger, (TouchPhase)phase, x, y, dx, dy, repeat);
+        var touch = new ReplayTouch(frame, (int)finger, (TouchPhase)phase, x, y, dx, dy, (int)repeat);
+        if (!reader.Read())
+        {
+            throw new JsonException("A touch has eight values, or twelve with the field.");
+        }
+
+        if (reader.TokenType == JsonTokenType.EndArray)
+        {
+            return touch;
+        }
+
+        var field = new Vector3(Single(ref reader), NextSingle(ref reader), NextSingle(ref reader));
+        var overUi = NextLong(ref reader);
+        if (overUi is not (0 or 1))
+        {
+            throw new JsonException($"A touch's over-UI flag is 0 or 1, not {overUi}.");
+        }
+
+        if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray)
+        {
+            throw new JsonException("A touch has eight values, or twelve with the field.");
+        }
+
+        return touch with { Field = field, OverUi = overUi == 1 };
     }
 
     public override void Write(Utf8JsonWriter writer, ReplayTouch value, JsonSerializerOptions options)
@@ -51,6 +75,14 @@ internal sealed class ReplayTouchConverter : JsonConverter<ReplayTouch>
         writer.WriteNumberValue(value.DeltaX);
         writer.WriteNumberValue(value.DeltaY);
         writer.WriteNumberValue(value.Repeat);
+        if (value.Field is { } field)
+        {
+            writer.WriteNumberValue(field.X);
+            writer.WriteNumberValue(field.Y);
+            writer.WriteNumberValue(field.Z);
+            writer.WriteNumberValue(value.OverUi ? 1 : 0);
+        }
+
         writer.WriteEndArray();
     }
 
@@ -66,7 +98,17 @@ internal sealed class ReplayTouchConverter : JsonConverter<ReplayTouch>
 
     private static float NextSingle(ref Utf8JsonReader reader)
     {
-        if (!reader.Read() || reader.TokenType != JsonTokenType.Number)
+        if (!reader.Read())
+        {
+            throw new JsonException("A touch holds numbers for its position and movement.");
+        }
+
+        return Single(ref reader);
+    }
+
+    private static float Single(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.Number)
         {
             throw new JsonException("A touch holds numbers for its position and movement.");
         }

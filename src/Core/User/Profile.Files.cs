@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Platform.Storage;
 
 namespace Core.User;
 
@@ -38,12 +39,25 @@ public sealed partial class Profile
             BeforeReplace?.Invoke(temporary);
             File.Move(temporary, path, overwrite: true);
         }
-        catch
+        catch (Exception e)
         {
             TryDelete(temporary);
+            if (e is IOException or UnauthorizedAccessException)
+            {
+                Interlocked.CompareExchange(ref firstSaveFailure, e.Message, null);
+            }
+
             throw;
         }
     }
+
+    private string? firstSaveFailure;
+
+    /// <summary>
+    /// Why the first save of this run that could not be written failed (a full disk, a read-only or unreachable
+    /// folder), or null while every save was written. It stays set for the run: the game tells the player once.
+    /// </summary>
+    public string? FirstSaveFailure => Volatile.Read(ref firstSaveFailure);
 
     /// <summary>Reads, deciphers and parses the record file at <paramref name="path"/>; errors reach the caller.</summary>
     internal T? Load<T>(string path)
@@ -58,16 +72,7 @@ public sealed partial class Profile
         where T : ProfileData => (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T));
 
     private T? Load<T>(string path, JsonTypeInfo<T> info)
-        where T : ProfileData
-    {
-        string text;
-        using (var reader = new StreamReader(path, Utf8, detectEncodingFromByteOrderMarks: true))
-        {
-            text = reader.ReadToEnd();
-        }
-
-        return JsonSerializer.Deserialize(EncryptOrDecrypt(text), info);
-    }
+        where T : ProfileData => JsonSerializer.Deserialize(EncryptOrDecrypt(RegularFile.ReadText(path, MaxFileLength, Utf8)), info);
 
     /// <summary>XORs code unit i of <paramref name="text"/> with code unit i mod 16 of the key; applying it twice gives the text back.</summary>
     internal string EncryptOrDecrypt(string text) => Encipher(text, encryptKey);

@@ -7,7 +7,7 @@ public sealed partial class Profile
     /// <summary>
     /// The JSON text of local record <paramref name="name"/> as it was saved, deciphered, with no store made and
     /// nothing created, set aside or written: a look at a saved value before the game is put together. Null when the
-    /// file is missing or cannot be read; whether the text is a record the store would load is not checked.
+    /// file is missing, cannot be read or is not a regular file of a record's size; whether the text is a record the store would load is not checked.
     /// </summary>
     public static string? PeekLocalJson(DataFolder dataFolder, string name, ProfileSettings? settings = null)
     {
@@ -17,8 +17,7 @@ public sealed partial class Profile
         var path = FilePath(new ProfilePathProvider(dataFolder).LocalFolder, name);
         try
         {
-            using var reader = new StreamReader(path, Utf8, detectEncodingFromByteOrderMarks: true);
-            return Encipher(reader.ReadToEnd(), settings.EncryptKey);
+            return Encipher(RegularFile.ReadText(path, MaxFileLength, Utf8), settings.EncryptKey);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

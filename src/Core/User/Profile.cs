@@ -19,6 +19,9 @@ public sealed partial class Profile
     /// <summary>Suffix of the file a save writes before it replaces the record's file.</summary>
     public const string TemporarySuffix = ".tmp";
 
+    /// <summary>The largest record file read; anything larger is set aside. The game's records are a few kilobytes.</summary>
+    public const long MaxFileLength = 1024 * 1024;
+
     private readonly string encryptKey;
     private readonly RecordFileWriter writer;
 
@@ -92,24 +95,28 @@ public sealed partial class Profile
 
     /// <summary>
     /// Loads the record of <paramref name="name"/> from <paramref name="folder"/>. A missing file, or one that
-    /// cannot be read, deciphered or parsed (which is set aside with <see cref="CorruptSuffix"/>), gives a fresh
-    /// record with its first values, saved at once.
+    /// cannot be read, deciphered or parsed, or anything but a regular file of a record's size (which is set aside
+    /// with <see cref="CorruptSuffix"/>), gives a fresh record with its first values, saved at once.
     /// </summary>
     internal T InitData<T>(string folder, string name)
         where T : ProfileData, new()
     {
         var path = FilePath(folder, name);
         Directory.CreateDirectory(folder);
-        if (Directory.Exists(path))
+        if (RegularFile.IsTaken(path))
         {
-            // Nothing could ever be saved in a folder's place: it goes aside like a damaged file.
-            SetAside<T>(path, "it is a folder");
-        }
-        else if (File.Exists(path) && TryLoad<T>(path) is { } loaded)
-        {
-            loaded.Attach(this);
-            loaded.SetFilename(name);
-            return loaded;
+            if (RegularFile.WhyUnusable(path, MaxFileLength) is { } reason)
+            {
+                // A folder, a link, a pipe or a device in a record's place, or a file no record could fill: nothing
+                // is read from it, and it goes aside like a damaged file.
+                SetAside<T>(path, reason);
+            }
+            else if (TryLoad<T>(path) is { } loaded)
+            {
+                loaded.Attach(this);
+                loaded.SetFilename(name);
+                return loaded;
+            }
         }
 
         var created = new T();
@@ -124,7 +131,7 @@ public sealed partial class Profile
     internal static string FilePath(string folder, string name)
     {
         ProfileName.Validate(name);
-        return folder + "/" + name + DataFormat;
+        return Path.Combine(folder, name + DataFormat);
     }
 
     private T? TryLoad<T>(string path)
@@ -156,6 +163,7 @@ public sealed partial class Profile
     /// </summary>
     private void SetAside<T>(string path, string reason)
     {
+        // A link is moved itself, not what it points at (a link to a folder is moved as a folder is).
         var isFolder = Directory.Exists(path);
         var keptAs = AsideName(path, isFolder);
         try

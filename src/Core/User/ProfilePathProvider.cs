@@ -6,7 +6,7 @@ namespace Core.User;
 public sealed class ProfilePathProvider
 {
     /// <summary>The local profile folder, relative to the persistent data folder.</summary>
-    public const string LocalFolderName = "profile/local";
+    public static readonly string LocalFolderName = Path.Combine("profile", "local");
 
     private readonly DataFolder dataFolder;
     private string localPath = string.Empty;
@@ -19,7 +19,7 @@ public sealed class ProfilePathProvider
 
     /// <summary>Where the local profile folder is, whether or not it exists now.</summary>
     internal string LocalFolder => string.IsNullOrWhiteSpace(localPath)
-        ? AppDataPath.GetPersistentPath(dataFolder) + "/" + LocalFolderName
+        ? Path.Combine(AppDataPath.GetPersistentPath(dataFolder), LocalFolderName)
         : localPath;
 
     /// <summary>Returns the local profile folder, creating it (and the folders above it) if needed.</summary>
@@ -37,7 +37,7 @@ public sealed class ProfilePathProvider
     internal string GetPath(string folder)
     {
         var basePath = AppDataPath.GetPersistentPath(dataFolder);
-        var full = basePath + "/" + folder;
+        var full = Path.Combine(basePath, folder);
         Directory.CreateDirectory(basePath);
         Directory.CreateDirectory(full);
         return full;

@@ -5,9 +5,10 @@ namespace Game.Desktop;
 
 /// <summary>
 /// On Windows the game has no console, so what it tells the player goes into a message box as well. A writer that
-/// passes every line on to <paramref name="inner"/> and, on Windows, shows the lines in a box when flushed.
+/// passes every line on to <paramref name="inner"/> and hands the lines written since the last flush to
+/// <paramref name="show"/> (on Windows a message box) when flushed.
 /// </summary>
-internal sealed partial class WindowsNotice(TextWriter inner) : TextWriter
+internal sealed partial class WindowsNotice(TextWriter inner, Action<string> show) : TextWriter
 {
     private const uint IconWarning = 0x30;
 
@@ -16,7 +17,7 @@ internal sealed partial class WindowsNotice(TextWriter inner) : TextWriter
     public override Encoding Encoding => inner.Encoding;
 
     /// <summary>The writer for the player's notices: <paramref name="inner"/> itself except on Windows.</summary>
-    public static TextWriter Around(TextWriter inner) => OperatingSystem.IsWindows() ? new WindowsNotice(inner) : inner;
+    public static TextWriter Around(TextWriter inner) => OperatingSystem.IsWindows() ? new WindowsNotice(inner, ShowBox) : inner;
 
     public override void Write(char value)
     {
@@ -40,6 +41,11 @@ internal sealed partial class WindowsNotice(TextWriter inner) : TextWriter
 
         var text = pending.ToString().TrimEnd();
         pending.Clear();
+        show(text);
+    }
+
+    private static void ShowBox(string text)
+    {
         if (OperatingSystem.IsWindows())
         {
             _ = MessageBox(0, text, "PowerFlick", IconWarning);

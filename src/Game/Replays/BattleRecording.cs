@@ -1,3 +1,4 @@
+using Client.Inputs;
 using Client.Spawners;
 using Client.UI;
 using Core.Replays;
@@ -35,9 +36,9 @@ public sealed class BattleRecording : ITouchRecorder
     private RecordingInput? input;
     private IInputPhase? playerSource;
     private ReplayRecord? pending;
-    private ScriptedInput? pendingFeed;
     private long playbackStart;
     private EndGameWindow? endScreen;
+    private ImpulseInputControl? aim;
     private Action<bool>? onShown;
     private readonly InputState inputState;
     private InputBlocker? blocker;
@@ -72,6 +73,18 @@ public sealed class BattleRecording : ITouchRecorder
 
     /// <summary>Where <see cref="Latest"/> was saved; null when it was not.</summary>
     public string? LatestPath { get; private set; }
+
+    /// <summary>Why <see cref="Latest"/> was not saved to the replay folder; null when it was, or when there is no folder.</summary>
+    public string? SaveFailure { get; private set; }
+
+    /// <summary>How the latest replay played to its end differed from its recording; null when it ended as recorded.</summary>
+    public string? PlaybackDifference { get; private set; }
+
+    /// <summary>
+    /// The line the end screen shows about replays: that the battle's replay was not kept, or that the replay just
+    /// played ended otherwise than it was recorded; null when there is nothing to tell.
+    /// </summary>
+    public string? Note { get; private set; }
 
     /// <summary>The replay being played, or null.</summary>
     public ReplayRecord? Playing { get; private set; }
@@ -110,13 +123,11 @@ public sealed class BattleRecording : ITouchRecorder
         engine.SceneLoaded += OnSceneLoaded;
     }
 
-    /// <summary>Plays <paramref name="record"/> when the battle scene next loads, its touches fed through <paramref name="feed"/>.</summary>
-    public void PlayNext(ReplayRecord record, ScriptedInput feed)
+    /// <summary>Plays <paramref name="record"/> when the battle scene next loads: its touches take the player's place.</summary>
+    public void PlayNext(ReplayRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        ArgumentNullException.ThrowIfNull(feed);
         pending = record;
-        pendingFeed = feed;
     }
 
     /// <summary>Ends a replay before its end: the player's input is back, and <see cref="PlaybackEnded"/> is raised with where it stood.</summary>
@@ -147,11 +158,23 @@ public sealed class BattleRecording : ITouchRecorder
 
     public void RecordFrame(InputState state)
     {
+        // Time paused is not battle time: a frame under a window moves nothing, and a replay plays without it.
+        if (recorder.Current is not null && engine.Time.TimeScale == 0f)
+        {
+            recorder.SkipFrame();
+            return;
+        }
+
         if (recorder.Current is { } record && engine.Time.UnscaledDeltaTime != frameStep)
         {
             // A frame of another length plays differently: a replay of this battle would not repeat it.
             recorder.End();
             engine.Log.Warning($"A frame lasted {engine.Time.UnscaledDeltaTime} s instead of the fixed {frameStep} s: battle {record.Seeds.Battle} is not recorded.");
+        }
+
+        if (recorder.Current is not null)
+        {
+            ReadField(state);
         }
 
         recorder.RecordFrame(state);
@@ -167,21 +190,19 @@ public sealed class BattleRecording : ITouchRecorder
         recorder.End();
         if (Playing is not null)
         {
-            FinishPlayback(BattleEnd.NotEnded);
+            // Left before its end: there is no end to compare with the recording.
+            FinishPlayback(BattleEnd.NotEnded, compare: false);
         }
 
         var blocker = this.blocker!;
         if (pending is { } replay)
         {
-            var feed = pendingFeed!;
             pending = null;
-            pendingFeed = null;
             engine.Random = new Random(replay.Seeds.Battle);
             blocker.SetBlock(replay.StartBlocked);
-            ReplayFeed.Queue(replay, feed);
             Playing = replay;
             playbackStart = engine.Time.FrameCount;
-            input!.Source = feed;
+            input!.Source = new ReplayInput(replay, inputState);
         }
         else
         {
@@ -202,14 +223,36 @@ public sealed class BattleRecording : ITouchRecorder
         Watch();
     }
 
+    // The battle's own coordinates of the frame's first touch, worked out once: the battle aims with them, and the
+    // record keeps them, so a replay aims the same in a window of another size.
+    private void ReadField(InputState state)
+    {
+        if (aim is null || state.TouchCount == 0)
+        {
+            return;
+        }
+
+        var first = state.GetTouch(0);
+        if (first.Phase is TouchPhase.Began or TouchPhase.Moved)
+        {
+            state.FieldPoint = aim.FieldPointOf(first.Position);
+        }
+
+        if (first.Phase == TouchPhase.Began)
+        {
+            state.FirstTouchOverUi = aim.IsOverUi(first.Position);
+        }
+    }
+
     private void Watch()
     {
         var roots = engine.RootObjects;
-        for (var i = 0; i < roots.Count && endScreen is null; i++)
+        for (var i = 0; i < roots.Count && (endScreen is null || aim is null); i++)
         {
             if (roots[i].IsAlive)
             {
-                endScreen = roots[i].GetComponentInChildren<EndGameWindow>(includeInactive: true);
+                endScreen ??= roots[i].GetComponentInChildren<EndGameWindow>(includeInactive: true);
+                aim ??= roots[i].GetComponentInChildren<ImpulseInputControl>(includeInactive: true);
             }
         }
 
@@ -228,6 +271,7 @@ public sealed class BattleRecording : ITouchRecorder
         }
 
         endScreen = null;
+        aim = null;
     }
 
     private void OnEndScreenShown(bool isWin)
@@ -248,11 +292,34 @@ public sealed class BattleRecording : ITouchRecorder
 
         record.End = BattleEnd.Read(engine, frame, result);
         Latest = record;
-        LatestPath = folder?.Save(record);
+        Save(record);
         BattleRecorded?.Invoke(record);
     }
 
-    private void FinishPlayback(string result)
+    // A replay may fail to be kept; the battle's end never does. The end screen says so in a line of its own.
+    private void Save(ReplayRecord record)
+    {
+        LatestPath = null;
+        SaveFailure = null;
+        Note = null;
+        if (folder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            LatestPath = folder.Save(record);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            SaveFailure = $"The replay of this battle could not be saved in {folder.Path}: {error.Message}";
+            Note = "The replay of this battle was not kept.";
+            engine.Log.Warning(SaveFailure);
+        }
+    }
+
+    private void FinishPlayback(string result, bool compare = true)
     {
         if (Playing is not { } replay)
         {
@@ -260,6 +327,15 @@ public sealed class BattleRecording : ITouchRecorder
         }
 
         var end = BattleEnd.Read(engine, Frame, result);
+        PlaybackDifference = null;
+        Note = null;
+        if (compare && replay.End is { } recorded && !recorded.SameAs(end, out var difference))
+        {
+            PlaybackDifference = $"recorded {recorded}, played {end}: {difference}";
+            Note = "This replay ended otherwise than it was recorded.";
+            engine.Log.Warning($"Replay of battle {replay.Seeds.Battle} ended otherwise than it was recorded: {PlaybackDifference}.");
+        }
+
         Playing = null;
         input!.Source = playerSource!;
         PlaybackEnded?.Invoke(replay, end);

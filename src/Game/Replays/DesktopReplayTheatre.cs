@@ -21,7 +21,6 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
     private readonly DesktopHost host;
     private readonly BattleRecording recording;
     private ReplayWorld? world;
-    private (int Width, int Height)? windowBefore;
 
     /// <param name="host">The window.</param>
     /// <param name="recording">Records the player's battles: the latest is the one offered to watch.</param>
@@ -57,6 +56,9 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
     /// <summary>The world showing a replay now, or null.</summary>
     public ReplayWorld? World => world;
 
+    /// <summary>What the player's end screen tells about the battle's replay: that it was not kept.</summary>
+    public string? Note => recording.Note;
+
     public bool CanWatch => recording.Latest is not null && world is null;
 
     public void WatchLatest()
@@ -80,17 +82,9 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
             // Watching again from the old world's end screen: that world goes once the new one runs, outside its frame.
             world.Stage.Engine.MainThread.Post(_ => leaving.Dispose(), null);
         }
-        else if (host.IsStarted)
-        {
-            windowBefore = ((int)host.WindowSize.X, (int)host.WindowSize.Y);
-        }
 
         host.Show(world.Stage);
         host.Playback.Show(Progress);
-        if (host.IsStarted)
-        {
-            host.SetWindowSize((int)record.Screen.Width, (int)record.Screen.Height);
-        }
     }
 
     /// <summary>Leaves the replay: the player's game is shown again as it was (or starts, when it had not).</summary>
@@ -104,13 +98,6 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
         world = null;
         host.Playback.Hide();
         host.Show(null);
-        if (windowBefore is { } size)
-        {
-            host.SetWindowSize(size.Width, size.Height);
-        }
-
-        windowBefore = null;
-
         // Called from the replay's own frame: its engine quits in the player's next frame, outside it.
         host.Engine.MainThread.Post(_ => leaving.Dispose(), null);
         if (host.Engine.ActiveSceneIndex < 0)
@@ -152,6 +139,9 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
             theatre.host.Engine.ActiveSceneIndex < 0 && theatre.FirstStart?.Invoke(record.Level) is { } first ? first.Label : BackText;
 
         public string WatchAgainText => WatchAgainLabel;
+
+        /// <summary>What the replay's end screen tells: that the replay ended otherwise than it was recorded.</summary>
+        public string? Note => theatre.world?.Recording.Note;
 
         public bool CanWatch => true;
 

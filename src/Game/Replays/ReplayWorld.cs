@@ -61,7 +61,7 @@ public sealed class ReplayWorld : IDisposable
         try
         {
             var (recording, registries) = Compose(stage, folder, record, viewing, again, audio, levels);
-            recording.PlayNext(record, new ScriptedInput(stage.InputSource.State));
+            recording.PlayNext(record);
             stage.Engine.LoadFirstScene();
             return new ReplayWorld(stage, folder, recording, registries, record);
         }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Platform.Diagnostics;
 using Raylib_cs;
 
@@ -6,13 +8,21 @@ namespace Platform.Audio;
 /// <summary>
 /// Sounds through Raylib's audio device. <see cref="Open"/> opens the device; when there is none (no sound card)
 /// it writes one warning and the output stays silent, taking every call. Each loaded sound gets a few voices, so
-/// quick repeats overlap instead of cutting each other off. Disposing unloads the sounds and closes the device.
-/// Main thread only; one per process.
+/// quick repeats overlap instead of cutting each other off. The device's mix goes through a <see cref="MixLimiter"/>,
+/// so many loud sounds at once never clip. Disposing unloads the sounds and closes the device. Main thread only;
+/// one per process.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     /// <summary>Voices per sound: plays beyond this many at once restart the oldest.</summary>
     public const int VoicesPerSound = 4;
+
+    // Raylib mixes in 32-bit float stereo; the rate is the device's own, about this on the machines we know.
+    private const int MixChannels = 2;
+    private const int MixRate = 48_000;
+
+    // Raylib calls the mix processor with no pointer of ours: the one device's limiter is reached from here.
+    private static MixLimiter? limiter;
 
     private readonly List<Sound[]> voices = [];
     private readonly List<int> nextVoice = [];
@@ -36,6 +46,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
+            AttachLimiter();
             return new RaylibAudioOutput(true);
         }
 
@@ -135,10 +146,28 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         voices.Clear();
         if (IsReady)
         {
+            DetachLimiter();
             Raylib.CloseAudioDevice();
             IsReady = false;
         }
     }
+
+    private static unsafe void AttachLimiter()
+    {
+        limiter = new MixLimiter(MixChannels, MixRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
+
+    private static unsafe void DetachLimiter()
+    {
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        limiter = null;
+    }
+
+    // On the audio device's thread, with the mix of every sound playing.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        limiter?.Process(new Span<float>(buffer, checked((int)frames * MixChannels)));
 
     private static unsafe Sound[] LoadVoices(SoundClip clip)
     {

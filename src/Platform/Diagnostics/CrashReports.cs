@@ -18,6 +18,10 @@ public sealed class CrashReports
 
     private const string Prefix = "crash-";
     private const string Extension = ".txt";
+    private const string TemporarySuffix = ".tmp";
+
+    // Some 30,000 report names.
+    private const long MaxMentionedLength = 1024 * 1024;
 
     public CrashReports(DataFolder dataFolder)
     {
@@ -30,7 +34,8 @@ public sealed class CrashReports
     /// <summary>
     /// Writes a report of <paramref name="error"/> as crash-&lt;UTC time&gt;.txt and returns its path. Writing must
     /// not fail on top of a crash, so a second report in the same second gets a number, and the text is written
-    /// whole or not at all (a temporary file renamed into place).
+    /// whole or not at all (a temporary file renamed into place, removed when the write fails; leftovers of a
+    /// killed process go with the next report or start).
     /// </summary>
     public string Write(Exception error, DateTimeOffset time, string version, IReadOnlyList<string> recentLines, string? replay = null)
     {
@@ -45,10 +50,57 @@ public sealed class CrashReports
             path = Path.Combine(Folder, $"{stem}-{n}{Extension}");
         }
 
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, Format(error, utc, version, recentLines, replay), Encoding.UTF8);
-        File.Move(temporary, path);
+        var temporary = path + TemporarySuffix;
+        RemoveLeftovers();
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                var stream = WrapReport?.Invoke(file) ?? file;
+                stream.Write(Encoding.UTF8.GetBytes(Format(error, utc, version, recentLines, replay)));
+            }
+
+            File.Move(temporary, path);
+        }
+        catch
+        {
+            // A full disk: no part of a report is left behind.
+            TryDelete(temporary);
+            throw;
+        }
+
         return path;
+    }
+
+    /// <summary>Wraps a report's file while it is written (tests cut writes off with it, as a full disk does).</summary>
+    internal Func<Stream, Stream>? WrapReport { get; set; }
+
+    /// <summary>Removes the temporary files of reports a killed process or a failed delete left behind.</summary>
+    private void RemoveLeftovers()
+    {
+        try
+        {
+            foreach (var leftover in Directory.GetFiles(Folder, Prefix + "*" + Extension + TemporarySuffix))
+            {
+                TryDelete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tried again with the next report.
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Removed with the leftovers of the next report or start.
+        }
     }
 
     /// <summary>The heading above the replay of the battle in progress; everything after its line is the replay file's text.</summary>
@@ -92,7 +144,7 @@ public sealed class CrashReports
         return at < 0 ? null : reportText[(at + ReplayHeading.Length)..].Trim();
     }
 
-    /// <summary>Paths of the reports not mentioned before, oldest first; from now on they count as mentioned.</summary>
+    /// <summary>Paths of the reports not mentioned before, oldest first; from now on they count as mentioned. Leftovers of unfinished reports are removed.</summary>
     public IReadOnlyList<string> TakeUnmentioned()
     {
         if (!Directory.Exists(Folder))
@@ -100,7 +152,9 @@ public sealed class CrashReports
             return [];
         }
 
+        RemoveLeftovers();
         var mentionedPath = Path.Combine(Folder, MentionedFileName);
+        SetAsideUnlessRegular(mentionedPath);
         var mentioned = new HashSet<string>(ReadMentioned(mentionedPath), StringComparer.Ordinal);
         var reports = Directory.GetFiles(Folder, Prefix + "*" + Extension);
         Array.Sort(reports, CompareByTime);
@@ -134,12 +188,35 @@ public sealed class CrashReports
         return fresh;
     }
 
+    /// <summary>
+    /// Moves what stands at <paramref name="path"/> to a ".corrupt" name when it is not a regular file of a sane size
+    /// (a link, a pipe, a device: reading or appending to it could hang or never end), so a fresh list takes its place.
+    /// </summary>
+    private static void SetAsideUnlessRegular(string path)
+    {
+        if (!RegularFile.IsTaken(path) || RegularFile.WhyUnusable(path, MaxMentionedLength) is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(path, path + ".corrupt", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder stays; the list then counts as empty and cannot be written, so reports are mentioned again.
+        }
+    }
+
     /// <summary>The names in the list of mentioned reports; a list that cannot be read counts as empty, so no report goes unmentioned.</summary>
     private static string[] ReadMentioned(string path)
     {
         try
         {
-            return File.Exists(path) ? File.ReadAllLines(path) : [];
+            return RegularFile.WhyUnusable(path, MaxMentionedLength) is null
+                ? RegularFile.ReadText(path, MaxMentionedLength, Encoding.UTF8).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                : [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

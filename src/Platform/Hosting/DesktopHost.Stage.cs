@@ -15,7 +15,8 @@ public sealed partial class DesktopHost
     /// <summary>The engine the window runs now: the shown stage's, or the host's own.</summary>
     private Engine Running => shown?.Engine ?? Engine;
 
-    private RenderSystem RunningRender => shown?.Render ?? Render;
+    /// <summary>The renderer of what the window shows: the shown stage's, or the host's own.</summary>
+    public RenderSystem RunningRender => shown?.Render ?? Render;
 
     /// <summary>
     /// Makes a stage: an engine of its own drawn in this window, its clock starting at <paramref name="start"/> (in
@@ -26,7 +27,7 @@ public sealed partial class DesktopHost
     {
         var clock = new ManualClock(start);
         clock.SetLocalTimeZone(Clock.LocalTimeZone);
-        var stage = new EngineStage(Log, clock, backend, input ?? new DesktopInput(new InputState()));
+        var stage = new EngineStage(Log, clock, backend, input ?? new DesktopInput(new InputState(), WindowInput));
         stage.Engine.SceneLoaded += _ => sceneSettled = true;
 
         // Making the stage's renderer handed it the backend; the window keeps drawing what it runs.

@@ -33,6 +33,8 @@ public sealed partial class DesktopHost
         }
 
         Raylib.SetConfigFlags(flags);
+        // Without OpenGL 3.3 the window library crashes the process inside InitWindow: find out first.
+        openGlCheck.Require();
         using (X11DisplayHold.Open())
         {
             Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
@@ -64,6 +66,8 @@ public sealed partial class DesktopHost
             return false;
         }
 
+        // What the window received since the last frame, read once for everyone who asks.
+        WindowInput.Read();
         var isMinimised = IsPutAside();
         if (isMinimised != minimised)
         {

@@ -19,6 +19,16 @@ public sealed class InputState
     /// <summary>Window height in pixels, for converting to the UI's top-left convention.</summary>
     public float ScreenHeight { get; set; }
 
+    /// <summary>
+    /// Where the first touch lands on the playing field (world space), when the input phase already knows: a
+    /// battle's recording works it out once for the battle and the record, a replay gives it back. Null for the
+    /// game to work it out from the touch's position. Cleared every frame.
+    /// </summary>
+    public Vector3? FieldPoint { get; set; }
+
+    /// <summary>Whether the first touch began over the UI, when the input phase already knows (as <see cref="FieldPoint"/>); null to ask the UI. Cleared every frame.</summary>
+    public bool? FirstTouchOverUi { get; set; }
+
     public Touch GetTouch(int index)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)TouchCount, nameof(index));
@@ -29,6 +39,8 @@ public sealed class InputState
     public void BeginFrame()
     {
         TouchCount = 0;
+        FieldPoint = null;
+        FirstTouchOverUi = null;
         Array.Clear(keysPressed);
     }
 

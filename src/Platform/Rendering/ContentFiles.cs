@@ -3,9 +3,9 @@ namespace Platform.Rendering;
 /// <summary>Finds the shipped content (fonts and other assets) copied beside the program into its content folder.</summary>
 public static class ContentFiles
 {
-    public const string RegularFont = "fonts/DejaVuSans.ttf";
+    public static readonly string RegularFont = Path.Combine("fonts", "DejaVuSans.ttf");
 
-    public const string BoldFont = "fonts/DejaVuSans-Bold.ttf";
+    public static readonly string BoldFont = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
 
     /// <summary>The content folder beside the program.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content");

@@ -7,20 +7,21 @@ namespace Core.Tests.Replays;
 public sealed class ReplayFileTests : IDisposable
 {
     private const string Version = "1.4.0";
+    private const int Levels = 12;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N"));
 
     public static TheoryData<string, string> DamagedFiles => new()
     {
-        { string.Empty, "not whole JSON" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"touches\":[[1,0,0,10", "not whole JSON" },
+        { " ", "not whole JSON" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"touches\":[[1,0,0,10", "not whole JSON" },
         { "[1,2,3]", "not a JSON object" },
         { "{\"gameVersion\":\"1.4.0\"}", "no replay format number" },
-        { "{\"format\":1}", "names no game version" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0,\"screen\":{\"frame\":1,\"width\":540,\"height\":960}}", "frame step 0" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":0,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960}}", "level 0" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960},\"touches\":[[1,0,9,1,1,0,0,1]]}", "phase is 0 to 4" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960},\"touches\":[[5,0,0,1,1,0,0,1],[4,0,3,1,1,0,0,1]]}", "out of frame order" },
-        { "{\"format\":1,\"gameVersion\":\"1.4.0\",\"level\":\"one\",\"frameStep\":0.02}", "damaged" },
+        { "{\"format\":2}", "names no game version" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0,\"screen\":{\"frame\":1,\"width\":540,\"height\":960}}", "frame step 0" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":0,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960}}", "level 0" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960},\"touches\":[[1,0,9,1,1,0,0,1]]}", "phase is 0 to 4" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":1,\"frameStep\":0.02,\"screen\":{\"frame\":1,\"width\":540,\"height\":960},\"touches\":[[5,0,0,1,1,0,0,1],[4,0,3,1,1,0,0,1]]}", "out of frame order" },
+        { "{\"format\":2,\"gameVersion\":\"1.4.0\",\"level\":\"one\",\"frameStep\":0.02}", "damaged" },
     };
 
     [Fact]
@@ -30,7 +31,7 @@ public sealed class ReplayFileTests : IDisposable
         var path = Path.Combine(folder, "a.json");
         ReplayFile.Write(path, record);
 
-        var read = ReplayFile.Read(path, Version);
+        var read = ReplayFile.Read(path, Version, Levels);
 
         Assert.Equal(record.Touches, read.Touches);
         Assert.Equal((record.Level, record.Seeds.Battle, record.Seeds.App, record.FrameStep, record.StartedAt, record.StartBlocked), (read.Level, read.Seeds.Battle, read.Seeds.App, read.FrameStep, read.StartedAt, read.StartBlocked));
@@ -50,7 +51,7 @@ public sealed class ReplayFileTests : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllText(path, text);
 
-        var error = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(path, Version));
+        var error = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(path, Version, Levels));
 
         Assert.Equal(ReplayFileProblem.Damaged, error.Problem);
         Assert.StartsWith($"The replay file '{path}' is damaged and cannot be played: ", error.Message, StringComparison.Ordinal);
@@ -59,14 +60,14 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1.3.0", 1, "recorded by PowerFlick 1.3.0 (replay format 1); this is PowerFlick 1.4.0 (format 1)")]
-    [InlineData("1.4.0", 2, "recorded by PowerFlick 1.4.0 (replay format 2); this is PowerFlick 1.4.0 (format 1)")]
+    [InlineData("1.3.0", 2, "recorded by PowerFlick 1.3.0 (replay format 2); this is PowerFlick 1.4.0 (format 2)")]
+    [InlineData("1.4.0", 1, "recorded by PowerFlick 1.4.0 (replay format 1); this is PowerFlick 1.4.0 (format 2)")]
     public void A_file_from_another_version_is_refused_with_both_versions_named_before_its_body_is_read(string version, int format, string expected)
     {
         // The body does not fit this version's layout: the version is what decides.
         var text = $"{{\"format\":{format},\"gameVersion\":\"{version}\",\"level\":\"some future level\",\"touches\":{{}}}}";
 
-        var error = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(text, Version, "The replay 'old.json'"));
+        var error = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(text, Version, Levels, "The replay 'old.json'"));
 
         Assert.Equal(ReplayFileProblem.OtherVersion, error.Problem);
         Assert.Equal($"The replay 'old.json' was {expected}, whose battles may play differently, so it cannot be played here.", error.Message);
@@ -92,7 +93,7 @@ public sealed class ReplayFileTests : IDisposable
 
         Assert.Equal(saved[3..], replays.List());
         Assert.True(File.Exists(notes));
-        Assert.Equal(22, ReplayFile.Read(saved[^1], Version).Seeds.Battle);
+        Assert.Equal(22, ReplayFile.Read(saved[^1], Version, Levels).Seeds.Battle);
         Assert.Equal(Path.Combine(folder, "replays"), replays.Path);
     }
 

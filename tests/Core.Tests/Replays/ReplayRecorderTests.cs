@@ -8,7 +8,7 @@ namespace Core.Tests.Replays;
 public sealed class ReplayRecorderTests
 {
     [Fact]
-    public void Touches_are_numbered_from_the_battles_first_frame_a_finger_held_still_is_one_entry_and_the_feed_gives_them_back_frame_for_frame()
+    public void Touches_are_numbered_from_the_battles_first_frame_a_finger_held_still_is_one_entry_and_the_replay_input_gives_them_back_frame_for_frame()
     {
         using var host = new HeadlessHost(frameDelta: 0.02f);
         var size = new Vector2(540f, 960f);
@@ -51,7 +51,7 @@ public sealed class ReplayRecorderTests
         // Fed back from the battle's frame 1, the record gives the very touches of every frame.
         using var replay = new HeadlessHost(frameDelta: 0.02f);
         var replayState = replay.Input.State;
-        ReplayFeed.Queue(recorded, replay.Input);
+        RecordingInput.Attach(replay.Engine, replayState, new ReplayRecorder(replay.Engine.Time, () => size)).Source = new ReplayInput(recorded, replayState);
         var fed = new List<(long Frame, Touch Touch)>();
         for (var frame = 1; frame <= 18; frame++)
         {
@@ -63,6 +63,6 @@ public sealed class ReplayRecorderTests
         }
 
         Assert.Equal(played, fed);
-        Assert.Equal(960f, replayState.ScreenHeight);
+        Assert.Equal(1000f, replayState.ScreenHeight);
     }
 }

@@ -5,6 +5,7 @@ using Platform.Scenes;
 
 namespace Core.Tests.Ui3d;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class Ui3dViewManagerTests : IDisposable
 {
     private readonly PreviewScene scene = new(b =>

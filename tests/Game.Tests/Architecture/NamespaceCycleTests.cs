@@ -21,7 +21,7 @@ public sealed class NamespaceCycleTests
     [MemberData(nameof(Assemblies))]
     public void Namespaces_inside_an_assembly_form_no_cycle(string assemblyPath, string root, string knownFrom, string knownTo)
     {
-        var graph = NamespaceGraph.Read(assemblyPath, root);
+        var graph = NamespaceGraph.Read(assemblyPath, root, RepositorySource.Folder("src", root));
 
         Assert.Contains(knownTo, graph.EdgesFrom(knownFrom).Keys);
         var cycles = NamespaceCycles.Find(graph);
@@ -31,7 +31,7 @@ public sealed class NamespaceCycleTests
     [Fact]
     public void A_cycle_is_found_through_base_types_and_method_bodies_and_named_with_a_reference_on_each_edge()
     {
-        var graph = NamespaceGraph.Read(typeof(Launcher).Assembly.Location, "Game.Tests.Architecture.CycleFixture");
+        var graph = NamespaceGraph.Read(typeof(Launcher).Assembly.Location, "Game.Tests.Architecture.CycleFixture", RepositorySource.Folder("tests", "Game.Tests"));
 
         var cycle = Assert.Single(NamespaceCycles.Find(graph));
 
@@ -47,5 +47,19 @@ public sealed class NamespaceCycleTests
             "Game.Tests.Architecture.CycleFixture.Right → Game.Tests.Architecture.CycleFixture.Left: " +
             "Game.Tests.Architecture.CycleFixture.Right.Target (base type) names Game.Tests.Architecture.CycleFixture.Left.Launcher",
             message);
+    }
+
+    [Fact]
+    public void A_cycle_made_only_of_const_reads_is_found_in_the_source_and_named()
+    {
+        const string root = "Game.Tests.Architecture.ConstCycleFixture";
+        var graph = NamespaceGraph.Read(typeof(Launcher).Assembly.Location, root, RepositorySource.Folder("tests", "Game.Tests"));
+
+        var cycle = Assert.Single(NamespaceCycles.Find(graph));
+
+        Assert.Equal([$"{root}.Settings", $"{root}.User"], cycle);
+        var message = NamespaceCycles.Describe(graph, [cycle]);
+        Assert.Contains($"{root}.User → {root}.Settings: Records.cs reads {root}.Settings.Limits.Max (const)", message);
+        Assert.Contains($"{root}.Settings → {root}.User: Limits.cs reads {root}.User.Records.Count (const)", message);
     }
 }

@@ -8,7 +8,8 @@ namespace Game.Tests.Architecture;
 /// Which namespace of one assembly names which: an edge A → B means a type of A names a type of B in its base type,
 /// interfaces, generic constraints, attributes, fields, properties, events, method signatures, locals or method
 /// bodies. Each edge keeps the first type reference found, so a developer can find it. Nested and compiler-made types
-/// (closures, state machines) count for the type they sit in.
+/// (closures, state machines) count for the type they sit in. The consts read, which the assembly does not show,
+/// are read from the assembly's source (<see cref="ConstReads"/>).
 /// </summary>
 internal sealed class NamespaceGraph
 {
@@ -25,13 +26,18 @@ internal sealed class NamespaceGraph
     public IReadOnlyDictionary<string, string> EdgesFrom(string from) =>
         edges.TryGetValue(from, out var targets) ? targets : new SortedDictionary<string, string>();
 
-    /// <summary>The graph of the namespaces of <paramref name="assemblyPath"/> that are <paramref name="root"/> or lie under it.</summary>
-    public static NamespaceGraph Read(string assemblyPath, string root)
+    /// <summary>
+    /// The graph of the namespaces of <paramref name="assemblyPath"/> that are <paramref name="root"/> or lie under
+    /// it, with the consts read in the C# files under <paramref name="sourceFolder"/>.
+    /// </summary>
+    public static NamespaceGraph Read(string assemblyPath, string root, string sourceFolder)
     {
         using var stream = File.OpenRead(assemblyPath);
         using var pe = new PEReader(stream);
         var graph = new NamespaceGraph();
-        new Walker(pe, root, graph).Walk();
+        var walker = new Walker(pe, root, graph);
+        walker.Walk();
+        walker.ReadConsts(sourceFolder);
         return graph;
     }
 
@@ -71,6 +77,12 @@ internal sealed class NamespaceGraph
                 graph.namespaces.Add(ns);
                 WalkType(handle, md.GetTypeDefinition(handle));
             }
+        }
+
+        public void ReadConsts(string sourceFolder)
+        {
+            foreach (var (from, to, where) in ConstReads.Find(md, NamespaceOf, IsOurs, sourceFolder))
+                graph.Add(from, to, where);
         }
 
         private void WalkType(TypeDefinitionHandle self, TypeDefinition type)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Audio;
+using Platform.Audio;
 
 namespace Game.Tests.Audio;
 
@@ -35,6 +36,25 @@ public sealed class AlsaSinkTests : IDisposable
         Assert.InRange(merge.Samples, expected * 0.97, expected * 1.03);
         Assert.InRange(merge.Peak, 0.05, 1.0);
         Assert.InRange(hit.Peak, 0.05, 1.0);
+    }
+
+    [Fact]
+    public void Every_cue_on_every_voice_at_once_over_the_music_stays_under_full_scale()
+    {
+        var lines = probe.Run(probe.FileSinkConfig(), "loud");
+        Assert.True(lines.Contains("done"), string.Join('\n', lines));
+
+        var peaks = new List<float>();
+        foreach (var line in lines)
+        {
+            if (line.StartsWith("sound ", StringComparison.Ordinal))
+            {
+                peaks.Add(float.Parse(line.Split(' ')[2]["peak=".Length..], CultureInfo.InvariantCulture));
+            }
+        }
+
+        Assert.NotEmpty(peaks);
+        Assert.All(peaks, peak => Assert.InRange(peak, 0.3f, MixLimiter.Ceiling + 0.001f));
     }
 
     [Fact]

@@ -2,10 +2,12 @@ using System.Numerics;
 using Client.Feedback;
 using Client.Mechanics;
 using Game.Content.Battle;
+using Game.Tests.Performance;
 
 namespace Game.Tests.Feedback;
 
 /// <summary>Pops, hit labels, the shake and the badge's flash cost no allocation once warm, however often they come.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class FeedbackAllocationTests
 {
     [Fact]

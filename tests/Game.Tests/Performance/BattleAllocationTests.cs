@@ -5,6 +5,7 @@ using Platform.Hosting;
 namespace Game.Tests.Performance;
 
 /// <summary>The busy battle, 100 enemies and 30 heroes touching all the time, allocates nothing per frame once warm.</summary>
+[Collection(MeasuredAlone.Name)]
 public class BattleAllocationTests
 {
     private const float Step = 0.02f;

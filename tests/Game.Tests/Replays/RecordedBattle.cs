@@ -7,6 +7,7 @@ using Game.Content.Battle;
 using Game.Replays;
 using Platform.Hosting;
 using Platform.Scenes;
+using Support.Hud;
 
 namespace Game.Tests.Replays;
 
@@ -18,11 +19,13 @@ internal sealed class RecordedBattle : IDisposable
 {
     /// <param name="seed">The battle's seed, given to the composition too.</param>
     /// <param name="recorded">False to play the same battle without recording it.</param>
-    public RecordedBattle(int seed, bool recorded = true)
+    /// <param name="folder">Where the recorded battles are saved; none when not given.</param>
+    public RecordedBattle(int seed, bool recorded = true, ReplayFolder? folder = null)
     {
         Host = new HeadlessHost(BattleRecording.FrameStep);
-        var recording = recorded ? new BattleRecording(Host, level: 1, seed: seed, appSeed: seed) : null;
-        var registries = GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true);
+        var recording = recorded ? new BattleRecording(Host, level: 1, folder, seed: seed, appSeed: seed) : null;
+        var notes = recording is null ? null : new RecordingNotes(recording);
+        var registries = GameApp.Compose(Host.Engine, Host.DataFolder, BattleLevels.Get(1), seed: seed, keepAppLog: true, theatre: notes);
         Blocker = registries.Project.Resolve<InputBlocker>();
         recording?.Attach(Blocker);
         Recording = recording!;
@@ -50,8 +53,8 @@ internal sealed class RecordedBattle : IDisposable
         return Recording.Latest ?? throw new InvalidOperationException("The battle ended unrecorded.");
     }
 
-    /// <summary>Plays until the end screen shows, flicking <paramref name="flicks"/> times first.</summary>
-    public void Play(int flicks, int maxFrames = 50 * 300)
+    /// <summary>Plays until the end screen shows, flicking <paramref name="flicks"/> times first (or only flicks, when not <paramref name="untilEnd"/>).</summary>
+    public void Play(int flicks, int maxFrames = 50 * 300, bool untilEnd = true)
     {
         var frames = 0;
         for (var flick = 0; flick < flicks && !Ended && frames < maxFrames; flick++)
@@ -72,6 +75,12 @@ internal sealed class RecordedBattle : IDisposable
             }
         }
 
+        if (!untilEnd)
+        {
+            Assert.False(Ended, "the battle ended before its flicks were played");
+            return;
+        }
+
         while (!Ended && frames < maxFrames)
         {
             Host.RunFrame();
@@ -81,16 +90,26 @@ internal sealed class RecordedBattle : IDisposable
         Assert.True(Ended, "the battle did not end");
     }
 
-    /// <summary>Waits until the end screen takes taps, then taps it to play the next battle.</summary>
+    /// <summary>Waits until the end screen takes taps, then taps its button to play the next battle.</summary>
     public void Restart()
     {
         Host.RunSeconds(EndGameWindow.TapDelay);
-        Host.Input.Tap(Host.Render.ScreenSize / 2f);
+        Host.Input.Tap(EndScreenButton.Point(Engine, Host.Render.ScreenSize.Y) ?? throw new InvalidOperationException("No end screen is shown."));
         Host.RunFrames(3);
         Assert.False(Ended, "the tap did not restart the battle");
     }
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>The end screen's line about replays, or null when it is hidden.</summary>
+    public string? NoteShown
+    {
+        get
+        {
+            var line = Find<ReplayNoteLine>().text!;
+            return line.GameObject.ActiveInHierarchy ? line.Value : null;
+        }
+    }
 
     private Enemy? OldestEnemy()
     {
@@ -117,5 +136,17 @@ internal sealed class RecordedBattle : IDisposable
         }
 
         throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+    }
+}
+
+/// <summary>A headless game's replays as the end screen sees them: nothing to watch, the recording's note to show.</summary>
+internal sealed class RecordingNotes(BattleRecording recording) : Client.Replays.IReplayTheatre
+{
+    public bool CanWatch => false;
+
+    public string? Note => recording.Note;
+
+    public void WatchLatest()
+    {
     }
 }

@@ -16,7 +16,7 @@ public sealed class ReplayDeterminismTests(ITestOutputHelper output)
 
         // Four at a time on their own threads, as the balance simulator plays: engines share nothing.
         var ends = new ReplayEnd[100];
-        Parallel.For(0, ends.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => ends[i] = ReplayPlayer.Play(ReplayFile.Parse(text, GameVersion.Current)));
+        Parallel.For(0, ends.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => ends[i] = ReplayPlayer.Play(GameReplayFile.Parse(text)));
 
         for (var i = 0; i < ends.Length; i++)
         {
@@ -98,7 +98,7 @@ public sealed class ReplayDeterminismTests(ITestOutputHelper output)
         var standing = BattleEnd.Read(battle.Engine, battle.Recording.Frame, BattleEnd.NotEnded);
         battle.Host.RunFrames(200);
 
-        var report = ReplayFile.Parse(Platform.Diagnostics.CrashReports.ReplayOf(crash)!, GameVersion.Current);
+        var report = GameReplayFile.Parse(Platform.Diagnostics.CrashReports.ReplayOf(crash)!);
         Assert.Null(report.End);
         Assert.Equal(430, report.Frames);
         var played = ReplayPlayer.Play(report);

@@ -1,5 +1,6 @@
 using Platform.Diagnostics;
 using Platform.Storage;
+using Platform.Tests.Sdk;
 
 namespace Platform.Tests.Diagnostics;
 
@@ -62,6 +63,51 @@ public sealed class CrashReportsTests : IDisposable
 
         Assert.Equal([report], reports.TakeUnmentioned());
         Assert.Equal([report], reports.TakeUnmentioned());
+    }
+
+    [Fact]
+    public void A_report_cut_off_by_a_full_disk_leaves_no_part_behind_and_leftovers_of_a_killed_run_are_removed()
+    {
+        var reports = new CrashReports(folder);
+        Directory.CreateDirectory(reports.Folder);
+        var killedMidWrite = Path.Combine(reports.Folder, "crash-20260101T000000Z.txt.tmp");
+        File.WriteAllText(killedMidWrite, "PowerFlick crash rep");
+        reports.WrapReport = file => new FullDiskStream(file, room: 100);
+
+        Assert.Throws<IOException>(() => reports.Write(new InvalidOperationException("one"), CrashTime, "v", []));
+
+        Assert.Empty(Directory.GetFiles(reports.Folder));
+        File.WriteAllText(killedMidWrite, "PowerFlick crash rep");
+        Assert.Empty(reports.TakeUnmentioned());
+        Assert.Empty(Directory.GetFiles(reports.Folder, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link to nowhere")]
+    [InlineData("empty file")]
+    public async Task A_list_of_mentioned_reports_that_is_not_a_regular_file_is_set_aside_unread_and_a_fresh_one_kept(string kind)
+    {
+        var reports = new CrashReports(folder);
+        var report = reports.Write(new InvalidOperationException("one"), CrashTime, "v", []);
+        var list = Path.Combine(reports.Folder, CrashReports.MentionedFileName);
+        switch (kind)
+        {
+            case "link to /dev/zero" when !OperatingSystem.IsWindows():
+                File.CreateSymbolicLink(list, "/dev/zero");
+                break;
+            case "link to nowhere":
+                File.CreateSymbolicLink(list, Path.Combine(reports.Folder, "nowhere.txt"));
+                break;
+            default:
+                File.WriteAllText(list, string.Empty);
+                break;
+        }
+
+        // Reading /dev/zero never ends: the call runs apart, so a hang fails the test instead of stopping it.
+        Assert.Equal([report], await Task.Run(reports.TakeUnmentioned).WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Empty(reports.TakeUnmentioned());
+        Assert.Equal(Path.GetFileName(report), File.ReadAllText(list).Trim());
     }
 
     private static Exception Thrown(Exception error)

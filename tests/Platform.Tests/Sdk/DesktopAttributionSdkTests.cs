@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using Platform.Diagnostics;
 using Platform.Sdk.Attribution;
 using Platform.Storage;
+using Support.Storage;
 
 namespace Platform.Tests.Sdk;
 
@@ -139,6 +140,62 @@ public sealed class DesktopAttributionSdkTests : IDisposable
         Assert.Equal(4, lines.Length);
         Assert.Equal("{\"kind\":\"event\",\"ti", lines[1]);
         Assert.Equal(["k7pw4r", "b2fn8q", "9xe3la"], lines.Where(l => l != lines[1]).Select(Token));
+    }
+
+    [Fact]
+    public void A_full_outbox_moves_aside_whole_and_the_two_files_keep_the_latest_lines_in_order()
+    {
+        var sdk = StartedSdk();
+        sdk.OutboxLimit = 600;
+
+        for (var i = 0; i < 40; i++)
+        {
+            sdk.TrackEvent(new AttributionEvent($"e{i:00}"));
+        }
+
+        var older = File.ReadAllLines(sdk.OlderOutboxPath);
+        var current = OutboxLines();
+        Assert.InRange(new FileInfo(sdk.OlderOutboxPath).Length, 1, 600);
+        Assert.InRange(new FileInfo(sdk.OutboxPath).Length, 1, 600);
+        var tokens = older.Concat(current).Select(Token).ToArray();
+        Assert.Equal(Enumerable.Range(40 - tokens.Length, tokens.Length).Select(i => $"e{i:00}"), tokens);
+        Assert.True(older.Length >= current.Length, "the older file holds a whole outbox");
+    }
+
+    public static TheoryData<string> OddOutboxes => OperatingSystem.IsWindows()
+        ? new TheoryData<string> { "dangling link" }
+        : new TheoryData<string> { "link to /dev/zero", "fifo", "dangling link" };
+
+    [Theory]
+    [MemberData(nameof(OddOutboxes))]
+    public async Task An_outbox_that_is_not_a_regular_file_is_set_aside_and_the_lines_go_to_a_fresh_one(string kind)
+    {
+        var sdk = StartedSdk();
+        Directory.CreateDirectory(Path.GetDirectoryName(sdk.OutboxPath)!);
+        switch (kind)
+        {
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(sdk.OutboxPath, "/dev/zero");
+                break;
+            case "fifo":
+                Fifo.Make(sdk.OutboxPath);
+                break;
+            default:
+                File.CreateSymbolicLink(sdk.OutboxPath, Path.Combine(folder.Path, "elsewhere.jsonl"));
+                break;
+        }
+
+        // A pipe with no reader fills and then blocks: the calls run apart, so a hang fails the test instead of stopping it.
+        await Task.Run(() =>
+        {
+            sdk.TrackEvent(new AttributionEvent("k7pw4r"));
+            sdk.TrackEvent(new AttributionEvent("b2fn8q"));
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Null(new FileInfo(sdk.OutboxPath).LinkTarget);
+        Assert.Equal(["k7pw4r", "b2fn8q"], OutboxLines().Select(Token));
+        Assert.True(Path.Exists(sdk.OutboxPath + ".corrupt") || new FileInfo(sdk.OutboxPath + ".corrupt").LinkTarget is not null, "the odd outbox is kept aside");
+        Assert.False(File.Exists(Path.Combine(folder.Path, "elsewhere.jsonl")), "nothing is written through a link");
     }
 
     private static string Token(string line)

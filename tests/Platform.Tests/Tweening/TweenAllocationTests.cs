@@ -4,6 +4,7 @@ using Platform.Tweening;
 
 namespace Platform.Tests.Tweening;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class TweenAllocationTests : IDisposable
 {
     private static readonly Action<float> Ignore = static _ => { };

@@ -18,7 +18,7 @@ public static class Replays
     /// <summary>Plays the replay at <paramref name="path"/> and fails unless it ends as recorded, every piece to the last bit.</summary>
     public static void AssertPlaysAsRecorded(string path)
     {
-        var record = ReplayFile.Read(path, GameVersion.Current);
+        var record = GameReplayFile.Read(path);
         var recorded = record.End ?? throw new InvalidOperationException($"The replay '{path}' has no recorded end to compare with.");
         var played = ReplayPlayer.Play(record);
         Assert.True(recorded.SameAs(played, out var difference), $"The replay '{path}' played differently: {difference}.");

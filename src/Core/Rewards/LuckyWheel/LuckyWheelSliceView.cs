@@ -13,6 +13,9 @@ public sealed class LuckyWheelSliceView : UiBehaviour
     /// <summary>Overlay shown while the slice's reward is already owned.</summary>
     public Image? _deactivatedSlice;
 
+    /// <summary>Shown with the overlay, saying why the slice is greyed; optional.</summary>
+    public Text? ownedLabel;
+
     /// <summary>Group shown for a currency reward.</summary>
     public GameObject? resourceParent;
 
@@ -79,7 +82,9 @@ public sealed class LuckyWheelSliceView : UiBehaviour
 
     private void UpdateView()
     {
-        _deactivatedSlice?.Enabled = currentReward?.AlreadyExists() == true;
+        var owned = currentReward?.AlreadyExists() == true;
+        _deactivatedSlice?.Enabled = owned;
+        ownedLabel?.Enabled = owned;
     }
 
     private void ShowResourceReward(ResourceReward reward)

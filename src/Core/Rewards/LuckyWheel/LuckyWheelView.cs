@@ -77,12 +77,12 @@ public sealed partial class LuckyWheelView : UiBehaviour
     private Random? random;
 
     /// <summary>
-    /// The source of every draw of the wheel: the engine's own, which a seeded game seeds (so a replay draws the same
-    /// prizes), unless a test gives a scripted one.
+    /// The source of every draw of the wheel: one of its own, unless a test gives a scripted one. Not the engine's:
+    /// those are the battle's, which a replay draws again in the same order, and a replay shows no wheel.
     /// </summary>
     public Random Random
     {
-        get => random ?? Engine.Random;
+        get => random ??= new Random();
         set => random = value;
     }
 
