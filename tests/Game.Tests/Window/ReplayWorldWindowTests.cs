@@ -133,12 +133,12 @@ public sealed class ReplayWorldWindowTests : IDisposable
     }
 
     /// <summary>
-    /// The wheel opened in the battle is shown again in the replay's world, worked by the recorded touches alone; the
-    /// ad watched in it is not shown again, and the replay plays to its end (the window's clock running at half the
-    /// frames' pace, as at 2×) with the player's records as they were.
+    /// Neither the wheel opened in the battle nor the ad watched in it is shown in the replay, and the replay plays to
+    /// its recorded end (the window's clock running at half the frames' pace, as at 2×) with the player's records as
+    /// they were.
     /// </summary>
     [WindowFact]
-    public void A_battle_in_which_the_wheel_was_opened_an_ad_watched_and_spins_made_replays_to_its_end_without_the_ad()
+    public void A_battle_in_which_the_wheel_was_opened_an_ad_watched_and_spins_made_replays_to_its_end_without_any_window_or_ad()
     {
         var data = FreshData("data-wheel");
         using var game = new WatchingWindow(data, []);
@@ -165,7 +165,6 @@ public sealed class ReplayWorldWindowTests : IDisposable
         game.RunFrames(50);
         game.Tap(game.PlayerInput, wheel.closeButton!);
         game.PlayLevel(flicks: 0);
-        // The replay's end may differ by some frames: the tap that closed the ad reaches what lay under it.
         var recorded = game.Replays.Recording.Latest!.End!;
         var coins = balance.CurrentAmount;
         var records = Hashes(data);
@@ -186,10 +185,9 @@ public sealed class ReplayWorldWindowTests : IDisposable
         }
 
         Assert.NotNull(watched);
-        Assert.Equal(recorded.Result, watched.Result);
+        Assert.True(recorded.SameAs(watched, out var difference), $"the replay ended otherwise: {difference}");
         Assert.True(game.WorldEnded, "the replay's end screen shows");
-        Assert.Equal(0, adFrames);
-        Assert.True(wheelFrames > 100, $"the wheel was shown as in the battle: {wheelFrames} frames");
+        Assert.Equal((0, 0), (wheelFrames, adFrames));
         game.RunFrames(5);
         game.Host.CaptureFrame(captures.File("replay-of-wheel-battle-end.png"));
         Assert.Equal(coins, balance.CurrentAmount);
@@ -208,12 +206,18 @@ public sealed class ReplayWorldWindowTests : IDisposable
         return new DataFolder(path);
     }
 
-    /// <summary>Every file under the data folder, by its path inside it, with a hash of its bytes.</summary>
+    /// <summary>Every file under the data folder but the game's lock, by its path inside it, with a hash of its bytes.</summary>
     private static SortedDictionary<string, string> Hashes(DataFolder data)
     {
         var hashes = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(data.Path, "*", SearchOption.AllDirectories))
         {
+            // The running game's hold on the folder, not a record (and locked while held).
+            if (Path.GetFileName(file) == DataFolderLock.FileName)
+            {
+                continue;
+            }
+
             hashes[Path.GetRelativePath(data.Path, file)] = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)));
         }
 

@@ -1,11 +1,12 @@
 using Client.Replays;
 using Core.Replays;
 using Game.Content.Battle;
+using Game.Replays;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Input;
 
-namespace Game.Replays;
+namespace Game;
 
 /// <summary>
 /// Plays a battle again in the window, in a <see cref="ReplayWorld"/> of its own shown in place of the player's game,
@@ -56,8 +57,8 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
     /// <summary>The world showing a replay now, or null.</summary>
     public ReplayWorld? World => world;
 
-    /// <summary>What the player's end screen tells about the battle's replay: that it was not kept.</summary>
-    public string? Note => recording.Note;
+    /// <summary>What the end screen shown tells about replays: the replay world's (it ended otherwise), else the player's (the replay was not kept).</summary>
+    public string? Note => world is { } shown ? shown.Recording.Note : recording.Note;
 
     public bool CanWatch => recording.Latest is not null && world is null;
 
@@ -141,7 +142,7 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
         public string WatchAgainText => WatchAgainLabel;
 
         /// <summary>What the replay's end screen tells: that the replay ended otherwise than it was recorded.</summary>
-        public string? Note => theatre.world?.Recording.Note;
+        public string? Note => theatre.Note;
 
         public bool CanWatch => true;
 

@@ -2,6 +2,7 @@ using Client.Replays;
 using Client.Spawners;
 using Core.Replays;
 using Game.Content.Battle;
+using Game.Replays;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Input;
@@ -10,14 +11,14 @@ using Platform.Sdk.Ads;
 using Platform.Sdk.Attribution;
 using Platform.Storage;
 
-namespace Game.Replays;
+namespace Game;
 
 /// <summary>
 /// A replay watched in a world of its own: the game composed afresh into a stage of the window, on a throwaway data
 /// folder, with an attribution SDK that sends nothing and the stage's clock keeping the time of its frames, playing
 /// the replay's level once with its seeds and touches. Nothing in it reaches the player's game: a win it shows pays,
-/// opens and counts nothing the player keeps; a window the battle opened is shown again as it was in the replay's
-/// world only, worked by the recorded touches alone (the viewer's mouse does not reach it), and no ad is shown.
+/// opens and counts nothing the player keeps; the viewer's mouse does not reach it while the replay plays, and as
+/// the touches the UI took are not given again, no window, ad or purchase of the battle runs in it.
 /// Disposing it quits its engine and deletes its folder. Main thread only.
 /// </summary>
 public sealed class ReplayWorld : IDisposable
@@ -76,8 +77,7 @@ public sealed class ReplayWorld : IDisposable
     /// <summary>
     /// Composes the game into <paramref name="host"/>'s engine to watch <paramref name="record"/>: its level once,
     /// its seeds, its frame step, records in <paramref name="folder"/>, an attribution SDK that sends nothing and an
-    /// ad network that never has an ad to show: a window the recording opened is shown again as it was, worked by the
-    /// recorded touches alone; an ad is not.
+    /// ad network that never has an ad to show.
     /// The level is <paramref name="levels"/>' (the game's own when not given).
     /// Returns the recording that plays it (hand it the replay with <see cref="BattleRecording.PlayNext"/>) and the registries.
     /// </summary>
