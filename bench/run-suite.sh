@@ -4,13 +4,17 @@
 # virtual one (xvfb-run) unless DISPLAY is set.
 #
 #   bash bench/run-suite.sh [--base <commit>] [--base-support <commit>] [--frames N] [--rounds N] [--memory-seconds N] [--play-seconds N]
-#                           [--only battle,primitives,ui,realframe,play,physics,startup] [--out docs/performance.md]
+#                           [--only battle,primitives,ui,realframe,play,physics,startup,pacing,engineframe,balance]
+#                           [--balance-base <commit>] [--pacing-captures <folder>] [--out docs/performance.md]
 #
 # --base names the commit the drawing is compared with as "before" (built from a copy of that commit with this
 # suite's battle timing file and the busy battle of --base-support put in); default: the commit before batched
 # drawing. --base none skips it.
 # --rounds: how many times each drawing figure and its baseline are timed, one right after the other; the report
 # takes the median of the rounds (3 by default: a busy machine moves single runs a lot).
+# --balance-base names the commit the balance simulator is compared with (default: the last one before it scaled,
+# whose battles play as today's);
+# --balance-base none skips the comparison. --pacing-captures keeps a PNG of the overlay at each frame-rate cap.
 # --only runs some sections (for a quick look; the document then has only those).
 #
 # Each figure is a section: a run_<name> function below that appends the programs' result lines to the results
@@ -27,6 +31,8 @@ memory_seconds=120
 play_seconds=120
 only=""
 out=docs/performance.md
+balance_base=1062f8c
+pacing_captures=""
 args=("$@")
 while [ $# -gt 0 ]; do
   case "$1" in
@@ -38,6 +44,8 @@ while [ $# -gt 0 ]; do
     --memory-seconds) memory_seconds=$2; shift 2 ;;
     --play-seconds) play_seconds=$2; shift 2 ;;
     --only) only=$2; shift 2 ;;
+    --balance-base) balance_base=$2; shift 2 ;;
+    --pacing-captures) pacing_captures=$2; shift 2 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -46,14 +54,18 @@ if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "${args[@]}"
 fi
 
-sections="battle primitives ui realframe play physics startup"
+sections="battle primitives ui realframe play physics startup pacing engineframe balance"
+# The crowd sizes of the battle drawn; the base is timed at the first three.
+battle_sizes="100 500 1000 2000"
+load_at_start=$(cut -d ' ' -f 1 /proc/loadavg)
 if [ -n "$only" ]; then
   sections=${only//,/ }
 fi
 
 results=$(mktemp)
 before_dir=""
-trap 'rm -rf "$results" $before_dir' EXIT
+balance_dir=""
+trap 'rm -rf "$results" $before_dir $balance_dir' EXIT
 dotnet build -c Release bench/Benchmarks/Benchmarks.csproj -v q -nologo >/dev/null
 dotnet build -c Release bench/RawRaylib/RawRaylib.csproj -v q -nologo >/dev/null
 game="dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll"
@@ -78,7 +90,7 @@ run_battle() {
     printf 'namespace Benchmarks;\n\ninternal static class Program\n{\n    private static int Main(string[] args) => Benchmarks.Timing.BattleFrameTiming.Run(args);\n}\n' \
       >"$before_dir/bench/Benchmarks/Program.cs"
     # The base has no frame statistics: leave the draw-call and hide columns out.
-    sed -i 's/var stats = host.Render.Stats;//; s/ draw_calls={stats.DrawCalls}//; s/r.Enabled = false;/r.GetType();/' "$before_dir/bench/Benchmarks/BattleFrameTiming.cs"
+    sed -i 's/var stats = host.Render.Stats;//; s/ draw_calls={stats.DrawCalls} culled={stats.Culled} drawn={stats.Renderers}//; s/r.Enabled = false;/r.GetType();/; s/rimmed.outlineWidth = 0f;//' "$before_dir/bench/Benchmarks/BattleFrameTiming.cs"
     if (cd "$before_dir" && dotnet build -c Release bench/Benchmarks/Benchmarks.csproj -v q -nologo >/dev/null 2>&1); then
       before="dotnet $before_dir/bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll"
     else
@@ -88,10 +100,10 @@ run_battle() {
 
   # Interleaved, so a busy moment of the machine falls on both sides of a ratio alike.
   for round in $(seq "$rounds"); do
-  for enemies in 100 500 1000; do
+  for enemies in $battle_sizes; do
     $raw --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
     $game frame --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
-    if [ -n "$before" ]; then
+    if [ -n "$before" ] && [ "$enemies" -le 1000 ]; then
       $before frame --enemies "$enemies" --frames "$frames" | tail -1 | sed 's/^game-frame/base-frame/' >>"$results"
     fi
   done
@@ -119,8 +131,10 @@ run_realframe() {
   $game realframe --seconds 60 --level 12 --flick-frames 50 | tail -1 >>"$results"
 }
 
+# The same play headless and in a hidden window (the real drawing, fonts and textures).
 run_play() {
   $game play --seconds "$play_seconds" | tail -1 >>"$results"
+  $game play --seconds "$play_seconds" --window 1 | tail -1 >>"$results"
 }
 
 # The physics step against Jitter2 alone, once the benchmarks have the command.
@@ -155,14 +169,66 @@ run_startup() {
     | sed 's/^raw-startup/raw-memory/; s/^game-startup/game-memory/' >>"$results"
 }
 
+# --- Frame pacing, the whole engine frame and the balance simulator -------------------------------------------
+
+# The window at each frame-rate cap with the game on its fixed step: drawings and engine frames a second.
+run_pacing() {
+  for cap in 30 60 120 0; do
+    local capture=()
+    if [ -n "$pacing_captures" ]; then
+      mkdir -p "$pacing_captures"
+      capture=(--capture "$pacing_captures/overlay-cap-$cap.png")
+    fi
+    $game pacing --cap "$cap" --seconds 4 "${capture[@]}" </dev/null | grep '^pacing' | tail -1 >>"$results"
+  done
+}
+
+# The whole headless engine frame (input to scene load, the crowd's components and drawing state included) against
+# the same bodies stepped in Jitter2 alone.
+run_engineframe() {
+  for enemies in 100 500 1000; do
+    timeout 900 $game physics --enemies "$enemies" --frames "$frames" </dev/null | grep '^engine-frame' | tail -1 >>"$results"
+  done
+}
+
+# The balance simulator on one worker and on every core, against the simulator at --balance-base on the same plan,
+# each side right after the other; the results file's checksum shows both played the same battles.
+run_balance() {
+  dotnet build -c Release tools/Balance -v q -nologo >/dev/null
+  local ours=tools/Balance/bin/Release/net10.0/Balance before=""
+  if [ "$balance_base" != none ] && git cat-file -e "$balance_base^{commit}" 2>/dev/null; then
+    balance_dir=$(mktemp -d)
+    git archive "$balance_base" | tar -x -C "$balance_dir"
+    if dotnet build -c Release "$balance_dir/tools/Balance" -v q -nologo >/dev/null; then
+      before="$balance_dir/tools/Balance/bin/Release/net10.0/Balance"
+    fi
+  fi
+
+  local jobs side exe report
+  for jobs in 1 "$(nproc)"; do
+    for side in ours before; do
+      exe=${!side}
+      [ -n "$exe" ] || continue
+      report=$(mktemp -d)
+      if ! $exe --levels 1 2 3 --battles 20 --bots random careful greedy --seed 7 --jobs "$jobs" --output "$report" >/dev/null 2>&1; then
+        skipped balance "the $side simulator failed on $jobs workers"
+        rm -rf "$report"
+        return
+      fi
+      echo "balance side=$side jobs=$jobs battles_per_s=$(grep -o '[0-9.]* battles/s with' "$report/report.md" | head -1 | cut -d' ' -f1) results=$(md5sum <"$report/results.csv" | cut -c1-12)" >>"$results"
+      rm -rf "$report"
+    done
+  done
+}
+
 for section in $sections; do
   echo "running $section" >&2
   "run_$section"
 done
 
-python3 - "$results" "$out" "$base" "$frames" "$sections" "$play_seconds" "$rounds" "$memory_seconds" <<'PY'
+python3 - "$results" "$out" "$base" "$frames" "$sections" "$play_seconds" "$rounds" "$memory_seconds" "$battle_sizes" "$load_at_start" <<'PY'
 import sys, subprocess
-results, out, base, frames, sections, play_seconds, rounds, memory_seconds = sys.argv[1:9]
+results, out, base, frames, sections, play_seconds, rounds, memory_seconds, battle_sizes, load_at_start = sys.argv[1:11]
 sections = sections.split()
 
 # Every result line: its kind, then name=value pairs. rows has per kind and size the median of each figure over
@@ -176,7 +242,7 @@ for line in open(results):
     if kind == 'skipped':
         skipped[fields['section']] = ' '.join(parts[2:]).replace('reason=', '', 1)
         continue
-    size = fields.get('enemies', fields.get('count', ''))
+    size = fields.get('enemies', fields.get('count', fields.get('window', '')))
     rounds_of.setdefault((kind, size), []).append(fields)
     runs.setdefault(kind, []).append(fields)
 
@@ -218,26 +284,32 @@ def section_battle():
     lines = [
         '## Drawing the battle (540×960 window, 4× multisampling, highest preset, 30 heroes)',
         '',
-        'Baseline: `bench/RawRaylib`, a program written from scratch on Raylib-cs alone (no project reference) drawing',
-        'the same scene: lit field boxes, shadow discs in two instanced draws, billboards from one atlas and glyph quads',
-        'through Raylib\'s batch. "ms" is the median frame; "CPU ms" is the CPU time of every thread per frame (the',
-        'software renderer draws on many threads), which holds up better on a busy machine.',
+        'Baseline: `bench/RawRaylib`, a program written from scratch on Raylib-cs alone (no project reference), as a',
+        'Raylib user draws the same scene with Raylib\'s own calls and shaders and no culling: the field\'s 13 boxes one',
+        '`DrawMesh` each of one cube mesh with the default material; every shadow a flat quad of one soft round',
+        'texture, all in one batched draw; the pictures `DrawBillboardPro` from one atlas and the numbers glyph quads of',
+        'a font rasterised once, both through Raylib\'s batch, back to front.',
         '',
-        'The two draw the pieces differently where it pays on this renderer, and the game draws more: its numbers have',
-        'a dark rim, two quads a glyph from a texture of glyphs painted with their rims, where the raw program\'s',
-        'numbers have none; its shadows are quads cut round in the fragment shader, two triangles each, where the',
-        'raw program\'s are Raylib\'s cylinders, flattened.',
+        'The game draws the same pieces through its render system: the field\'s boxes lit per vertex, as instances of',
+        'one cube in one call; the shadows instances of one quad cut round in the fragment shader, in one call; the',
+        'pictures quads from one atlas through the batch; the numbers with a dark rim, one quad a glyph from a texture',
+        'of glyphs painted with their rims, its shader laying the glyph over its rim, where the raw program\'s numbers',
+        'have none. The cameras leave out what lies outside their view; here the whole battle is in view, so nothing',
+        'is left out ("culled").',
         '',
-        '| enemies | game draw ms | raw ms | ratio | game draw CPU ms | raw CPU ms | CPU ratio | base draw ms | base CPU ms | game / base (CPU) | draw calls |',
-        '|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
+        '"ms" is the median frame; "CPU ms" is the CPU time of every thread per frame (the software renderer draws on',
+        'many threads), which holds up better on a busy machine.',
+        '',
+        '| enemies | game draw ms | raw ms | ratio | game draw CPU ms | raw CPU ms | CPU ratio | base draw ms | base CPU ms | game / base (CPU) | draw calls | culled |',
+        '|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
     ]
-    for n in ('100', '500', '1000'):
+    for n in battle_sizes.split():
         g, r, b = rows.get(('game-frame', n)), rows.get(('raw-frame', n)), rows.get(('base-frame', n))
         if not g or not r:
             continue
         bd = b['draw_ms'] if b else ''
         bc = b['draw_cpu_ms'] if b else ''
-        lines.append(f"| {n} | {g['draw_ms']} | {r['draw_ms']} | {ratio(g['draw_ms'], r['draw_ms'])} | {g['draw_cpu_ms']} | {r['draw_cpu_ms']} | {ratio(g['draw_cpu_ms'], r['draw_cpu_ms'])} | {bd} | {bc} | {ratio(g['draw_cpu_ms'], bc) if bc else 'n/a'} | {g['draw_calls']} |")
+        lines.append(f"| {n} | {g['draw_ms']} | {r['draw_ms']} | {ratio(g['draw_ms'], r['draw_ms'])} | {g['draw_cpu_ms']} | {r['draw_cpu_ms']} | {ratio(g['draw_cpu_ms'], r['draw_cpu_ms'])} | {bd} | {bc} | {ratio(g['draw_cpu_ms'], bc) if bc else 'n/a'} | {g['draw_calls']} | {g.get('culled', '')} of {g.get('drawn', '')} |")
     lines += [
         '',
         'Whole frames of the 100-enemy busy battle (pieces, physics with contacts, drawing):',
@@ -325,25 +397,27 @@ def section_realframe():
     return lines
 
 def section_play():
-    commands.append(('real play allocation (headless)', f'`dotnet run -c Release --project bench/Benchmarks -- play --seconds {play_seconds}` (`POWERFLICK_BENCH_TRACE=1` lists the frames that allocate)'))
-    p = rows.get(('real-play', ''))
-    if not p:
+    commands.append(('real play allocation, headless', f'`dotnet run -c Release --project bench/Benchmarks -- play --seconds {play_seconds}` (`POWERFLICK_BENCH_TRACE=1` lists the frames that allocate)'))
+    commands.append(('real play allocation, in a hidden window', f'`{game} play --seconds {play_seconds} --window 1`'))
+    plays = [(name, rows.get(('real-play', key))) for name, key in (('headless', 'False'), ('window', 'True'))]
+    plays = [(name, p) for name, p in plays if p]
+    if not plays:
         return []
-    return [
+    p0 = plays[0][1]
+    lines = [
         '## Allocation in real play',
         '',
-        f"The game's own composition on the headless host, a flick a second, {p['seconds']} s of game time ({p['frames']} frames, {p['flicks']} flicks):",
-        f"**{p['bytes_per_frame']} B per frame** on average, {p['allocating_frames']} frames allocated anything, the worst {p['worst_frame_bytes']} B.",
-        'Baseline: 0 B.',
+        f"The game's own composition, a flick a second, {p0['seconds']} s of game time ({p0['frames']} frames, {p0['flicks']} flicks), every",
+        'frame 20 ms of game time: on the headless host, and in a hidden window of the desktop host (the real drawing,',
+        'fonts and textures). "Battle" frames are all but the level change\'s (the end screen standing with time',
+        'stopped, the frame that loads the next level and that level\'s first). Baseline: 0 B.',
         '',
-        '| frames | count | bytes | per frame | allocating frames | worst frame |',
-        '|---|---:|---:|---:|---:|---:|',
-        f"| battle | {p.get('battle_frames', '')} | {p['battle_bytes']} | {p.get('battle_bytes_per_frame', '')} | {p['battle_allocating_frames']} | {p['battle_worst_frame_bytes']} |",
-        f"| between battles ({p['level_changes']} level changes: end screen, load, first step) | {p['level_change_frames']} | {p['level_change_bytes']} | | | |",
-        '',
-        f"The frame that loads the next level took {p.get('level_change_load_ms', '?')} ms and the new level's first frame {p.get('level_change_first_frame_ms', '?')} ms;"
-        f" the other threads allocated {p.get('other_thread_bytes', '?')} B in all (the process's bytes less the frames' and the script's touches).",
+        '| host | bytes per frame | allocating frames | worst frame | battle frames | battle bytes | worst battle frame | level changes | level change bytes | load frame ms | first frame of the level ms | other threads, bytes |',
+        '|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
     ]
+    for name, p in plays:
+        lines.append(f"| {name} | {p['bytes_per_frame']} | {p['allocating_frames']} | {p['worst_frame_bytes']} | {p.get('battle_frames', '')} | {p['battle_bytes']} | {p['battle_worst_frame_bytes']} | {p['level_changes']} | {p['level_change_bytes']} | {p.get('level_change_load_ms', '?')} | {p.get('level_change_first_frame_ms', '?')} | {p.get('other_thread_bytes', '?')} |")
+    return lines
 
 def section_physics():
     commands.append(('physics step against Jitter2 alone', f'`dotnet run -c Release --project bench/Benchmarks -- physics --enemies N --frames {frames}`'))
@@ -391,10 +465,73 @@ def section_startup():
     lines += ['', 'The game\'s phases (ms): ' + ', '.join(f"{k.replace('_ms', '').replace('_', ' ')} {median(game_s, k):.0f}" for k in phases) + '.']
     return lines
 
+# --- Frame pacing, the whole engine frame and the balance simulator -------------------------------------------
+
+def section_pacing():
+    commands.append(('frame pacing at a cap', '`xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- pacing --cap N --seconds 4 [--capture file.png]`'))
+    pacing = runs.get('pacing', [])
+    if not pacing:
+        return []
+    lines = [
+        '## Frame pacing (the game on its fixed 0.02 s step, the window at the frame-rate cap)',
+        '',
+        'The game\'s own composition on level 1, the system clock, the overlay shown; 4 s after a second to settle.',
+        'Drawings should come at the cap (none: as fast as the machine draws) and engine frames at 50 a second.',
+        '',
+        '| cap | drawings a second | against the cap | median drawing, ms | overlay | engine frames a second |',
+        '|---:|---:|---:|---:|---|---:|',
+    ]
+    for p in pacing:
+        cap = p.get('cap', '')
+        against = ratio(p.get('drawings_per_s'), cap) if cap not in ('', '0') else 'n/a'
+        lines.append(f"| {cap if cap != '0' else 'none'} | {p.get('drawings_per_s', '')} | {against} | {p.get('drawing_ms_median', '')} | {p.get('overlay_fps', '')} fps, {p.get('overlay_frame_ms', '')} ms | {p.get('frames_per_s', '')} |")
+    return lines
+
+def section_engineframe():
+    commands.append(('whole engine frame against Jitter2 alone', f'`dotnet run -c Release --project bench/Benchmarks -- physics --enemies N --frames {frames}` (the engine-frame line)'))
+    frames_ = runs.get('engine-frame', [])
+    if not frames_:
+        return []
+    lines = [
+        '## The whole engine frame against Jitter2 alone',
+        '',
+        'The headless engine\'s whole frame (input, physics, the pieces\' components, routines, tweens, continuations,',
+        'drawing state, destruction) against a raw Jitter2 world stepping the same bodies, medians of the same frames.',
+        '',
+        '| enemies | whole frame ms | of which physics | scripts | drawing | Jitter2 ms | ratio |',
+        '|---:|---:|---:|---:|---:|---:|---:|',
+    ]
+    for e in frames_:
+        lines.append(f"| {e.get('enemies', '')} | {e.get('whole_ms', '')} | {e.get('physics_ms', '')} | {e.get('scripts_ms', '')} | {e.get('draw_ms', '')} | {e.get('raw_ms', '')} | {ratio(e.get('whole_ms'), e.get('raw_ms'))} |")
+    return lines
+
+def section_balance():
+    commands.append(('balance simulator', '`dotnet run -c Release --project tools/Balance -- --levels 1 2 3 --battles 20 --bots random careful greedy --seed 7 --jobs N`'))
+    if 'balance' in skipped:
+        return ['## Balance simulator', '', f"Not measured in this run: {skipped['balance']}."]
+    balance = runs.get('balance', [])
+    if not balance:
+        return []
+    by = {(b.get('side'), b.get('jobs')): b for b in balance}
+    jobs = sorted({b.get('jobs') for b in balance}, key=int)
+    lines = [
+        '## Balance simulator (180 battles, the same plan on each side)',
+        '',
+        '| workers | battles a second | before | ratio | against one worker |',
+        '|---:|---:|---:|---:|---:|',
+    ]
+    one = by.get(('ours', '1'), {}).get('battles_per_s')
+    for j in jobs:
+        ours, before = by.get(('ours', j), {}), by.get(('before', j), {})
+        lines.append(f"| {j} | {ours.get('battles_per_s', '')} | {before.get('battles_per_s', 'n/a')} | {ratio(ours.get('battles_per_s'), before.get('battles_per_s'))} | {ratio(ours.get('battles_per_s'), one)} |")
+    same = {b.get('results') for b in balance}
+    lines += ['', 'Every run wrote the same results file: both sides played the same battles.' if len(same) == 1 else f'The results files differ ({sorted(same)}): the base\'s game plays these battles otherwise.']
+    return lines
+
 lines = [
     '# Performance',
     '',
-    f'Produced by `bash bench/run-suite.sh` (commit {commit}, {frames} frames a drawing figure, {cpu} CPUs, load average {load} at the end).',
+    f'Produced by `bash bench/run-suite.sh` (commit {commit}, {frames} frames a drawing figure, {cpu} CPUs, load average {load_at_start} at the start and {load} at the end).',
     'On this software renderer (Mesa llvmpipe under Xvfb) an absolute time says little and a busy machine moves it',
     'a lot: read the ratios, taken within one run with the two sides timed one right after the other. Each drawing',
     f'figure is the median of {rounds} such rounds.',

@@ -64,13 +64,13 @@ public sealed partial class DesktopHost
     }
 
     /// <summary>Runs one frame of what is shown; a stage's clock moves on by the frame's length first.</summary>
-    private void RunShownFrame(Engine engine, float seconds)
+    private void RunShownFrame(Engine engine, float seconds, bool draw)
     {
         if (shown is { } stage && ReferenceEquals(engine, stage.Engine))
         {
             stage.Clock.Advance(TimeSpan.FromSeconds(seconds));
         }
 
-        engine.RunFrame(seconds);
+        engine.RunFrame(seconds, draw);
     }
 }

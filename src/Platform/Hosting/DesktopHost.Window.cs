@@ -110,6 +110,7 @@ public sealed partial class DesktopHost
         var now = Clock.GetTimestamp();
         var seconds = (float)Clock.GetElapsedTime(lastTimestamp, now).TotalSeconds;
         lastTimestamp = now;
-        RunShownFrame(Running, seconds);
+        steppedInput.DrewFrame();
+        RunShownFrame(Running, seconds, draw: true);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Feedback;
 using Client.Inputs;
 using Client.Mechanics;
 using Client.Spawners;
@@ -44,6 +45,7 @@ internal static class LineBuilder
         spawner.spawnConditions = [.. level.HeroConditions];
         spawner.minSpawnDelay = level.HeroSpawnDelay.Min;
         spawner.maxSpawnDelay = level.HeroSpawnDelay.Max;
+        spawnerObject.AddComponent<HeroLineSpacing>().line = spawner;
 
         var arrow = BuildArrow(scene);
 
