@@ -51,6 +51,9 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
     /// </summary>
     public Func<int, (string Label, Action Start)>? FirstStart { get; set; }
 
+    /// <summary>The player's data folder, whose preferences (frame-rate cap, volumes, hints seen) a replay world copies; its defaults when not set.</summary>
+    public Platform.Storage.DataFolder? Preferences { get; set; }
+
     /// <summary>The levels the replays' level numbers name; the game's own when not set (a game composed with others).</summary>
     public IReadOnlyList<BattleLevel>? Levels { get; set; }
 
@@ -76,7 +79,7 @@ public sealed class DesktopReplayTheatre : IReplayTheatre
         ArgumentNullException.ThrowIfNull(record);
         var leaving = world;
         var exit = new Exit(this, record);
-        world = ReplayWorld.Open(host, record, exit, exit, Audio, WorldInput?.Invoke(), Levels);
+        world = ReplayWorld.Open(host, record, exit, exit, Audio, WorldInput?.Invoke(), Levels, Preferences);
         world.Recording.PlaybackEnded += OnPlaybackEnded;
         if (leaving is not null)
         {

@@ -136,7 +136,7 @@ public sealed class DesktopReplays
         var path = at >= 0 ? args[at + 1] : string.Empty;
         host.FixedFrameStep = BattleRecording.FrameStep;
         var recording = new BattleRecording(host, level: 1, new ReplayFolder(dataFolder));
-        var theatre = new DesktopReplayTheatre(host, recording);
+        var theatre = new DesktopReplayTheatre(host, recording) { Preferences = dataFolder };
         var prepared = new DesktopReplays(recording, theatre, opened);
         if (opened is not null)
         {

@@ -50,10 +50,11 @@ public sealed class ReplayWorld : IDisposable
 
     /// <summary>
     /// Composes a world for <paramref name="record"/> in a new stage of <paramref name="host"/> and loads its battle,
+    /// with the player's preferences read from <paramref name="preferences"/> when given (see <see cref="ReplayPreferences"/>),
     /// which plays the replay from its first frame once the stage is shown. Its end screen offers
     /// <paramref name="viewing"/>'s actions and watching again through <paramref name="again"/>.
     /// </summary>
-    public static ReplayWorld Open(DesktopHost host, ReplayRecord record, IReplayViewing viewing, IReplayTheatre again, IAudioOutput? audio = null, IInputSource? input = null, IReadOnlyList<BattleLevel>? levels = null)
+    public static ReplayWorld Open(DesktopHost host, ReplayRecord record, IReplayViewing viewing, IReplayTheatre again, IAudioOutput? audio = null, IInputSource? input = null, IReadOnlyList<BattleLevel>? levels = null, DataFolder? preferences = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(record);
@@ -61,6 +62,11 @@ public sealed class ReplayWorld : IDisposable
         var folder = new DataFolder(Path.Combine(Path.GetTempPath(), "powerflick-replay-" + Guid.NewGuid().ToString("N")));
         try
         {
+            if (preferences is not null)
+            {
+                ReplayPreferences.Copy(preferences, folder);
+            }
+
             var (recording, registries) = Compose(stage, folder, record, viewing, again, audio, levels);
             recording.PlayNext(record);
             stage.Engine.LoadFirstScene();

@@ -32,9 +32,9 @@ public sealed class FramePacingWindowTests(ITestOutputHelper output)
         var touches = new ScriptedInput(new InputState());
         using var host = new DesktopHost(new DesktopHostOptions { Title = "PowerFlick pacing test" }, clock: clock, input: touches);
         var recording = new BattleRecording(host, level: 1, seed: 5);
-        var theatre = new DesktopReplayTheatre(host, recording);
-        host.FixedFrameStep = BattleRecording.FrameStep;
         using var data = new Support.Storage.TemporaryDataFolder("pacing");
+        var theatre = new DesktopReplayTheatre(host, recording) { Preferences = data.Folder };
+        host.FixedFrameStep = BattleRecording.FrameStep;
         var registries = GameApp.Compose(host.Engine, data.Folder, BattleLevels.Get(1), seed: 5, theatre: theatre);
         recording.Attach(registries.Project.Resolve<InputBlocker>());
         host.Start();
@@ -70,12 +70,15 @@ public sealed class FramePacingWindowTests(ITestOutputHelper output)
         var headless = ReplayPlayer.Play(record);
         Assert.True(record.End.SameAs(headless, out var difference), $"headless: {difference}");
 
+        // The player sets a cap of 30 in the settings; the replay, in a world of its own, draws at the player's cap.
         ReplayEnd? watched = null;
         theatre.Watched += (_, reached) => watched = reached;
-        host.Render.Settings.TargetFrameRate = 30;
+        registries.Project.Resolve<Core.Settings.GameSettingsService>().FrameRateCap = 30;
         theatre.Watch(record);
+        var stage = theatre.World!.Stage;
+        Assert.Equal(30, stage.Render.Settings.TargetFrameRate);
         var watching = 0;
-        var framesBefore = host.Engine.Time.FrameCount;
+        var framesBefore = stage.Engine.Time.FrameCount;
         for (; watched is null && watching < MostFrames; watching++)
         {
             Draw(host, clock, 30);
@@ -83,9 +86,8 @@ public sealed class FramePacingWindowTests(ITestOutputHelper output)
 
         Assert.True(watched is not null, "the replay reached its end");
         Assert.True(record.End.SameAs(watched!, out difference), $"at 30 drawings a second: {difference}");
-        Assert.InRange((host.Engine.Time.FrameCount - framesBefore) / (double)watching, 1.6, 1.7);
-        output.WriteLine($"watched in {watching} drawings; overlay: {host.Overlay.Text}");
-        Assert.Contains("30 fps  frame 33.33 ms", host.Overlay.Text, StringComparison.Ordinal);
+        output.WriteLine($"watched in {watching} drawings, {stage.Engine.Time.FrameCount - framesBefore} frames");
+        Assert.InRange((stage.Engine.Time.FrameCount - framesBefore) / (double)watching, 1.6, 1.7);
     }
 
     private static void Draw(DesktopHost host, FakeTimeProvider clock, int rate)
