@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using Platform.Rendering;
 using Platform.Scenes;
 
@@ -9,8 +10,8 @@ public class PrefabsByPowerService : Component
 {
     public Prefab? heroPrefab;
     public Prefab? enemyPrefab;
-    public Sprite[] heroes = [];
-    public Sprite[] enemies = [];
+    public ImmutableArray<Sprite> heroes = [];
+    public ImmutableArray<Sprite> enemies = [];
 
     /// <summary>Pieces of each kind made as the battle starts and kept out of play, for spawns to take (0: none).</summary>
     public int prewarmedHeroes;
@@ -155,7 +156,7 @@ public class PrefabsByPowerService : Component
     /// <summary>The picture for a piece of this type and power; the last one for every power beyond the array.</summary>
     public Sprite? GetSprite(PrefabType prefabType, int power)
     {
-        Sprite[] sprites;
+        ImmutableArray<Sprite> sprites;
         switch (prefabType)
         {
             case PrefabType.Hero:

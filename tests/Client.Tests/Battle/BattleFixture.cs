@@ -40,8 +40,8 @@ internal sealed partial class BattleFixture : IDisposable
         Pieces.GameObject.KeepAcrossSceneLoads();
         Pieces.heroPrefab = new Prefab("hero", root => BuildPiece<TestHero>(root, HeroLayer));
         Pieces.enemyPrefab = new Prefab("enemy", root => BuildPiece<Enemy>(root, EnemyLayer));
-        Pieces.heroes = Sprites("hero", 8);
-        Pieces.enemies = Sprites("enemy", 8);
+        Pieces.heroes = [.. Sprites("hero", 8)];
+        Pieces.enemies = [.. Sprites("enemy", 8)];
     }
 
     public HeadlessHost Host { get; }

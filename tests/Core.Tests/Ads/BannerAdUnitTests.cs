@@ -4,7 +4,6 @@ using Platform.Sdk.Ads;
 
 namespace Core.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class BannerAdUnitTests : IDisposable
 {
     private readonly AdsFixture fx = new();
@@ -22,20 +21,20 @@ public sealed class BannerAdUnitTests : IDisposable
         Assert.Equal(["create banner banner-1", "banner background banner-1", "hide banner banner-1"], Names());
         Assert.Equal(BannerPosition.BottomCenter, fx.Sdk.BannerPosition);
         Assert.Equal(new Color(0, 0, 0, 255), fx.Sdk.BannerBackground);
-        Assert.Equal("banner-1", BannerAdUnit.BannerAdUnitId);
+        Assert.Equal("banner-1", unit.BannerAdUnitId);
     }
 
     [Fact]
     public void Once_banners_are_allowed_every_show_shows_the_configured_banner()
     {
-        BannerAdUnit.BannerAdAllowed = true;
         var unit = fx.NewBanner();
+        unit.BannerAdAllowed = true;
         unit.Initialize();
         fx.Config.bannerAdUnitId = "banner-2";
         unit.ShowBanner();
 
         Assert.Equal(["show banner banner-1", "show banner banner-2"], Names().FindAll(n => n.StartsWith("show", StringComparison.Ordinal)));
-        Assert.Equal("banner-2", BannerAdUnit.BannerAdUnitId);
+        Assert.Equal("banner-2", unit.BannerAdUnitId);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Core.Customization;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -28,6 +29,9 @@ public sealed class LuckyWheelSliceView : UiBehaviour
 
     private Reward? currentReward;
 
+    // The owned customizations the reward is judged against; given with the reward.
+    private CustomizationsLocalData owned = new();
+
     // True while the slice listens to currentReward's Received event.
     private bool initialized;
 
@@ -37,11 +41,14 @@ public sealed class LuckyWheelSliceView : UiBehaviour
     public bool IsInitialized => initialized;
 
     /// <summary>
-    /// Shows <paramref name="container"/>'s reward and listens to it instead of the reward shown before. The
-    /// container's weight plays no part in the look. An empty container shows no reward and is never greyed.
+    /// Shows <paramref name="container"/>'s reward and listens to it instead of the reward shown before, greyed
+    /// while <paramref name="ownedCustomizations"/> says it is owned. The container's weight plays no part in the
+    /// look. An empty container shows no reward and is never greyed.
     /// </summary>
-    public void Initialize(RewardContainer container)
+    public void Initialize(RewardContainer container, CustomizationsLocalData ownedCustomizations)
     {
+        ArgumentNullException.ThrowIfNull(ownedCustomizations);
+        owned = ownedCustomizations;
         if (currentReward is not null)
         {
             currentReward.Received -= UpdateView;
@@ -79,7 +86,7 @@ public sealed class LuckyWheelSliceView : UiBehaviour
 
     private void UpdateView()
     {
-        _deactivatedSlice?.Enabled = currentReward?.AlreadyExists() == true;
+        _deactivatedSlice?.Enabled = currentReward?.AlreadyExists(owned) == true;
     }
 
     private void ShowResourceReward(ResourceReward reward)

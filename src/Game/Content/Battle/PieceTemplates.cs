@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Client.Feedback;
 using Client.Mechanics;
@@ -13,12 +14,9 @@ public static class PieceTemplates
 {
     public const float Radius = 0.45f;
 
-    private static readonly Lazy<Sprite[]> HeroSprites = new(PieceArt.Heroes);
-    private static readonly Lazy<Sprite[]> EnemySprites = new(PieceArt.Enemies);
+    public static ImmutableArray<Sprite> Heroes => PieceArt.Heroes();
 
-    public static Sprite[] Heroes => HeroSprites.Value;
-
-    public static Sprite[] Enemies => EnemySprites.Value;
+    public static ImmutableArray<Sprite> Enemies => PieceArt.Enemies();
 
     /// <summary>Line height of a piece's number at its design size; it grows where the piece would read too small.</summary>
     public const float NumberSize = 0.36f;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Client.Customization;
 using Client.Feedback;
@@ -16,7 +17,7 @@ namespace Game.Content.Battle;
 /// <summary>The battle's screen layer: the base's health number and gauge pinned over it, and the end screen.</summary>
 internal static class ScreensBuilder
 {
-    private static readonly Color[] WheelIconColors =
+    private static readonly ImmutableArray<Color> WheelIconColors =
     [
         new(230, 57, 70), new(255, 150, 40), new(240, 196, 40), new(67, 170, 85),
         new(40, 180, 200), new(52, 120, 246), new(140, 80, 220), new(230, 90, 180),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Client.Customization;
 using Core.Customization;
@@ -18,7 +19,7 @@ public static class HeroSkins
     /// <summary>The key of the skin every player owns from the start.</summary>
     public const string ClassicKey = "skin_classic";
 
-    private static readonly (string Key, string Name, int Price, HeroLook Look)[] Catalogue =
+    private static readonly ImmutableArray<(string Key, string Name, int Price, HeroLook Look)> Catalogue =
     [
         (ClassicKey, "Classic", 0, HeroLook.Classic),
         ("skin_sunny", "Sunny", 300, new HeroLook("sunny", [0xFFE082, 0xFFD54F, 0xFFCA28, 0xFFB300, 0xFFA000, 0xFF8F00, 0xF57F17, 0xFBC02D, 0xFDD835, 0xFFEB3B], 0x5D4037, HeroShape.Hexagon)),
@@ -28,7 +29,7 @@ public static class HeroSkins
         ("skin_candy", "Candy", 900, new HeroLook("candy", [0xF8BBD0, 0xF48FB1, 0xF06292, 0xEC407A, 0xE91E63, 0xD81B60, 0xC2185B, 0xAD1457, 0xFF80AB, 0xFF4081], 0xFFFFFF, HeroShape.Square)),
     ];
 
-    private static readonly Lazy<Sprite[]>[] Pictures = MakePictures();
+    private static readonly ImmutableArray<Lazy<ImmutableArray<Sprite>>> Pictures = MakePictures();
 
     public static int Count => Catalogue.Length;
 
@@ -54,16 +55,15 @@ public static class HeroSkins
         return config;
     }
 
-    private static Lazy<Sprite[]>[] MakePictures()
+    private static ImmutableArray<Lazy<ImmutableArray<Sprite>>> MakePictures()
     {
-        var pictures = new Lazy<Sprite[]>[Catalogue.Length];
-        for (var i = 0; i < pictures.Length; i++)
+        var pictures = ImmutableArray.CreateBuilder<Lazy<ImmutableArray<Sprite>>>(Catalogue.Length);
+        foreach (var (_, _, _, look) in Catalogue)
         {
-            var look = Catalogue[i].Look;
-            pictures[i] = new Lazy<Sprite[]>(() => PieceArt.Heroes(look));
+            pictures.Add(new Lazy<ImmutableArray<Sprite>>(() => PieceArt.Heroes(look)));
         }
 
-        return pictures;
+        return pictures.MoveToImmutable();
     }
 
     /// <summary>A coin-like token: the picture on both faces of a thin disc in the rim's colour, turning about its up axis.</summary>

@@ -1,5 +1,6 @@
 using Core.Ads.Showing;
 using Core.Analytics;
+using Core.Customization;
 using Core.GameResources;
 using Core.Rewards.Services;
 using Core.Timer;
@@ -38,6 +39,9 @@ public sealed class LuckyWheelWindow : WindowBase
 
     [Inject]
     private ResourcesLocalData resourcesLocalData = null!;
+
+    [Inject]
+    private CustomizationsLocalData ownedCustomizations = null!;
 
     [Inject]
     private WindowShower windowShower = null!;
@@ -82,7 +86,7 @@ public sealed class LuckyWheelWindow : WindowBase
     {
         // A grant that fell due while no timer ran is made before the view is drawn.
         rewardsService.CheckRewardsConditions(false);
-        Wheel.Initialize(rewardConditionsData);
+        Wheel.Initialize(rewardConditionsData, ownedCustomizations);
         UpdateView();
         if (timerContainer.TryToSubscribe(TimerKey.DailyTimer, timerTick, timerFinished))
         {
@@ -172,7 +176,7 @@ public sealed class LuckyWheelWindow : WindowBase
                 resourcesLocalData.Save();
                 signalBus.Fire(new ResourceReceivedReporterSignal(AnalyticResourceType.Gold, resource.Count, AnalyticReasonType.WheelSpin));
                 break;
-            case UnlockReward unlock when !unlock.AlreadyExists():
+            case UnlockReward unlock when !unlock.AlreadyExists(ownedCustomizations):
                 signalBus.Fire(new ResourceReceivedReporterSignal(AnalyticResourceType.UnlockReward, 1, AnalyticReasonType.WheelSpin));
                 windowShower.ShowAsync<RewardPresentationWindow>(true, new RewardPresentationData(unlock), false).Forget(Engine.Log);
                 break;
