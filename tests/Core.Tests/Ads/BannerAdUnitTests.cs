@@ -1,3 +1,4 @@
+using Core.Ads;
 using Core.Ads.AdUnits;
 using Platform.Rendering;
 using Platform.Sdk.Ads;
@@ -56,6 +57,22 @@ public sealed class BannerAdUnitTests : IDisposable
             fx.LogTexts);
         Assert.Equal(calls, fx.Sdk.Calls.Count);
         Assert.False(fx.Sdk.HasListeners);
+    }
+
+    [Fact]
+    public void Two_banner_units_keep_their_own_id_and_permission()
+    {
+        // Two apps in one process (the tests run side by side): allowing one's banner shows nothing of the other's.
+        var allowed = fx.NewBanner();
+        var other = new BannerAdUnit(new AdsConfig { bannerAdUnitId = "banner-9" }, fx.Sdk, fx.Log);
+        allowed.BannerAdAllowed = true;
+
+        other.ShowBanner();
+        allowed.ShowBanner();
+
+        Assert.Equal(["show banner banner-1"], Names().FindAll(n => n.StartsWith("show", StringComparison.Ordinal)));
+        Assert.Equal(("banner-1", "banner-9"), (allowed.BannerAdUnitId, other.BannerAdUnitId));
+        Assert.False(other.BannerAdAllowed);
     }
 
     private List<string> Names() => fx.Sdk.Calls.ConvertAll(c => $"{c.Name} {c.AdUnitId}");
