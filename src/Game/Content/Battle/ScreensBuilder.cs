@@ -39,14 +39,14 @@ internal static class ScreensBuilder
 
         BuildTitle(canvas);
         var badge = BuildHealth(canvas, health, labelAnchor, sprites);
-        var coins = BuildCoinsAndWheel(canvas, coinsCanvas, sprites);
+        var coins = BuildCoinsAndWheel(canvas, coinsCanvas, sprites, out var coinsIcon);
         var endPanel = BuildEndScreen(canvas, health, spawners, sprites);
         BuildWindowButtons(canvas, sprites);
 
         // The battle stands still while the lucky wheel or any other window is open; Esc opens the settings.
         canvasObject.AddComponent<PauseWhileWindowsOpen>();
         canvasObject.AddComponent<SettingsHotkey>();
-        return new BattleHud(canvas, badge, coins, endPanel);
+        return new BattleHud(canvas, badge, coins, coinsIcon, endPanel);
     }
 
     private static void BuildTitle(RectTransform canvas)
@@ -69,9 +69,9 @@ internal static class ScreensBuilder
     }
 
     /// <summary>The coin balance in the top left corner and the button that opens the lucky wheel in the top right.</summary>
-    private static CoinsLabel BuildCoinsAndWheel(RectTransform canvas, RectTransform coinsCanvas, GeneratedSprites sprites)
+    private static CoinsLabel BuildCoinsAndWheel(RectTransform canvas, RectTransform coinsCanvas, GeneratedSprites sprites, out Image coinsIcon)
     {
-        var label = CoinChip.Build(coinsCanvas, sprites, new Color(28, 38, 60, 200), Color.White, new Vector2(0f, 1f), new Vector2(260f, 100f), new Vector2(165f, -330f), 52f);
+        var label = CoinChip.Build(coinsCanvas, sprites, new Color(28, 38, 60, 200), Color.White, new Vector2(0f, 1f), new Vector2(260f, 100f), new Vector2(165f, -330f), 52f, out coinsIcon);
 
         var wheel = UiFactory.CreateButton(canvas, "Lucky Wheel Button", new Color(255, 205, 60), null);
         var face = (Image)wheel.TargetGraphic!;
