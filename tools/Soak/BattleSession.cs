@@ -1,3 +1,4 @@
+using System.Numerics;
 using Client.Spawners;
 using Client.UI;
 using Game;
@@ -100,9 +101,11 @@ internal sealed class BattleSession : IDisposable
             host.RunFrame();
         }
 
-        if (!sceneLoaded)
+        if (!sceneLoaded && Find<EndGameWindow>().restartButton is { } button)
         {
-            host.Input.Tap(host.Render.ScreenSize / 2f);
+            // The end screen's button is the one thing on it that starts the next battle.
+            var centre = button.RectTransform.GetScreenQuad().Center;
+            host.Input.Tap(new Vector2(centre.X, host.Render.ScreenSize.Y - centre.Y));
         }
 
         for (var i = 0; i < 10 && !sceneLoaded; i++)

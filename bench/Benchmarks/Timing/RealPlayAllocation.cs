@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Game;
+using Support.Hud;
 using Platform.Hosting;
 
 namespace Benchmarks.Timing;
@@ -52,9 +53,10 @@ internal static class RealPlayAllocation
         {
             if (frame % 50 == 0 && host.Input.Pending == 0 && host.Render.MainCamera is { } camera)
             {
+                // A flick over the field; once the battle has ended, a tap on the end screen's button.
                 var target = new Vector3(-3f + ((flicks % 4) * 2f), 0f, 10f);
                 var screen = camera.WorldToScreenPoint(target);
-                var point = new Vector2(screen.X, screen.Y);
+                var point = EndScreenButton.Point(host.Engine, host.Render.ScreenSize.Y) ?? new Vector2(screen.X, screen.Y);
                 var scripting = GC.GetAllocatedBytesForCurrentThread();
                 host.Input.Press(point).Hold(2).Release(point);
                 scriptedInputBytes += GC.GetAllocatedBytesForCurrentThread() - scripting;

@@ -7,8 +7,9 @@ namespace Client.Feedback;
 
 /// <summary>
 /// Keeps the coin counter's canvas under the windows, dimmed with the rest of the battle, so that it never covers
-/// a window's panel; while the lucky wheel is open or coins fly to the counter, the canvas is drawn above the
-/// windows instead, so a win is seen landing. Sits on the counter's canvas.
+/// a window's panel; while the lucky wheel is the top window, the canvas is drawn above the windows instead, so
+/// coins won on the wheel are seen landing. A window opened over the wheel puts the counter under again, and coins
+/// still flying from a win fly under whatever window opens. Sits on the counter's canvas.
 /// </summary>
 public class CoinsCounterLayer : WindowWatcher
 {
@@ -18,11 +19,9 @@ public class CoinsCounterLayer : WindowWatcher
     /// <summary>Sort order above the windows' canvas.</summary>
     public int aboveWindows = 150;
 
-    /// <summary>The coins flying to the counter; optional.</summary>
-    public CoinFlight? flight;
-
+    // The open windows, the latest opened last: only the top one decides.
+    private readonly List<WindowBase> open = [];
     private Canvas? canvas;
-    private int wheelsOpen;
 
     /// <summary>Whether the counter is drawn above the windows now.</summary>
     public bool IsAboveWindows => canvas is not null && canvas.SortOrder == aboveWindows;
@@ -36,14 +35,12 @@ public class CoinsCounterLayer : WindowWatcher
     protected override void OnDisable()
     {
         base.OnDisable();
-        wheelsOpen = 0;
+        open.Clear();
     }
-
-    protected override void Update() => Place();
 
     private void Place()
     {
-        var order = wheelsOpen > 0 || (flight is not null && flight.Pending > 0) ? aboveWindows : belowWindows;
+        var order = open.Count > 0 && open[^1] is LuckyWheelWindow ? aboveWindows : belowWindows;
         if (canvas is not null && canvas.SortOrder != order)
         {
             canvas.SortOrder = order;
@@ -52,19 +49,14 @@ public class CoinsCounterLayer : WindowWatcher
 
     protected override void OnWindowAdded(WindowBase window)
     {
-        if (window is LuckyWheelWindow)
-        {
-            wheelsOpen++;
-            Place();
-        }
+        open.Remove(window);
+        open.Add(window);
+        Place();
     }
 
     protected override void OnWindowRemoved(WindowBase window)
     {
-        if (window is LuckyWheelWindow && wheelsOpen > 0)
-        {
-            wheelsOpen--;
-            Place();
-        }
+        open.Remove(window);
+        Place();
     }
 }

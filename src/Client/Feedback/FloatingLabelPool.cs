@@ -20,6 +20,12 @@ public class FloatingLabelPool : Component
     public Color color = Color.FromHex(0xFFEB3B);
     public Color outlineColor = new(40, 20, 0, 230);
 
+    /// <summary>
+    /// The band at the top of the window, as a fraction of its height, that a rising label stays out of: the top
+    /// bar's buttons are there, and a change at the far end of the field rose onto the wheel button.
+    /// </summary>
+    public float topBand = 0.26f;
+
     [Inject]
     private RenderSystem render = null!;
 
@@ -113,12 +119,29 @@ public class FloatingLabelPool : Component
             }
 
             var eased = 1f - ((1f - t) * (1f - t));
-            var position = origins[i] + new Vector3(0f, rise * eased, 0f);
+            var readable = LabelSizing.FontSizeFor(camera, origins[i], fontSize, minPixels, 1f);
+            var position = origins[i] + new Vector3(0f, MathF.Min(rise * eased, RoomToRise(camera, origins[i], readable)), 0f);
             label.Transform.Position = position;
             label.fontSize = LabelSizing.FontSizeFor(camera, position, fontSize, minPixels, 1f) * (t < 0.15f ? 0.7f + (2f * t) : 1f);
             var fade = t < 0.6f ? 1f : 1f - ((t - 0.6f) / 0.4f);
             label.color = color.Fade(fade);
             label.outlineColor = outlineColor.Fade(fade);
         }
+    }
+
+    // How far a label may rise from `origin` (world units; below 0 it sits lower) with its top under the top band:
+    // over a short rise the label moves on the screen at a steady rate, measured over one unit.
+    private float RoomToRise(Camera? camera, Vector3 origin, float lineHeight)
+    {
+        if (camera is null || topBand <= 0f)
+        {
+            return float.MaxValue;
+        }
+
+        var half = lineHeight * 0.5f * LabelSizing.PixelsPerUnit(camera, origin);
+        var limit = (camera.PixelHeight * (1f - topBand)) - half;
+        var from = camera.WorldToScreenPoint(origin).Y;
+        var rate = camera.WorldToScreenPoint(origin + Vector3.UnitY).Y - from;
+        return rate > 0f ? (limit - from) / rate : float.MaxValue;
     }
 }

@@ -9,6 +9,17 @@ public static class LabelSizing
     /// <summary>Height of a digit of the shipped font as a fraction of the text's line height.</summary>
     public const float DigitHeight = 0.63f;
 
+    /// <summary>Width of a bold digit of the shipped font, with its spacing, as a fraction of the line height.</summary>
+    public const float DigitAdvance = 0.7f;
+
+    /// <summary>
+    /// The largest line height at which <paramref name="characters"/> digits stay inside a round piece of
+    /// <paramref name="diameter"/> (same units): three quarters of it high and nine tenths of it wide, so the numbers
+    /// of two pieces side by side never run together.
+    /// </summary>
+    public static float MostInside(float diameter, int characters) =>
+        MathF.Min(diameter * 0.75f / DigitHeight, diameter * 0.9f / (Math.Max(characters, 1) * DigitAdvance));
+
     /// <summary>Screen pixels that one world unit spans at <paramref name="point"/>, across the view's vertical.</summary>
     public static float PixelsPerUnit(Camera camera, Vector3 point)
     {

@@ -9,9 +9,9 @@ namespace Client.Feedback;
 /// <summary>
 /// The look of a piece as its number changes. The picture (not the collider) grows a little with the power, so a
 /// big number reads as big; the number keeps a readable size wherever the piece stands. A merge makes the piece
-/// pop and shows its new number big for a moment; merges and hits are reported to the feedback of the piece's
-/// battle (<see cref="PieceSetup.Feedback"/>). Watches the piece's power once a frame, so the rules need not know it
-/// exists.
+/// pop and shows its new number big for a moment (a grown number stays inside its piece); merges and hits are
+/// reported to the feedback of the piece's battle (<see cref="PieceSetup.Feedback"/>). Watches the piece's power
+/// once a frame, so the rules need not know it exists.
 /// </summary>
 public class PieceLook : Component, IPieceState
 {
@@ -33,6 +33,9 @@ public class PieceLook : Component, IPieceState
 
     /// <summary>The least height of the number's digits on the screen, in pixels.</summary>
     public float minPixels = 16f;
+
+    /// <summary>The piece's picture's diameter in the looks' units: a number grown for reading stays inside it.</summary>
+    public float pieceDiameter = 0.9f;
 
     [Inject]
     private RenderSystem render = null!;
@@ -135,7 +138,10 @@ public class PieceLook : Component, IPieceState
 
         if (number is not null)
         {
+            // Grown to be read where the piece looks small, but never past the piece: in a wide, low window far
+            // pieces are tiny, and numbers bigger than their pieces ran together ("2" beside "2" read "22").
             var readable = LabelSizing.FontSizeFor(render.MainCamera, number.Transform.Position, designFontSize, minPixels, RestScale);
+            readable = MathF.Min(readable, MathF.Max(designFontSize, LabelSizing.MostInside(pieceDiameter, number.text.Length)));
             number.fontSize = readable * big;
         }
     }

@@ -9,8 +9,8 @@ using Platform.UI;
 namespace Client.Guide;
 
 /// <summary>
-/// Until the player's first flick, a hand shows how: it presses on the front hero, drags up the field and lets
-/// go, again and again. The first flick hides it for good (the hints service remembers it). It takes no touches,
+/// Until the player's first flick, a hand shows how: it presses on the front hero's lower rim (below its number,
+/// which stays readable), drags up the field and lets go, again and again. The first flick hides it for good (the hints service remembers it). It takes no touches,
 /// and steps aside while a finger is down, so the player's own aim shows.
 /// </summary>
 public class FlickGuideHand : Component
@@ -25,6 +25,12 @@ public class FlickGuideHand : Component
 
     /// <summary>Seconds of one press, drag and release.</summary>
     public float cycle = 1.8f;
+
+    /// <summary>The heroes' radius in world units: the hand presses on the hero's lower rim, below its number.</summary>
+    public float heroRadius = 0.45f;
+
+    /// <summary>Where the fingertip presses, in the front hero's radii on screen from its centre: right and down.</summary>
+    public Vector2 press = new(0.35f, -0.9f);
 
     [Inject]
     private RenderSystem render = null!;
@@ -93,8 +99,14 @@ public class FlickGuideHand : Component
         var start = front.Transform.Position;
         var world = start + (drag * along);
         var screen = camera.WorldToScreenPoint(world);
+
+        // The hero's radius as the camera shows it, so the press keeps off the number at any window size.
+        var centre = camera.WorldToScreenPoint(start);
+        var rim = camera.WorldToScreenPoint(start + new Vector3(heroRadius, 0f, 0f));
+        var radius = MathF.Abs(rim.X - centre.X);
+        var tip = new Vector2(screen.X, screen.Y) + (press * radius);
         var scale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
-        hand.RectTransform.AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
+        hand.RectTransform.AnchoredPosition = tip / scale;
         var pressed = t is > 0.1f and < 0.7f;
         hand.RectTransform.LocalScale = new Vector3(pressed ? 0.88f : 1f);
         var alpha = t < 0.1f ? t / 0.1f : t > 0.75f ? MathF.Max(0f, 1f - ((t - 0.75f) / 0.2f)) : 1f;

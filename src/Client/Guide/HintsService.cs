@@ -17,6 +17,9 @@ public sealed class HintsService
     /// <summary>The hint at the first hit that leaves a survivor.</summary>
     public const string HitKey = "hit";
 
+    /// <summary>The hint at the first enemy that reaches the base.</summary>
+    public const string BaseKey = "base";
+
     private readonly SeenHintsLocalData seen;
 
     public HintsService(SeenHintsLocalData seen)
@@ -25,7 +28,7 @@ public sealed class HintsService
         this.seen = seen;
 
         // Every hint the game has: a hint shown in the middle of a battle then adds its key without growing the list.
-        seen.Reserve(3);
+        seen.Reserve(4);
     }
 
     public bool IsDue(string key) => !seen.HasSeen(key);

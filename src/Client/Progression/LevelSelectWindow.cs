@@ -17,6 +17,12 @@ public sealed class LevelSelectWindow : PopupWindow
 
     public string notWonText = "not won yet";
 
+    /// <summary>The number's colour on a reached level's tile and on a locked one's dimmed card.</summary>
+    public Platform.Rendering.Color openNumberColor = Platform.Rendering.Color.White;
+
+    /// <inheritdoc cref="openNumberColor"/>
+    public Platform.Rendering.Color lockedNumberColor = new(176, 186, 206);
+
     [Inject(Optional = true)]
     private LevelProgress? progress = null;
 
@@ -53,6 +59,7 @@ public sealed class LevelSelectWindow : PopupWindow
             var number = i + 1;
             var reached = progress is not null && number <= progress.LevelCount && progress.IsReached(number);
             tile.number?.Value = number.ToString(CultureInfo.InvariantCulture);
+            tile.number?.Color = reached ? openNumberColor : lockedNumberColor;
             tile.button?.Interactable = reached;
             tile.locked?.GameObject.SetActive(!reached);
             tile.result?.GameObject.SetActive(reached);

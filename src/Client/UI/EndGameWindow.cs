@@ -11,8 +11,9 @@ namespace Client.UI;
 
 /// <summary>
 /// The end screen: shows the win once every enemy spawner has finished, or the loss when the base dies; freezes
-/// game time, reports the game's end, and restarts the scene on a tap. A game ends once: the first result stands.
-/// The restart button takes a press only once the screen has been shown for <see cref="TapDelay"/> real seconds.
+/// game time, reports the game's end, and restarts the scene when its restart button is tapped (nothing else on the
+/// screen restarts it). A game ends once: the first result stands. The restart button takes a press only once the
+/// screen has been shown for <see cref="TapDelay"/> real seconds, and only a press that began on it then.
 /// In a game played level by level the result names the level, a win is recorded (which opens the next level and
 /// makes it the one the restart loads), and the action label offers the next level or a retry.
 /// </summary>
@@ -29,11 +30,24 @@ public class EndGameWindow : Component
     public string failText;
     public int enemySpawnersFinished;
 
-    /// <summary>The label of the action the tap takes; designer-set, optional.</summary>
+    /// <summary>The label of the restart button's action; designer-set, optional.</summary>
     public Text? actionText;
     public string nextLevelText = "NEXT LEVEL";
     public string retryText = "RETRY";
     public string playAgainText = "PLAY AGAIN";
+
+    /// <summary>The result when the last level is won: the player has finished the game.</summary>
+    public string finishedText = "You beat the game!";
+
+    /// <summary>Shown only when the last level is won, hidden otherwise; designer-set, optional.</summary>
+    public GameObject? finale;
+
+    /// <summary>The finale's line, written from <see cref="finaleLine"/> with the number of levels; optional.</summary>
+    public Text? finaleLabel;
+    public string finaleLine = "ALL {0} LEVELS CLEARED";
+
+    /// <summary>The picture of a finished game, in place of <see cref="winIcon"/>; optional.</summary>
+    public Sprite? finishedIcon;
 
     [Inject(Optional = true)]
     private LevelProgress? progress = null;
@@ -104,8 +118,22 @@ public class EndGameWindow : Component
         }
 
         levels.RecordWin(healthComponent?.Health ?? 0);
-        text?.Value = $"Level {level} cleared!";
-        actionText?.Value = level < levels.LevelCount ? nextLevelText : playAgainText;
+        if (level < levels.LevelCount)
+        {
+            text?.Value = $"Level {level} cleared!";
+            actionText?.Value = nextLevelText;
+            return;
+        }
+
+        // The last level: the game is finished, and the screen says so.
+        text?.Value = finishedText;
+        actionText?.Value = playAgainText;
+        finaleLabel?.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, finaleLine, levels.LevelCount);
+        finale?.SetActive(true);
+        if (finishedIcon is not null && icon is not null)
+        {
+            icon.Sprite = finishedIcon;
+        }
     }
 
     protected override void Awake()
@@ -123,6 +151,7 @@ public class EndGameWindow : Component
         }
 
         GameObject.SetActive(false);
+        finale?.SetActive(false);
         restartButton?.OnClick.AddListener(OnRestartButtonClicked);
         for (var i = 0; i < enemySpawners.Length; i++)
         {

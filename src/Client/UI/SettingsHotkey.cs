@@ -8,8 +8,9 @@ using Platform.Threading;
 namespace Client.UI;
 
 /// <summary>
-/// Esc over the battle opens the settings window, which stops the battle's clock as every window does; Esc while
-/// it is open closes it again. A game without keys or without the window system does nothing.
+/// Esc is the way back: it closes the window on top (the settings, the wheel, the level select, …) and, with no
+/// window open, opens the settings, which stop the battle's clock as every window does. A game without keys or
+/// without the window system does nothing.
 /// </summary>
 public class SettingsHotkey : Component
 {
@@ -29,9 +30,9 @@ public class SettingsHotkey : Component
             return;
         }
 
-        if (windows.TryGetWindow<SettingsWindow>(out var open))
+        if (windows.TryGetTopWindow(out var top))
         {
-            open.Close();
+            top.Close();
             return;
         }
 

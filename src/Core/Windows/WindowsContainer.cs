@@ -13,6 +13,9 @@ public sealed class WindowsContainer(Canvas canvas)
 {
     private readonly Dictionary<int, WindowBase> windows = [];
 
+    // In the order they were registered: each one is made the canvas's last child, so the last is drawn on top.
+    private readonly List<WindowBase> order = [];
+
     /// <summary>Raised after a window has been registered.</summary>
     public event Action<WindowBase>? WindowAdded;
 
@@ -39,6 +42,7 @@ public sealed class WindowsContainer(Canvas canvas)
         rect.SetParent(canvas.RectTransform, worldPositionStays: true);
         rect.StretchToParent();
         windows[key] = window;
+        order.Add(window);
         WindowAdded?.Invoke(window);
     }
 
@@ -56,6 +60,7 @@ public sealed class WindowsContainer(Canvas canvas)
         }
 
         windows.Remove(key);
+        order.Remove(window);
         WindowRemoved?.Invoke(window);
     }
 
@@ -67,6 +72,22 @@ public sealed class WindowsContainer(Canvas canvas)
         {
             window = (T)found;
             return true;
+        }
+
+        window = null;
+        return false;
+    }
+
+    /// <summary>The shown window drawn over every other one (the last registered of those shown), or false when none is shown.</summary>
+    public bool TryGetTopWindow([MaybeNullWhen(false)] out WindowBase window)
+    {
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i].GameObject.ActiveSelf)
+            {
+                window = order[i];
+                return true;
+            }
         }
 
         window = null;

@@ -1,3 +1,4 @@
+using Platform.Input;
 using Raylib_cs;
 
 namespace Platform.Hosting;
@@ -50,11 +51,8 @@ public sealed partial class DesktopHost
         var frames = 1;
         if (playback is { IsShown: true } controls)
         {
-            controls.HandleInput(
-                Raylib.GetMousePosition(),
-                Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsKeyPressed(KeyboardKey.Space),
-                Raylib.IsKeyPressed(KeyboardKey.F));
+            var window = WindowInput;
+            controls.HandleInput(window.Pointer, window.ButtonPressed, window.WasPressed(Key.Space), window.WasPressed(Key.F));
             if (controls.IsPaused)
             {
                 // A still frame: drawn, with the window's events read, while the game stands.

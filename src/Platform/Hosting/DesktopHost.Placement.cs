@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Input;
 using Raylib_cs;
 
 namespace Platform.Hosting;
@@ -114,7 +115,7 @@ public sealed partial class DesktopHost
     /// <summary>Each frame: F11, then whether the window moved, changed size or went full screen.</summary>
     private void FollowWindow()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (WindowInput.WasPressed(Key.F11))
         {
             ToggleFullScreen();
             return;

@@ -66,6 +66,8 @@ public sealed partial class DesktopHost
             return false;
         }
 
+        // What the window received since the last frame, read once for everyone who asks.
+        WindowInput.Read();
         var isMinimised = IsPutAside();
         if (isMinimised != minimised)
         {

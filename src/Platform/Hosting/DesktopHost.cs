@@ -40,17 +40,18 @@ public sealed partial class DesktopHost : EngineHost
     }
 
     private DesktopHost(AppLog log, DesktopHostOptions options, TimeProvider clock, IInputSource? input)
-        : this(options, log, clock, new RaylibRenderBackend(log), input ?? new DesktopInput(new InputState()))
+        : this(options, log, clock, new RaylibRenderBackend(log), new WindowInput(), input)
     {
     }
 
-    private DesktopHost(DesktopHostOptions options, AppLog log, TimeProvider clock, RaylibRenderBackend backend, IInputSource input)
-        : base(log, clock, backend, input)
+    private DesktopHost(DesktopHostOptions options, AppLog log, TimeProvider clock, RaylibRenderBackend backend, WindowInput window, IInputSource? input)
+        : base(log, clock, backend, input ?? new DesktopInput(new InputState(), window))
     {
         Options = options;
         this.backend = backend;
+        WindowInput = window;
         Render.Settings.TargetFrameRate = Options.TargetFrameRate;
-        Overlay = FrameOverlay.Attach(Engine, Render, static () => Raylib.IsKeyPressed(KeyboardKey.F3));
+        Overlay = FrameOverlay.Attach(Engine, Render, () => WindowInput.WasPressed(Key.F3));
         Engine.SceneLoaded += _ => sceneSettled = true;
     }
 
@@ -61,6 +62,9 @@ public sealed partial class DesktopHost : EngineHost
 
     /// <summary>Where touches come from: the window's mouse and touch screen unless the host was given a source.</summary>
     public IInputSource Input => InputSource;
+
+    /// <summary>The window's keys and mouse button as read for the current frame (the replay bar, F3 and F11 read them too).</summary>
+    public WindowInput WindowInput { get; }
 
     /// <summary>The frame-time overlay; F3 shows and hides it.</summary>
     public FrameOverlay Overlay { get; }
@@ -162,6 +166,7 @@ public sealed partial class DesktopHost : EngineHost
     {
         RequireStarted();
         backend.RequestCapture(path);
+        WindowInput.Read();
         RunFrame();
         return backend.LastCapture ?? throw new InvalidOperationException("The frame was not captured.");
     }
@@ -177,6 +182,7 @@ public sealed partial class DesktopHost : EngineHost
         if (IsOpen)
         {
             backend.Dispose();
+            WindowInput.Dispose();
             Raylib.CloseWindow();
             IsOpen = false;
         }

@@ -13,7 +13,8 @@ public sealed class PlaybackControls : IScreenLayer
 {
     public const float BarHeight = 96f;
 
-    private static readonly Color Panel = new(16, 20, 34, 225);
+    // Opaque: the battle's top bar (its title and buttons) under it must not show through.
+    private static readonly Color Panel = new(16, 20, 34);
     private static readonly Color Face = new(255, 255, 255, 235);
     private static readonly Color Track = new(255, 255, 255, 60);
     private static readonly Color Fill = new(255, 205, 60);

@@ -6,14 +6,24 @@ namespace Platform.Input;
 
 /// <summary>
 /// The window's input: the first touch comes from the touch screen when a finger is down, otherwise from the left
-/// mouse button. Positions are window pixels, origin bottom-left, y up. Reads Raylib in the input phase.
+/// mouse button. Positions are window pixels, origin bottom-left, y up. Reads the host's <see cref="WindowInput"/>
+/// (and Raylib's touch points) in the input phase; a click shorter than a frame is a press in one frame and its
+/// release in the next. Polled more than once between two reads of the window, it reports each press and key once.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
     private readonly TouchTracker mouse = new() { FingerId = 0 };
     private readonly TouchTracker finger = new() { FingerId = 0 };
+    private readonly WindowInput window;
+    private int readTaken = -1;
 
-    public DesktopInput(InputState state) => State = state;
+    public DesktopInput(InputState state, WindowInput window)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(window);
+        State = state;
+        this.window = window;
+    }
 
     public InputState State { get; }
 
@@ -27,7 +37,13 @@ public sealed class DesktopInput : IInputSource
 
         var height = Raylib.GetScreenHeight();
         State.ScreenHeight = height;
-        PollKeys();
+        var fresh = readTaken != window.ReadCount;
+        readTaken = window.ReadCount;
+        if (fresh)
+        {
+            TakeKeys();
+        }
+
         if (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized())
         {
             mouse.Cancel(State);
@@ -45,24 +61,19 @@ public sealed class DesktopInput : IInputSource
             return;
         }
 
-        var position = Flip(Raylib.GetMousePosition(), height);
-        mouse.Update(
-            State,
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            position);
+        var position = Flip(window.Pointer, height);
+        mouse.Update(State, window.ButtonDown, fresh && window.ButtonPressed, fresh && window.ButtonReleased, position);
 
         // The pointer follows the mouse even with no button held.
         State.SetPointer(position);
     }
 
-    // Every key the window queued this frame is drained here, also while the window has no focus, so none waits for later.
-    private void PollKeys()
+    // Every key the window queued since its last read, also while the window has no focus.
+    private void TakeKeys()
     {
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        for (var i = 0; i < window.KeyCount; i++)
         {
-            State.AddKeyPress(code);
+            State.AddKeyPress(window.KeyCode(i));
         }
     }
 

@@ -33,7 +33,7 @@ public sealed class AppCompositionTests
         Assert.NotNull(registry.Resolve<UiInputToggler>());
 
         Assert.True(game.Host.RunUntil(() => game.EndScreen.GameObject.ActiveInHierarchy, maxFrames: 50 * 240), "the base held out for four minutes");
-        game.TapScreenCentre();
+        game.TapEndScreenButton();
 
         Assert.False(game.EndScreen.GameObject.ActiveInHierarchy);
         Assert.True(eventSystem.GameObject.IsAlive);

@@ -104,16 +104,19 @@ internal sealed class GameSession : IDisposable
         Host.RunFrames(4);
     }
 
-    /// <summary>
-    /// Waits until the end screen that has just been shown takes taps, then taps the middle of the screen, where
-    /// its restart area is.
-    /// </summary>
-    public void TapScreenCentre()
+    /// <summary>Waits until the end screen that has just been shown takes taps, then taps its button (next level, retry or play again).</summary>
+    public void TapEndScreenButton()
     {
         Host.RunSeconds(EndGameWindow.TapDelay);
-        var centre = Render.ScreenSize / 2f;
-        Input.Tap(centre);
+        Input.Tap(EndScreenButtonPoint());
         Host.RunFrames(3);
+    }
+
+    /// <summary>The middle of the end screen's button, in the input's bottom-left window pixels.</summary>
+    public Vector2 EndScreenButtonPoint()
+    {
+        var centre = EndScreen.restartButton!.RectTransform.GetScreenQuad().Center;
+        return new Vector2(centre.X, Render.ScreenSize.Y - centre.Y);
     }
 
     public void Dispose() => Host.Dispose();

@@ -59,7 +59,7 @@ public sealed class SaveFailureTests : IDisposable
                 Assert.False(notice.IsShowing, "the notice goes after its time");
             }
 
-            game.Input.Tap(game.Render.ScreenSize / 2f);
+            game.Input.Tap(game.EndScreenButtonPoint());
             for (var i = 0; i < 5; i++)
             {
                 Frame();

@@ -29,7 +29,7 @@ public sealed class TwoCopiesTests : IDisposable
             Assert.Equal(folder.Path, refused.Folder);
             Assert.Contains("PowerFlick is already running with the saved data in " + folder.Path, refused.Message, StringComparison.Ordinal);
             Assert.Equal(records, Snapshot(folder));
-            first.TapScreenCentre();
+            first.TapEndScreenButton();
             Assert.True(first.Host.RunUntil(() => first.EndScreen.GameObject.ActiveInHierarchy, 200), "level 2 is won at once");
         }
 

@@ -30,7 +30,7 @@ public sealed class WholeGameTests
         Assert.Contains(new KeyValuePair<string, string>(EventsKeywords.GameSessionResult, "False"), end.CallbackParameters);
 
         var oldScreen = game.EndScreen;
-        game.TapScreenCentre();
+        game.TapEndScreenButton();
 
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.True(oldScreen.GameObject.IsDestroyed);
@@ -65,7 +65,7 @@ public sealed class WholeGameTests
         Assert.Same(game.EndScreen.winIcon, game.EndScreen.icon!.Sprite);
         Assert.Equal((1, 0, 1), (game.Sessions.Wins, game.Sessions.Loses, game.Sessions.Games));
 
-        game.TapScreenCentre();
+        game.TapEndScreenButton();
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.Equal(2, game.Enemies().Count);
         Assert.Equal(1, game.EventCount(EventsKeywords.GameSessionStartToken));

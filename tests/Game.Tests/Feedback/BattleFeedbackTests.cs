@@ -68,6 +68,38 @@ public sealed class BattleFeedbackTests
         Assert.Equal(0, pool.Active);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 700)]
+    [InlineData(1280, 400)]
+    public void A_label_rising_at_the_far_end_of_the_field_stays_under_the_top_bar_with_the_wheel_button(int width, int height)
+    {
+        using var game = new FeelSession(FeelSession.Quiet);
+        ((Platform.Rendering.Headless.HeadlessRenderBackend)game.Host.Render.Backend).ScreenSize = new Vector2(width, height);
+        game.Host.RunFrames(3);
+        Assert.Equal(new Vector2(width, height), game.Host.Render.ScreenSize);
+        var pool = game.Find<BattleFeedback>().labels!;
+        var camera = game.Host.Render.MainCamera!;
+        var wheel = ((Platform.UI.RectTransform)Support.Hud.WindowOpeners.Of<Core.Rewards.LuckyWheel.Window.LuckyWheelWindow>(game.Engine).Transform).GetScreenQuad();
+        var corner = new Vector3(FieldBuilder.HalfWidth - 0.5f, LineBuilder.PieceHeight, FieldBuilder.FarZ - 0.5f);
+        pool.Show(corner, PowerChangeText.For(3, 1));
+        var label = pool.Last!;
+        var highest = float.MaxValue;
+        for (var i = 0; i < 60; i++)
+        {
+            game.Host.RunFrame();
+            if (label.GameObject.ActiveSelf)
+            {
+                var top = height - camera.WorldToScreenPoint(label.Transform.Position).Y - (label.fontSize * 0.5f * LabelSizing.PixelsPerUnit(camera, label.Transform.Position));
+                highest = MathF.Min(highest, top);
+            }
+        }
+
+        var coins = ((Platform.UI.RectTransform)game.Find<Client.UI.CoinsLabel>().Transform).GetScreenQuad();
+        var bar = MathF.Max(wheel.BottomRight.Y, coins.BottomRight.Y);
+        Assert.True(highest >= bar, $"the label rose to {highest} px from the top, into the top bar (the wheel button and the coins reach down to {bar})");
+    }
+
     [Fact]
     public void Hit_labels_come_from_a_pool_the_oldest_one_taken_when_all_are_showing()
     {
@@ -109,11 +141,18 @@ public sealed class BattleFeedbackTests
         Assert.NotEqual(badgeColor, flash.badge.Color);
         Assert.True(flash.badge.Color.R > badgeColor.R + 60, $"the badge flashes red, is {flash.badge.Color}");
 
+        // The tag over the badge says what happened: the enemy's number and the base's change.
+        Assert.True(flash.ShowingChange && flash.change!.ActiveInHierarchy, "the base's change is not shown");
+        Assert.Equal(("2", "16 \u2192 8"), (flash.enemyText!.Value, flash.changeText!.Value));
+
         game.Host.RunSeconds(1f);
 
         Assert.Equal(rest, camera.Transform.Position);
         Assert.Equal(badgeColor, flash.badge.Color);
         Assert.Equal(1, shake.Shakes);
+        Assert.True(flash.change.ActiveInHierarchy, "the change goes before it can be read");
+        game.Host.RunSeconds(1.2f);
+        Assert.False(flash.change.ActiveInHierarchy, "the change stays after the hit");
     }
 
     [Fact]

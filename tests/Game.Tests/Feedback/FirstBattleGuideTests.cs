@@ -57,6 +57,59 @@ public sealed class FirstBattleGuideTests : IDisposable
     }
 
     [Fact]
+    public void The_first_enemy_at_the_base_shows_the_base_rule_with_its_own_numbers_and_a_second_shows_nothing()
+    {
+        using var game = new FeelSession(FeelSession.Quiet, data);
+        game.Host.RunFrames(10);
+        var health = game.Find<Client.UI.HealthComponent>();
+        game.Enemy(1, new Vector3(0f, LineBuilder.PieceHeight, 1.5f), speed: 20f);
+        Assert.True(game.Host.RunUntil(() => health.Health < 4, 300), "the enemy reached the base");
+        game.Host.RunFrames(2);
+        Assert.True(game.Banner.Showing);
+        Assert.Equal("An enemy at the base divides it by its number: 16 \u00f7 2 = 8", game.Banner.Current);
+        Assert.True(game.Seen.HasSeen(HintsService.BaseKey));
+
+        game.Host.RunSeconds(5f);
+        game.Enemy(1, new Vector3(0f, LineBuilder.PieceHeight, 1.5f), speed: 20f);
+        Assert.True(game.Host.RunUntil(() => health.Health < 3, 300), "the second enemy reached the base");
+        game.Host.RunFrames(2);
+        Assert.Equal(1, game.Banner.Shown);
+    }
+
+    [Fact]
+    public void The_hand_presses_below_the_front_heros_number_and_leaves_it_readable()
+    {
+        using var game = new FeelSession(FeelSession.Quiet, data);
+        game.Host.RunFrames(20);
+        var hand = game.Hand;
+        var camera = game.Host.Render.MainCamera!;
+        var height = game.Host.Render.ScreenSize.Y;
+        var front = game.Find<Client.Spawners.HeroesSpawner>().heroes[0]!;
+        var centre = camera.WorldToScreenPoint(front.Transform.Position);
+        var rim = camera.WorldToScreenPoint(front.Transform.Position + new Vector3(PieceTemplates.Radius, 0f, 0f));
+        var radius = MathF.Abs(rim.X - centre.X);
+
+        // The number fills about the middle half of the hero; the screen's y runs down from the top here.
+        var number = (Min: new Vector2(centre.X - (0.5f * radius), height - centre.Y - (0.5f * radius)), Max: new Vector2(centre.X + (0.5f * radius), height - centre.Y + (0.5f * radius)));
+        var pressing = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            game.Host.RunFrame();
+            if (hand.Phase is <= 0.05f or >= 0.2f)
+            {
+                continue;
+            }
+
+            pressing++;
+            var quad = hand.hand!.RectTransform.GetScreenQuad();
+            var overlaps = quad.TopLeft.X < number.Max.X && quad.BottomRight.X > number.Min.X && quad.TopLeft.Y < number.Max.Y && quad.BottomRight.Y > number.Min.Y;
+            Assert.False(overlaps, $"the pressing hand {quad} covers the front hero's number at {number}");
+        }
+
+        Assert.True(pressing > 5, "the hand never pressed");
+    }
+
+    [Fact]
     public void The_hand_shows_the_flick_from_the_front_hero_until_the_first_flick_and_never_again()
     {
         using (var game = new FeelSession(FeelSession.Quiet, data))

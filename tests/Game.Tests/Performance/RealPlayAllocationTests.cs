@@ -9,6 +9,7 @@ using Platform.Hosting;
 using Platform.Scenes;
 using Platform.Sdk.Ads;
 using Platform.Timing;
+using Support.Hud;
 
 namespace Game.Tests.Performance;
 
@@ -200,7 +201,8 @@ public sealed class RealPlayAllocationTests
 
         host.Engine.AllocationWitness = null;
         Assert.True(host.Engine.Time.TimeScale == 0f, "The first battle did not end.");
-        Assert.True(seen.Count == 3 && hintFrames == 3, $"{seen.Count} hints seen, {hintFrames} frames showed one.");
+        // Four hints (the hand, the merge, the hit, the base); two may come in one frame.
+        Assert.True(seen.Count == 4 && hintFrames is 3 or 4, $"{seen.Count} hints seen, {hintFrames} frames showed one.");
         Assert.True(gameBytes == 0, $"Battle frames allocated {gameBytes} B: {report}");
         // A hint's save allocates its file handle (64 B). The room above it is for the runtime's own one-offs on the
         // thread (once, in a full run on a loaded machine, 280 B more); a save that serialised into new buffers made 5.3 KB.
@@ -220,8 +222,9 @@ public sealed class RealPlayAllocationTests
             return;
         }
 
+        // Over the field a flick; once the battle has ended, a tap on the end screen's button for the next battle.
         var screen = camera.WorldToScreenPoint(new Vector3(-3f + ((flicks % 4) * 2f), 0f, 10f));
-        var point = new Vector2(screen.X, screen.Y);
+        var point = EndScreenButton.Point(host.Engine, host.Render.ScreenSize.Y) ?? new Vector2(screen.X, screen.Y);
         host.Input.Press(point).Hold(2).Release(point);
         flicks++;
     }

@@ -37,14 +37,14 @@ public sealed class LevelProgressionTests : IDisposable
             Assert.Equal("Level 1", Title(game));
             Assert.True(game.Host.RunUntil(() => game.EndScreen.GameObject.ActiveInHierarchy, 200), "level 1 has no enemies and is won at once");
             Assert.Equal(("Level 1 cleared!", "NEXT LEVEL"), (game.EndScreen.text!.Value, game.EndScreen.actionText!.Value));
-            game.TapScreenCentre();
+            game.TapEndScreenButton();
             Assert.Equal(1, game.Engine.Time.TimeScale);
             Assert.Equal("Level 2", Title(game));
             Assert.Equal(1, game.Find<HealthComponent>().startHealth);
 
             Assert.True(game.Host.RunUntil(() => game.EndScreen.GameObject.ActiveInHierarchy, 50 * 60), "the base of health 1 held out against power-3 enemies");
             Assert.Equal(("Level 2 lost", "RETRY"), (game.EndScreen.text!.Value, game.EndScreen.actionText!.Value));
-            game.TapScreenCentre();
+            game.TapEndScreenButton();
             Assert.Equal("Level 2", Title(game));
             Assert.Equal(1, game.Find<HealthComponent>().startHealth);
         }
@@ -60,16 +60,60 @@ public sealed class LevelProgressionTests : IDisposable
     }
 
     [Fact]
-    public void The_last_level_won_stays_the_one_played_and_offers_to_play_it_again()
+    public void Winning_the_last_level_says_the_game_is_finished_and_it_stays_the_level_played_again()
     {
-        using var game = new GameSession([Won(2)], folder);
+        using var game = new GameSession([Won(2), Won(3)], folder);
         Assert.True(game.Host.RunUntil(() => game.EndScreen.GameObject.ActiveInHierarchy, 200));
-        Assert.Equal(("Level 1 cleared!", "PLAY AGAIN"), (game.EndScreen.text!.Value, game.EndScreen.actionText!.Value));
+        Assert.Equal(("Level 1 cleared!", "NEXT LEVEL"), (game.EndScreen.text!.Value, game.EndScreen.actionText!.Value));
+        Assert.False(game.EndScreen.finale!.ActiveInHierarchy, "the finale shows after a level that is not the last");
+        game.TapEndScreenButton();
+
+        Assert.True(game.Host.RunUntil(() => game.EndScreen.GameObject.ActiveInHierarchy, 200));
         var won = game.EndScreen;
-        game.TapScreenCentre();
+        Assert.Equal(("You beat the game!", "PLAY AGAIN"), (won.text!.Value, won.actionText!.Value));
+        Assert.True(won.finale!.ActiveInHierarchy, "winning the last level shows no finale");
+        Assert.Equal("ALL 2 LEVELS CLEARED", won.finaleLabel!.Value);
+        Assert.Same(won.finishedIcon, won.icon!.Sprite);
+        game.TapEndScreenButton();
         Assert.True(won.GameObject.IsDestroyed);
+        Assert.Equal("Level 2", Title(game));
+        Assert.Equal((2, 3), (game.Registry.Resolve<LevelProgress>().CurrentLevel, game.Registry.Resolve<LevelProgress>().BestHealthOf(2)));
+    }
+
+    [Fact]
+    public void Only_the_end_screens_button_leaves_it_and_only_for_a_press_that_began_on_it_once_it_takes_taps()
+    {
+        using var game = new GameSession([Lost(1)], folder);
+        game.Host.RunFrames(1);
+        var button = game.EndScreenButtonPoint();
+
+        // A press held on the field as the level is lost, let go on the button once it takes taps.
+        game.Input.Press(button);
+        Assert.True(game.Host.RunUntil(() => { game.Input.Hold(); return game.EndScreen.GameObject.ActiveInHierarchy; }, 50 * 60), "the level was not lost");
+        var lost = game.EndScreen;
+        for (var frame = 0; frame < (int)(EndGameWindow.TapDelay * 60f) + 2; frame++)
+        {
+            game.Input.Hold();
+            game.Host.RunFrames(1);
+        }
+
+        game.Input.Release(button);
+        game.Host.RunFrames(3);
+        Assert.True(lost.GameObject.ActiveInHierarchy, "a press that began before the screen showed retried");
+
+        // A tap on the wheel's icon under the dim, and a flick across the screen.
+        var wheel = WindowOpeners.Of<Core.Rewards.LuckyWheel.Window.LuckyWheelWindow>(game.Engine).button!.RectTransform.GetScreenQuad().Center;
+        game.Input.Tap(new System.Numerics.Vector2(wheel.X, game.Render.ScreenSize.Y - wheel.Y));
+        game.Host.RunFrames(3);
+        Assert.True(lost.GameObject.ActiveInHierarchy, "a tap on the dimmed wheel icon retried");
+        Assert.False(game.Registry.Resolve<Core.Windows.WindowsContainer>().TryGetTopWindow(out _), "a tap on the dimmed wheel icon opened a window");
+        game.Input.Drag(new System.Numerics.Vector2(270f, 300f), new System.Numerics.Vector2(300f, 700f));
+        game.Host.RunFrames(3);
+        Assert.True(lost.GameObject.ActiveInHierarchy, "a flick across the end screen retried");
+
+        game.TapEndScreenButton();
+        Assert.True(lost.GameObject.IsDestroyed, "the button did not retry");
         Assert.Equal("Level 1", Title(game));
-        Assert.Equal((1, 2), (game.Registry.Resolve<LevelProgress>().CurrentLevel, game.Registry.Resolve<LevelProgress>().BestHealthOf(1)));
     }
 
     [Fact]
@@ -80,7 +124,7 @@ public sealed class LevelProgressionTests : IDisposable
         for (var level = 1; level <= 2; level++)
         {
             Assert.True(game.Host.RunUntil(() => game.EndScreen.GameObject.ActiveInHierarchy, 200));
-            game.TapScreenCentre();
+            game.TapEndScreenButton();
         }
 
         Assert.Equal("Level 3", Title(game));

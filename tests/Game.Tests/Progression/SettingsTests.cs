@@ -7,6 +7,7 @@ using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Storage;
+using Platform.Threading;
 using Support.Storage;
 
 namespace Game.Tests.Progression;
@@ -63,6 +64,25 @@ public sealed class SettingsTests : IDisposable
         Assert.True(again.Registry.Resolve<IDisplaySettings>().FullScreen);
         var applied = again.Registry.Resolve<RenderSettings>();
         Assert.Equal(((int)QualityLevel.VeryLow, 120), (applied.GetQualityLevel(), applied.TargetFrameRate));
+    }
+
+    [Fact]
+    public void Esc_closes_the_window_on_top_and_opens_the_settings_only_when_none_is_open()
+    {
+        using var game = new GameSession(Calm, folder);
+        game.Host.RunFrames(10);
+        var windows = game.Registry.Resolve<Core.Windows.WindowsContainer>();
+        game.Registry.Resolve<Core.Windows.WindowShower>().ShowAsync<Client.Progression.LevelSelectWindow>().Forget(game.Host.Log);
+        Assert.True(game.Host.RunUntil(() => windows.Contains<Client.Progression.LevelSelectWindow>(), 30), "the level select did not open");
+
+        game.Input.PressKey(Key.Escape);
+        game.Host.RunFrames(3);
+        Assert.False(windows.Contains<Client.Progression.LevelSelectWindow>(), "Esc left the level select open");
+        Assert.False(windows.Contains<SettingsWindow>(), "Esc opened the settings over the level select");
+        Assert.True(game.Host.RunUntil(() => !windows.TryGetTopWindow(out _), 120), "the level select did not go");
+
+        game.Input.PressKey(Key.Escape);
+        Assert.True(game.Host.RunUntil(() => windows.Contains<SettingsWindow>(), 30), "Esc with no window open did not open the settings");
     }
 
     [Theory]

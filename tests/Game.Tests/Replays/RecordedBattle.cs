@@ -7,6 +7,7 @@ using Game.Content.Battle;
 using Game.Replays;
 using Platform.Hosting;
 using Platform.Scenes;
+using Support.Hud;
 
 namespace Game.Tests.Replays;
 
@@ -89,11 +90,11 @@ internal sealed class RecordedBattle : IDisposable
         Assert.True(Ended, "the battle did not end");
     }
 
-    /// <summary>Waits until the end screen takes taps, then taps it to play the next battle.</summary>
+    /// <summary>Waits until the end screen takes taps, then taps its button to play the next battle.</summary>
     public void Restart()
     {
         Host.RunSeconds(EndGameWindow.TapDelay);
-        Host.Input.Tap(Host.Render.ScreenSize / 2f);
+        Host.Input.Tap(EndScreenButton.Point(Engine, Host.Render.ScreenSize.Y) ?? throw new InvalidOperationException("No end screen is shown."));
         Host.RunFrames(3);
         Assert.False(Ended, "the tap did not restart the battle");
     }

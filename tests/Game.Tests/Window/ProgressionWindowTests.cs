@@ -54,17 +54,23 @@ public sealed class ProgressionWindowTests : IDisposable
         Assert.Equal(["\u2665 8", "\u2665 2", "\u2665 4", "\u2665 1", window.notWonText], window.tiles[..5].Select(t => t.result!.Value));
         for (var i = 0; i < window.tiles.Length; i++)
         {
-            // A reached tile is blue; a locked one is grey under its shade.
-            var quad = window.tiles[i].button!.RectTransform.GetScreenQuad();
-            var pixel = frame.GetPixel((int)(quad.Center.X - (0.4f * (quad.TopRight.X - quad.TopLeft.X))), (int)quad.Center.Y);
+            // A reached tile is blue with its number in white. A locked one is a dark card at a glance, its number
+            // still readable in light ink on it, and a padlock under the number: no shade greys the number away.
+            var tile = window.tiles[i];
+            var quad = tile.button!.RectTransform.GetScreenQuad();
+            var card = frame.GetPixel((int)(quad.Center.X - (0.4f * (quad.TopRight.X - quad.TopLeft.X))), (int)quad.Center.Y);
+            var number = tile.number!.RectTransform.GetScreenQuad();
             if (i < 5)
             {
-                Assert.True(pixel.B > pixel.R + 80, $"tile {i + 1} should be blue, is {pixel}");
+                Assert.True(card.B > card.R + 80, $"tile {i + 1} should be blue, is {card}");
+                Assert.True(FramePixels.CountNear(frame, number, Platform.Rendering.Color.White) > 150, $"tile {i + 1}'s number is not drawn in white");
+                continue;
             }
-            else
-            {
-                Assert.True(Math.Abs(pixel.B - pixel.R) < 50 && pixel.R > 60, $"tile {i + 1} should be grey, is {pixel}");
-            }
+
+            FramePixels.AssertNear(Game.Content.Windows.LevelSelectTemplates.LockColor, card, $"tile {i + 1}'s locked card");
+            Assert.True(FramePixels.CountNear(frame, number, Game.Content.Windows.LevelSelectTemplates.LockedNumberColor) > 150, $"tile {i + 1}'s number is not readable on its locked card");
+            var below = new Platform.Rendering.ScreenQuad(new Vector2(quad.TopLeft.X, quad.At(0f, 0.7f).Y), new Vector2(quad.TopRight.X, quad.At(1f, 0.7f).Y), quad.BottomRight, quad.BottomLeft);
+            Assert.True(FramePixels.CountNear(frame, below, new Platform.Rendering.Color(226, 230, 240), tolerance: 24) > 150, $"tile {i + 1} shows no padlock under its number");
         }
     }
 
@@ -94,12 +100,16 @@ public sealed class ProgressionWindowTests : IDisposable
         Assert.Equal([true, false, false, false, false, false], window.cards.Select(c => c.button!.Interactable));
         for (var i = 0; i < window.cards.Length; i++)
         {
-            // The token fills the middle of its preview in the skin's colours, and it turns: the edge of the preview
-            // changes from one frame to the next while the card around it stays.
+            // The preview shows the skin's heroes as the field draws them: a "2" in the left half and a "4" in the
+            // right, each in its power's colour, hopping in turn (the preview changes from one frame to the next).
             var quad = window.cards[i].preview!.RectTransform.GetScreenQuad();
-            var middle = FramePixels.Sample(first, quad, 0.5f, 0.5f);
-            Assert.False(IsNear(middle, Game.Content.Windows.SkinsTemplates.CardColor), $"skin {i}: the preview's middle shows the card, not the token ({middle})");
-            Assert.True(Changed(first, later, quad) > 50, $"skin {i}: the preview does not turn");
+            var look = Game.Content.Skins.HeroSkins.LookOf(i);
+            var left = ScreenQuadOf(quad, 0f, 0.5f);
+            var right = ScreenQuadOf(quad, 0.5f, 1f);
+            Assert.True(FramePixels.CountNear(first, left, Platform.Rendering.Color.FromHex(look.Colours[1]), tolerance: 70) > 60, $"skin {i}: no hero of power 1 in its colour on the left");
+            Assert.True(FramePixels.CountNear(first, right, Platform.Rendering.Color.FromHex(look.Colours[2]), tolerance: 70) > 60, $"skin {i}: no hero of power 2 in its colour on the right");
+            Assert.True(FramePixels.CountNear(first, quad, Platform.Rendering.Color.White, tolerance: 20) > 20, $"skin {i}: the heroes' numbers are not drawn");
+            Assert.True(Changed(first, later, quad) > 50, $"skin {i}: the preview stands still");
         }
 
         Assert.Equal(skins.Skins[1], skins.Chosen);
@@ -135,6 +145,10 @@ public sealed class ProgressionWindowTests : IDisposable
         Assert.True(IsNear(FramePixels.Sample(frame, gauge, 0.25f, 0.5f), Game.Content.Windows.SettingsTemplates.GaugeFill), "the music gauge's first half is filled");
         Assert.True(IsNear(FramePixels.Sample(frame, gauge, 0.75f, 0.5f), Game.Content.Windows.SettingsTemplates.GaugeTrack), "the music gauge's second half is empty");
     }
+
+    // The part of an upright quad between fractions u0 and u1 of its width.
+    private static Platform.Rendering.ScreenQuad ScreenQuadOf(Platform.Rendering.ScreenQuad quad, float u0, float u1) =>
+        Platform.Rendering.ScreenQuad.FromRect(quad.At(u0, 0f).X, quad.TopLeft.Y, quad.Width * (u1 - u0), quad.Height);
 
     private static int Changed(Platform.Rendering.Desktop.CapturedFrame a, Platform.Rendering.Desktop.CapturedFrame b, Platform.Rendering.ScreenQuad quad)
     {

@@ -76,9 +76,9 @@ public sealed class DesktopAdNetworkTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1.0, false)]
     [InlineData(5.5, true)]
-    [InlineData(2.0, false)]
-    public void A_rewarded_ad_grants_its_reward_only_when_watched_to_the_end(double watchSeconds, bool rewarded)
+    public void A_rewarded_ads_close_button_closes_it_at_once_and_grants_the_reward_only_once_watched_to_the_end(double watchSeconds, bool rewarded)
     {
         var network = Started(out var id);
         Listen(network);
@@ -93,15 +93,27 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Contains("Reward in 4 s", painter.Texts);
         Assert.True(network.Screen.Raycast(new Vector2(270, 480), out _), "the ad takes every touch");
 
+        // The close button says what a press does now: during the countdown it is drawn in its early colour, with a
+        // line that closing forfeits the reward; once the reward lands it is white and the line is gone.
         host.RunSeconds((float)watchSeconds - 1);
-        TapClose();
+        painter.Clear();
+        host.RunFrame();
+        var close = TestAdScreen.CloseButtonRect(painter.ScreenSize);
+        var colour = rewarded ? TestAdScreen.CloseButtonColor : TestAdScreen.CloseButtonEarlyColor;
+        Assert.Contains(painter.Quads, q => q.Color == colour && q.Quad.Width == close.Width);
+        Assert.Equal(!rewarded, painter.Texts.Contains(TestAdScreen.EarlyCloseHint));
 
+        // A press closes the ad at once, without waiting for the release.
+        input.Press(new Vector2(close.X + (close.Width / 2), 960 - (close.Y + (close.Height / 2))));
+        host.RunFrames(2);
         string[] expected = rewarded
             ? ["displayed wheel", "revenue 0.01", "reward", "hidden"]
             : ["displayed wheel", "revenue 0.01", "hidden"];
         Assert.Equal(expected, events);
         Assert.False(network.Screen.IsFullScreenOpen);
         Assert.False(network.IsRewardedAdReady(id));
+        input.Release();
+        host.RunFrames(2);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class TestAdWindowTests : IDisposable
     public void Dispose() => captures.Dispose();
 
     [WindowFact]
-    public void A_rewarded_test_ad_watched_to_the_end_grants_its_reward_and_one_closed_early_does_not()
+    public void A_rewarded_test_ads_close_button_closes_it_early_without_the_reward_and_white_once_the_reward_lands()
     {
         var input = new ScriptedInput(new InputState());
         using var host = new DesktopHost(clock: WindowTestClock.At(WindowTestClock.Morning), input: input);
@@ -42,32 +42,30 @@ public sealed class TestAdWindowTests : IDisposable
         network.ShowBanner("banner");
         RunUntil(host, () => network.IsInitialized && network.IsBannerOnScreen, "the network starts and fills its banner");
 
-        // Watched to the end.
+        // During the countdown the close button has its early colour, and a tap on it closes the ad without a reward.
         ShowLoadedRewarded(host, network);
         RunUntil(host, () => network.Screen.SecondsLeft < 0.7, "the countdown runs");
         var watching = host.CaptureFrame(Path.Combine(captures.Path, "rewarded.png"));
         Assert.Equal(TestAdScreen.OverlayColor, watching.GetPixel(20, 300));
-        Assert.Equal(TestAdScreen.CloseButtonColor, watching.GetPixel(448, 28));
+        Assert.Equal(TestAdScreen.CloseButtonEarlyColor, watching.GetPixel(448, 28));
         Assert.Equal(TestAdScreen.ProgressColor, watching.GetPixel(30, 490));
         Assert.Equal(TestAdScreen.OverlayColor, watching.GetPixel(270, 935));
         Assert.True(CountBright(watching, 20, 380, 400, 50) > 50, "the ad's label is drawn");
+        TapClose(host, input);
+        Assert.False(network.Screen.IsFullScreenOpen, "a tap during the countdown left the ad open");
+        Assert.Equal(["displayed", "hidden"], events);
+        events.Clear();
+
+        // Watched to the end, the button is white, and the tap closes the ad with its reward.
+        ShowLoadedRewarded(host, network);
         RunUntil(host, () => events.Contains("reward"), "the reward is granted");
+        var granted = host.CaptureFrame(Path.Combine(captures.Path, "rewarded-granted.png"));
+        Assert.Equal(TestAdScreen.CloseButtonColor, granted.GetPixel(448, 28));
         TapClose(host, input);
         Assert.Equal(["displayed", "reward", "hidden"], events);
-
-        // Closed early.
-        events.Clear();
-        ShowLoadedRewarded(host, network);
-        WindowTestClock.RunFrames(host, 2);
-        TapClose(host, input);
-        var stopwatch = Stopwatch.StartNew();
-        while (stopwatch.Elapsed < TimeSpan.FromSeconds(1.5))
-        {
-            WindowTestClock.RunFrames(host, 1);
-        }
+        WindowTestClock.RunFrames(host, 30);
 
         var after = host.CaptureFrame(Path.Combine(captures.Path, "after.png"));
-        Assert.Equal(["displayed", "hidden"], events);
         Assert.False(network.Screen.IsFullScreenOpen);
         Assert.Equal(Color.Black, after.GetPixel(111, 911));
         Assert.Equal(TestAdScreen.BannerColor, after.GetPixel(120, 920));

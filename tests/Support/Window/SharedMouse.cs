@@ -44,6 +44,26 @@ public sealed class SharedMouse : IDisposable
     /// </summary>
     public void Press(string window, int x, int y)
     {
+        MoveOver(window, x, y);
+        Assert.True(Run("mousedown 1", out _), "xdotool pressed the button");
+    }
+
+    /// <summary>As <see cref="Press"/>, then lets go at once: the press and the release reach the window together, as a touchpad's tap does.</summary>
+    public void Click(string window, int x, int y)
+    {
+        MoveOver(window, x, y);
+        Assert.True(Run("click 1", out _), "xdotool clicked");
+    }
+
+    /// <summary>Gives <paramref name="window"/> the keyboard and taps <paramref name="key"/> (an X key name: F3, Escape, space), down and up at once.</summary>
+    public void Key(string window, string key)
+    {
+        Run($"windowfocus --sync {window}", out _);
+        Assert.True(Run($"key {key}", out _), $"xdotool tapped {key}");
+    }
+
+    private static void MoveOver(string window, int x, int y)
+    {
         var waited = Stopwatch.StartNew();
         var under = string.Empty;
         while (waited.Elapsed < CoveredPatience)
@@ -54,7 +74,6 @@ public sealed class SharedMouse : IDisposable
             under = WindowIn(location);
             if (under == window)
             {
-                Assert.True(Run("mousedown 1", out _), "xdotool pressed the button");
                 return;
             }
 

@@ -14,6 +14,9 @@ public sealed class LuckyWheelSliceView : UiBehaviour
     /// <summary>Overlay shown while the slice's reward is already owned.</summary>
     public Image? _deactivatedSlice;
 
+    /// <summary>Shown with the overlay, saying why the slice is greyed; optional.</summary>
+    public Text? ownedLabel;
+
     /// <summary>Group shown for a currency reward.</summary>
     public GameObject? resourceParent;
 
@@ -86,7 +89,9 @@ public sealed class LuckyWheelSliceView : UiBehaviour
 
     private void UpdateView()
     {
-        _deactivatedSlice?.Enabled = currentReward?.AlreadyExists(owned) == true;
+        var isOwned = currentReward?.AlreadyExists(owned) == true;
+        _deactivatedSlice?.Enabled = isOwned;
+        ownedLabel?.Enabled = isOwned;
     }
 
     private void ShowResourceReward(ResourceReward reward)

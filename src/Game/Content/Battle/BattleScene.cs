@@ -70,7 +70,7 @@ public static class BattleScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 56f;
         camera.backgroundColor = Color.FromHex(0x87CEEB);
-        cameraObject.AddComponent<Game.Desktop.FieldFraming>();
+        cameraObject.AddComponent<Game.Desktop.FieldFraming>().keep = BaseBuilder.KeptInView;
         return cameraObject.AddComponent<CameraShake>();
     }
 }

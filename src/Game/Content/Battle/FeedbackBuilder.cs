@@ -38,6 +38,7 @@ internal static class FeedbackBuilder
         baseHit.shake = shake;
         baseHit.badge = hud.HealthBadge;
         baseHit.badgeRoot = hud.HealthBadge.Transform.Parent;
+        BuildBaseHitTag(baseHit, (RectTransform)hud.HealthBadge.Transform.Parent!, sprites);
 
         BuildCoinFlight(hud.Coins, hud.CoinsIcon, sprites);
         var clock = hud.Canvas.GameObject.AddComponent<BattleClock>();
@@ -46,6 +47,7 @@ internal static class FeedbackBuilder
         var guide = hud.Canvas.GameObject.AddComponent<FirstBattleGuide>();
         guide.feedback = feedback;
         guide.banner = banner;
+        guide.health = health;
         var hand = BuildHand(hud.Canvas, heroes);
 
         // Both under the end screen, which covers the battle when it ends.
@@ -64,7 +66,6 @@ internal static class FeedbackBuilder
         flight.coinSprite = sprites.Coin(96);
         flight.counter = counter;
         flight.icon = icon.Transform;
-        counter.GameObject.GetComponentInParent<CoinsCounterLayer>()?.flight = flight;
     }
 
     // Between the result text and the action face under it.
@@ -81,17 +82,53 @@ internal static class FeedbackBuilder
         line.winCoins = WinCoins;
     }
 
-    // Over the title and the subtitle, on the sky, so it hides none of the field; it takes no touches.
+    // It takes no touches.
+    // A red tag just over the base's badge: the enemy that hit, as a dark red disc with its number, and the change.
+    private static void BuildBaseHitTag(BaseHitFeedback feedback, RectTransform badge, GeneratedSprites sprites)
+    {
+        var tag = UiFactory.CreateImage(badge, "Base Hit", new Color(200, 40, 40, 245), sprites.RoundedPanel(96, 96, 40));
+        tag.Type = ImageType.Sliced;
+        tag.Border = SliceBorder.All(40f);
+        tag.RaycastTarget = false;
+        tag.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(420f, 96f), new Vector2(0f, 106f));
+        var enemy = UiFactory.CreateImage(tag.RectTransform, "Enemy", new Color(96, 18, 24), sprites.Disc(96));
+        enemy.RaycastTarget = false;
+        enemy.RectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(50f, 0f));
+        var number = UiFactory.CreateText(enemy.RectTransform, "Number", string.Empty, 40f, Color.White);
+        number.RaycastTarget = false;
+        number.BestFit = true;
+        number.MaxFontSize = 40f;
+        number.RectTransform.StretchWithMargins(6f, 6f, 6f, 6f);
+        var text = UiFactory.CreateText(tag.RectTransform, "Change", string.Empty, 52f, Color.White);
+        text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MaxFontSize = 52f;
+        text.RectTransform.StretchWithMargins(100f, 16f, 6f, 6f);
+        tag.GameObject.SetActive(false);
+        feedback.change = tag.GameObject;
+        feedback.changeText = text;
+        feedback.enemyText = number;
+    }
+
     private static HintBanner BuildBanner(RectTransform canvas, GeneratedSprites sprites)
     {
-        var panel = UiFactory.CreateImage(canvas, "Hint Banner", new Color(13, 27, 52, 245), sprites.RoundedPanel(200, 100, 40));
+        // Opaque, in the place of the title's line ("Drag to aim…"), which it covers whole, between the title and
+        // the coins: it hides nothing else of the top bar, none of the field, and nothing shows through it.
+        var panel = UiFactory.CreateImage(canvas, "Hint Banner", new Color(13, 27, 52), sprites.RoundedPanel(200, 100, 40));
         panel.Type = ImageType.Sliced;
         panel.Border = SliceBorder.All(40f);
         panel.RaycastTarget = false;
-        panel.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(1000f, 210f), new Vector2(0f, -60f));
-        var text = UiFactory.CreateText(panel.RectTransform, "Text", string.Empty, 50f, Color.White);
+        // Across the window, whatever its width, under the title's row.
+        panel.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        panel.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        panel.RectTransform.SizeDelta = new Vector2(-40f, 114f);
+        panel.RectTransform.AnchoredPosition = new Vector2(0f, -213f);
+        var text = UiFactory.CreateText(panel.RectTransform, "Text", string.Empty, 46f, Color.White);
         text.RaycastTarget = false;
-        text.RectTransform.StretchWithMargins(30f, 30f, 10f, 10f);
+        // Two lines in a narrow window; one bigger line in a wide one, where the banner is long and low.
+        text.BestFit = true;
+        text.MaxFontSize = 84f;
+        text.RectTransform.StretchWithMargins(24f, 24f, 4f, 4f);
         var banner = panel.GameObject.AddComponent<HintBanner>();
         banner.panel = panel;
         banner.text = text;

@@ -55,6 +55,7 @@ public static class PieceTemplates
         var look = root.AddComponent<PieceLook>();
         look.piece = piece;
         look.looks = looks;
+        look.pieceDiameter = Radius * 2f;
         look.number = text;
         if (piece is Hero hero)
         {
@@ -92,7 +93,13 @@ public static class PieceTemplates
         var sprite = token.AddComponent<SpriteRenderer>();
         sprite.sortingOrder = 1;
 
-        // One label, outlined in dark so it reads on the picture and on the lawn alike.
+        var text = AddNumber(looks);
+        return (looks.Transform, sprite, text);
+    }
+
+    /// <summary>A piece's number under <paramref name="looks"/>: one label, outlined in dark so it reads on the picture and on the lawn alike.</summary>
+    public static WorldText AddNumber(GameObject looks)
+    {
         var number = looks.CreateChild("Number");
         number.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         var text = number.AddComponent<WorldText>();
@@ -102,6 +109,6 @@ public static class PieceTemplates
         text.outlineColor = new Color(10, 16, 30, 235);
         text.outlineWidth = 0.08f;
         text.sortingOrder = 2;
-        return (looks.Transform, sprite, text);
+        return text;
     }
 }

@@ -4,7 +4,10 @@ using Platform.Rendering;
 
 namespace Game.Content.Battle;
 
-/// <summary>The end screen's pictures: a shining golden star for a win, a red badge with a white cross for a loss.</summary>
+/// <summary>
+/// The end screen's pictures: a shining golden star for a win, a red badge with a white cross for a loss, a golden
+/// cup for the game finished.
+/// </summary>
 internal static class ResultPictures
 {
     private const int Size = 256;
@@ -12,10 +15,14 @@ internal static class ResultPictures
     // Painted when the end screen first shows one, not when the screen is built.
     private static readonly Lazy<Sprite> WinPicture = new(() => new Sprite("win", new Texture("win", Size, Size, DrawWin)));
     private static readonly Lazy<Sprite> FailPicture = new(() => new Sprite("fail", new Texture("fail", Size, Size, DrawFail)));
+    private static readonly Lazy<Sprite> FinishedPicture = new(() => new Sprite("finished", new Texture("finished", Size, Size, DrawFinished)));
 
     public static Sprite Win => WinPicture.Value;
 
     public static Sprite Fail => FailPicture.Value;
+
+    /// <summary>The last level won: a golden cup between sparks.</summary>
+    public static Sprite Finished => FinishedPicture.Value;
 
     private static byte[] DrawWin()
     {
@@ -29,6 +36,36 @@ internal static class ResultPictures
         raster.Fill(p => Raster.Polygon(p, body), p => Raster.Mix(new Color(255, 236, 120), new Color(255, 170, 0), Math.Clamp((p.Y - 40f) / 180f, 0f, 1f)));
         raster.Fill(p => Raster.Circle(p, c + new Vector2(-26f, -30f), 14f), new Color(255, 255, 255, 150));
         foreach (var spark in new[] { new Vector2(34f, 50f), new Vector2(222f, 62f), new Vector2(210f, 214f) })
+        {
+            var corners = Raster.StarCorners(spark, 4, 4f, 16f);
+            raster.Fill(p => Raster.Polygon(p, corners), new Color(255, 214, 64));
+        }
+
+        return raster.ToPixels();
+    }
+
+    private static byte[] DrawFinished()
+    {
+        var raster = new Raster(Size);
+        var rim = new Color(190, 100, 0);
+        Color Gold(Vector2 p) => Raster.Mix(new Color(255, 238, 130), new Color(255, 165, 0), Math.Clamp((p.Y - 40f) / 190f, 0f, 1f));
+        raster.Fill(p => Raster.Circle(p, new Vector2(128f, 118f), 120f), new Color(255, 236, 150, 80));
+
+        // Handles, then the bowl over them, the stem and the foot; each shape drawn wide in the rim colour first.
+        foreach (var grow in new[] { 6f, 0f })
+        {
+            Color Paint(Vector2 p) => grow > 0f ? rim : Gold(p);
+            raster.Fill(p => MathF.Abs(Raster.Circle(p, new Vector2(70f, 92f), 30f)) - 8f - grow, Paint);
+            raster.Fill(p => MathF.Abs(Raster.Circle(p, new Vector2(186f, 92f), 30f)) - 8f - grow, Paint);
+            raster.Fill(p => MathF.Max(Raster.Circle(p, new Vector2(128f, 64f), 64f + grow), 46f - grow - p.Y), Paint);
+            raster.Fill(p => Raster.Capsule(p, new Vector2(128f, 120f), new Vector2(128f, 178f), 14f + grow), Paint);
+            raster.Fill(p => Raster.Capsule(p, new Vector2(92f, 196f), new Vector2(164f, 196f), 16f + grow), Paint);
+            raster.Fill(p => Raster.Capsule(p, new Vector2(80f, 222f), new Vector2(176f, 222f), 14f + grow), Paint);
+        }
+
+        var star = Raster.StarCorners(new Vector2(128f, 86f), 5, 12f, 28f);
+        raster.Fill(p => Raster.Polygon(p, star), new Color(255, 255, 255, 220));
+        foreach (var spark in new[] { new Vector2(30f, 40f), new Vector2(226f, 36f), new Vector2(36f, 200f), new Vector2(222f, 196f) })
         {
             var corners = Raster.StarCorners(spark, 4, 4f, 16f);
             raster.Fill(p => Raster.Polygon(p, corners), new Color(255, 214, 64));

@@ -145,15 +145,10 @@ internal static class ScreensBuilder
         var screen = UiFactory.CreateUiObject(canvas, "End Screen");
         screen.StretchToParent();
 
-        // The whole screen is the restart button: the result texts ask the player to tap.
+        // The dim takes every tap and does nothing with it: only the screen's buttons act, so a tap meant for what
+        // lies under it (the wheel's icon, the field for a flick) never starts the next game.
         var dim = UiFactory.CreateImage(screen, "Dim", new Color(10, 14, 30, 190));
         dim.RectTransform.StretchToParent();
-        var button = dim.GameObject.AddComponent<Button>();
-        button.TargetGraphic = dim;
-        button.NormalColor = Color.White;
-        button.HighlightedColor = Color.White;
-        button.PressedColor = new Color(230, 230, 230);
-        button.DisabledColor = Color.White;
 
         // Corners and edges from a small picture, the inside stretched: a picture of the whole panel drew the same
         // and kept 5 MiB (its pixels and their GPU copy).
@@ -175,12 +170,17 @@ internal static class ScreensBuilder
         text.RectTransform.AnchoredPosition = new Vector2(0f, -95f);
         text.Alignment = HorizontalAlignment.Center;
 
-        // The whole screen takes the tap; this face only says what the tap does.
+        // The next level, the retry or the new game: the one button that leaves the screen.
         var action = UiFactory.CreateImage(panel.RectTransform, "Action", Color.FromHex(0x43AA55), sprites.RoundedPanel(96, 96, 40));
         action.Type = ImageType.Sliced;
         action.Border = SliceBorder.All(40f);
-        action.RaycastTarget = false;
         action.RectTransform.SizeDelta = new Vector2(480f, 130f);
+        var button = action.GameObject.AddComponent<Button>();
+        button.TargetGraphic = action;
+        button.NormalColor = Color.White;
+        button.HighlightedColor = Color.White;
+        button.PressedColor = new Color(230, 230, 230);
+        button.DisabledColor = new Color(200, 200, 200);
         action.RectTransform.AnchoredPosition = new Vector2(0f, -300f);
         var actionText = UiFactory.CreateText(action.RectTransform, "Label", "PLAY AGAIN", 60f, Color.White);
         actionText.RaycastTarget = false;
@@ -196,6 +196,7 @@ internal static class ScreensBuilder
         window.actionText = actionText;
         window.winIcon = ResultPictures.Win;
         window.failIcon = ResultPictures.Fail;
+        FinaleBuilder.Add(window, panel.RectTransform, sprites);
         return panel.RectTransform;
     }
 

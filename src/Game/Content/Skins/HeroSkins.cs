@@ -3,7 +3,9 @@ using System.Numerics;
 using Client.Customization;
 using Core.Customization;
 using Core.Ui3d;
+using Client.Mechanics;
 using Game.Content.Art;
+using Game.Content.Battle;
 using Platform.Rendering;
 using Platform.Scenes;
 
@@ -11,8 +13,8 @@ namespace Game.Content.Skins;
 
 /// <summary>
 /// The heroes' skins the game offers, in the order the skins window lists them: the classic look, free, and five
-/// more for coins or from the lucky wheel, each a colour set and an outline of its own. Each skin's preview is a
-/// token of power 3 turning on the spot in front of its camera mount.
+/// more for coins or from the lucky wheel, each a colour set and an outline of its own. Each skin's preview shows
+/// its heroes as the field draws them.
 /// </summary>
 public static class HeroSkins
 {
@@ -29,9 +31,14 @@ public static class HeroSkins
         ("skin_candy", "Candy", 900, new HeroLook("candy", [0xF8BBD0, 0xF48FB1, 0xF06292, 0xEC407A, 0xE91E63, 0xD81B60, 0xC2185B, 0xAD1457, 0xFF80AB, 0xFF4081], 0xFFFFFF, HeroShape.Square)),
     ];
 
+    private const int PreviewPowers = 2;
+
     private static readonly ImmutableArray<Lazy<ImmutableArray<Sprite>>> Pictures = MakePictures();
 
     public static int Count => Catalogue.Length;
+
+    /// <summary>The look skin <paramref name="index"/> is painted from, in the order the skins window lists them.</summary>
+    public static HeroLook LookOf(int index) => Catalogue[index].Look;
 
     /// <summary>A new config with every skin; the pictures are made once per run and shared.</summary>
     public static CustomizationsConfig Config()
@@ -48,7 +55,7 @@ public static class HeroSkins
                 price = price,
                 heroSprites = sprites,
                 sprite = sprites[3],
-                prefab = Preview(key, sprites[3]),
+                prefab = Preview(key, sprites),
             });
         }
 
@@ -66,37 +73,30 @@ public static class HeroSkins
         return pictures.MoveToImmutable();
     }
 
-    /// <summary>A coin-like token: the picture on both faces of a thin disc in the rim's colour, turning about its up axis.</summary>
-    private static Prefab Preview(string key, Sprite picture) => new("Skin Preview " + key, root =>
+    /// <summary>
+    /// The skin as the field draws it: two of its heroes, "2" and "4", side by side, each its picture facing the
+    /// camera with its number over it, hopping in turn in front of the camera mount.
+    /// </summary>
+    private static Prefab Preview(string key, ImmutableArray<Sprite> pictures) => new("Skin Preview " + key, root =>
     {
         var item = root.AddComponent<Ui3dViewItem>();
         item.textureSizeX = 256;
         item.textureSizeY = 256;
         item.cameraFieldOfView = 38f;
         var mount = root.CreateChild("Camera Mount");
-        mount.Transform.LocalPosition = new Vector3(0f, 0.22f, -1.75f);
-        mount.Transform.LocalRotation = Rotations.FromEulerDegrees(8f, 0f, 0f);
+        mount.Transform.LocalPosition = new Vector3(0f, 0.2f, -2.55f);
+        mount.Transform.LocalRotation = Rotations.FromEulerDegrees(6f, 0f, 0f);
         item.cameraTransform = mount.Transform;
-
-        var token = root.CreateChild("Token");
-        token.AddComponent<PreviewTurner>();
-        var edge = token.CreateChild("Edge");
-        edge.Transform.LocalRotation = Rotations.FromEulerDegrees(90f, 0f, 0f);
-        edge.Transform.LocalScale = new Vector3(0.72f, 0.1f, 0.72f);
-        var disc = edge.AddComponent<MeshRenderer>();
-        disc.mesh = PrimitiveMesh.Cylinder;
-        disc.color = new Color(40, 50, 70);
-        AddFace(token, picture, -0.051f, flip: false);
-        AddFace(token, picture, 0.051f, flip: true);
+        for (var power = 1; power <= PreviewPowers; power++)
+        {
+            var hero = root.CreateChild("Hero " + PowerText.For(power));
+            hero.Transform.LocalPosition = new Vector3((power - 1.5f) * 0.92f, 0f, 0f);
+            var hop = hero.AddComponent<PreviewHop>();
+            hop.phase = (power - 1) * 0.5f;
+            var sprite = hero.CreateChild("Token").AddComponent<SpriteRenderer>();
+            sprite.sprite = pictures[Math.Min(power, pictures.Length - 1)];
+            sprite.sortingOrder = 1;
+            PieceTemplates.AddNumber(hero).text = PowerText.For(power);
+        }
     });
-
-    private static void AddFace(GameObject token, Sprite picture, float z, bool flip)
-    {
-        var face = token.CreateChild(flip ? "Back" : "Front");
-        face.Transform.LocalPosition = new Vector3(0f, 0f, z);
-        var sprite = face.AddComponent<SpriteRenderer>();
-        sprite.sprite = picture;
-        sprite.faceCamera = false;
-        sprite.flipX = flip;
-    }
 }

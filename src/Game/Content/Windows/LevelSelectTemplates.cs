@@ -11,7 +11,7 @@ namespace Game.Content.Windows;
 
 /// <summary>
 /// The level select popup on the 1080×1920 reference canvas: a panel with the title and the close button, and a grid
-/// of level tiles three wide, each with its number, its best result or a lock.
+/// of level tiles three wide, each with its number and its best result, or dimmed with a padlock.
 /// </summary>
 public static class LevelSelectTemplates
 {
@@ -22,12 +22,17 @@ public static class LevelSelectTemplates
     public static readonly Color PanelColor = PopupColors.Panel;
     public static readonly Color Ink = PopupColors.Ink;
     public static readonly Color TileColor = new(52, 120, 246);
-    public static readonly Color LockColor = new(120, 126, 140, 235);
+    /// <summary>A locked level's card: the open tile's shape, dimmed to a dark slate under its number and padlock.</summary>
+    public static readonly Color LockColor = new(58, 66, 88);
+
+    /// <summary>A locked level's number: kept readable, lighter than the card and quieter than an open tile's white.</summary>
+    public static readonly Color LockedNumberColor = new(176, 186, 206);
     public static readonly Color CloseColor = PopupColors.Close;
 
     public static Prefab Window(GeneratedSprites sprites, int levelCount) => UiFactory.CreatePrefab("Level Select Window", root =>
     {
         var window = WindowParts.AddRoot<LevelSelectWindow>(root);
+        window.lockedNumberColor = LockedNumberColor;
         var rows = (levelCount + Columns - 1) / Columns;
         var gridHeight = (rows * TileSize) + ((rows - 1) * TileGap);
         var panel = UiFactory.CreateImage(root.Transform, "Panel", PanelColor, sprites.RoundedPanel(96, 96, 40));
@@ -60,21 +65,23 @@ public static class LevelSelectTemplates
         button.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(TileSize, TileSize), centre);
         button.DisabledColor = Color.White;
         var tile = new LevelTile { button = button };
-        tile.number = UiFactory.CreateText(button.Transform, "Number", string.Empty, 100f, Color.White);
-        tile.number.RaycastTarget = false;
-        tile.number.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(TileSize, 130f), new Vector2(0f, 25f));
-        tile.result = UiFactory.CreateText(button.Transform, "Result", string.Empty, 38f, new Color(230, 240, 255));
-        tile.result.RaycastTarget = false;
-        tile.result.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(TileSize, 60f), new Vector2(0f, 45f));
 
+        // The dimmed card sits under the number, so a locked level still reads as its number, with a padlock below.
         tile.locked = UiFactory.CreateImage(button.Transform, "Locked", LockColor, sprites.RoundedPanel(64, 64, 24));
         tile.locked.Type = ImageType.Sliced;
         tile.locked.Border = SliceBorder.All(24f);
         tile.locked.RaycastTarget = false;
         tile.locked.RectTransform.StretchToParent();
-        var lockLabel = UiFactory.CreateText(tile.locked.Transform, "Lock", "\u2715", 70f, new Color(230, 232, 238));
-        lockLabel.RaycastTarget = false;
-        lockLabel.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(TileSize, 80f), new Vector2(0f, 55f));
+        var padlock = UiFactory.CreateImage(tile.locked.Transform, "Padlock", Color.White, Art.LockArt.Padlock);
+        padlock.RaycastTarget = false;
+        padlock.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(62f, 62f), new Vector2(0f, 44f));
+
+        tile.number = UiFactory.CreateText(button.Transform, "Number", string.Empty, 100f, Color.White);
+        tile.number.RaycastTarget = false;
+        tile.number.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(TileSize, 130f), new Vector2(0f, 25f));
+        tile.result = UiFactory.CreateText(button.Transform, "Result", string.Empty, 31f, new Color(230, 240, 255));
+        tile.result.RaycastTarget = false;
+        tile.result.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(TileSize - 16f, 60f), new Vector2(0f, 45f));
         return tile;
     }
 }

@@ -7,7 +7,7 @@ using Platform.Rendering;
 namespace Platform.Diagnostics.Overlay;
 
 /// <summary>
-/// The frame-time overlay in the top-left corner, shown and hidden by a key (F3 in the window): frames per second,
+/// The frame-time overlay at the left edge, under the top bar, shown and hidden by a key (F3 in the window): frames per second,
 /// frame time, physics, scripts and drawing in milliseconds, bytes allocated per frame, bodies and draw calls.
 /// Figures are averaged over half a second and written out then, so a shown overlay makes one string twice a
 /// second and a hidden one nothing. A screen layer over everything else. Main thread only.
@@ -43,6 +43,12 @@ public sealed class FrameOverlay : IScreenLayer
     public int SortOrder => int.MaxValue;
 
     public bool Visible { get; set; }
+
+    /// <summary>
+    /// Where the panel's top sits, as a fraction of the window's height from its top: below a game's top bar of
+    /// buttons and titles, which it would cover at the very corner.
+    /// </summary>
+    public float TopFraction { get; set; } = 0.26f;
 
     /// <summary>What the overlay shows now; empty until half a second has been measured.</summary>
     public string Text { get; private set; } = string.Empty;
@@ -87,9 +93,10 @@ public sealed class FrameOverlay : IScreenLayer
             textSize = painter.MeasureText(Text, FontSize);
         }
 
-        Panel = ScreenQuad.FromRect(Margin, Margin, textSize.X + (2f * Padding), textSize.Y + (2f * Padding));
+        var top = MathF.Max(Margin, TopFraction * render.Layers.ScreenSize.Y);
+        Panel = ScreenQuad.FromRect(Margin, top, textSize.X + (2f * Padding), textSize.Y + (2f * Padding));
         painter.FillQuad(Panel, new Color(0, 0, 0, 170));
-        painter.DrawText(Text, new Vector2(Margin + Padding, Margin + Padding), FontSize, Color.White, 0f);
+        painter.DrawText(Text, new Vector2(Margin + Padding, top + Padding), FontSize, Color.White, 0f);
     }
 
     // Sums the frames finished since the last call; every half second turns the sums into the shown text.

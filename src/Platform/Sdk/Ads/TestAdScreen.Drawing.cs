@@ -14,6 +14,12 @@ public sealed partial class TestAdScreen
 
     public static readonly Color CloseButtonColor = Color.White;
 
+    /// <summary>The close button during a rewarded ad's countdown: it closes the ad, but without the reward.</summary>
+    public static readonly Color CloseButtonEarlyColor = new(235, 150, 60);
+
+    /// <summary>Said under a rewarded ad's countdown, so that the player knows what the close button then does.</summary>
+    public const string EarlyCloseHint = "Close now and there is no reward";
+
     public static readonly Color ProgressColor = new(67, 170, 85);
 
     private static readonly Color TrackColor = new(70, 74, 90);
@@ -59,6 +65,10 @@ public sealed partial class TestAdScreen
             painter.FillQuad(ScreenQuad.FromRect(bar.X, bar.Y, bar.Width * done, bar.Height), ProgressColor);
             var label = rewardGranted ? "Reward granted: close the ad" : countdownLabels[(int)Math.Ceiling(left)];
             painter.DrawText(label, new Vector2(24f, bar.Bottom + 16f), 28f, Color.White, 0f);
+            if (!rewardGranted)
+            {
+                painter.DrawText(EarlyCloseHint, new Vector2(24f, bar.Bottom + 56f), 24f, CloseButtonEarlyColor, 0f);
+            }
         }
         else
         {
@@ -66,7 +76,7 @@ public sealed partial class TestAdScreen
         }
 
         var close = CloseButtonRect(size);
-        painter.FillQuad(Quad(close), CloseButtonColor);
+        painter.FillQuad(Quad(close), ClosesEarly ? CloseButtonEarlyColor : CloseButtonColor);
         painter.DrawText("X", new Vector2(close.X + 24f, close.Y + 16f), 40f, Color.Black, 0f);
     }
 

@@ -10,9 +10,10 @@ namespace Platform.Sdk.Ads;
 /// <summary>
 /// What the desktop test ad network shows in the window, drawn above every other screen layer: the banner strip
 /// while it is on screen, and one full-screen ad at a time with its close button. A rewarded ad counts down and
-/// grants its reward when it has been on screen for its full time; closing it earlier grants nothing. While a
-/// full-screen ad is up it takes every touch; the banner takes the touches on its strip. Lives on a scene object
-/// kept across scene loads. Main thread only.
+/// grants its reward when it has been on screen for its full time; its close button closes it at any time, drawn in
+/// another colour with a line that says so while closing still forfeits the reward. A press on the close button
+/// closes the ad at once. While a full-screen ad is up it takes every touch; the banner takes the touches on
+/// its strip. Lives on a scene object kept across scene loads. Main thread only.
 /// </summary>
 public sealed partial class TestAdScreen : Component, IRaycastLayer
 {
@@ -26,7 +27,6 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
     private bool openRewarded;
     private long openedAt;
     private bool rewardGranted;
-    private bool closePressed;
     private bool bannerPressed;
 
     public int SortOrder => LayerSortOrder;
@@ -34,6 +34,9 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
     public bool IsFullScreenOpen => openAd is not null;
 
     public bool IsRewardedOpen => openAd is not null && openRewarded;
+
+    /// <summary>Whether closing the full-screen ad on screen now forfeits a reward: a rewarded ad still counting down.</summary>
+    public bool ClosesEarly => openAd is not null && openRewarded && !rewardGranted;
 
     /// <summary>Seconds the rewarded ad on screen still has to run before it grants its reward; 0 otherwise.</summary>
     public double SecondsLeft => IsRewardedOpen ? Math.Max(0, rewardedSeconds - Engine.Clock.GetElapsedTime(openedAt).TotalSeconds) : 0;
@@ -94,7 +97,6 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
         openRewarded = rewarded;
         openedAt = Engine.Clock.GetTimestamp();
         rewardGranted = false;
-        closePressed = false;
     }
 
     protected override void OnEnable() => ScreenLayers.For(Engine).Add(this);
@@ -125,7 +127,8 @@ public sealed partial class TestAdScreen : Component, IRaycastLayer
         var point = new Vector2(touch.Position.X, input.ScreenHeight - touch.Position.Y);
         if (IsFullScreenOpen)
         {
-            if (Clicked(touch.Phase, CloseButtonRect(ScreenSize).Contains(point.X, point.Y), ref closePressed))
+            // On the press, not the release: a finger that slides off the small button as it lifts still closes.
+            if (touch.Phase == TouchPhase.Began && CloseButtonRect(ScreenSize).Contains(point.X, point.Y))
             {
                 Close();
             }

@@ -86,6 +86,31 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
     }
 
     [WindowFact]
+    public void A_spin_says_what_it_won_under_the_wheel_once_the_wheel_stops()
+    {
+        using var host = NewHost();
+        var window = ShowWheel(host, r => r.AddSpin(1), out _);
+        Assert.False(window.resultText!.GameObject.ActiveInHierarchy, "a result shows before any spin");
+        Assert.False(window.result!.ActiveInHierarchy, "a result's panel shows before any spin");
+
+        // Slice 2 holds 150 coins.
+        window.luckyWheelView!.Random = new Core.Tests.Utilities.ScriptedRandom(WheelFixture.DrawFor(2));
+        window.spinButton!.OnClick.Invoke();
+        WindowTestClock.RunFrames(host, 10);
+        Assert.False(window.resultText.GameObject.ActiveInHierarchy, "the result is said while the wheel still turns");
+        Assert.True(WindowTestClock.RunUntil(host, () => window.resultText.GameObject.ActiveInHierarchy, 400), "the wheel stopped and said nothing");
+        WindowTestClock.RunFrames(host, 2);
+        var frame = host.CaptureFrame(captures.File("lucky-wheel-result.png"));
+
+        Assert.Equal("+150 coins", window.resultText.Value);
+        var said = window.resultText.RectTransform.GetScreenQuad();
+        Assert.True(CountNear(frame, said, LuckyWheelTemplates.Gold) > 300, "the result is not drawn in gold");
+        var wheel = window.luckyWheelView.RectTransform.GetScreenQuad();
+        // Over the wheel's middle, clear of the winning slice under the pointer.
+        Assert.True(said.TopLeft.X >= wheel.TopLeft.X && said.BottomRight.X <= wheel.BottomRight.X && said.TopLeft.Y >= wheel.At(0f, 0.3f).Y && said.BottomRight.Y <= wheel.BottomRight.Y, $"the result {said} is not over the wheel {wheel} below its winning slice");
+    }
+
+    [WindowFact]
     public void A_won_unlock_is_presented_in_a_popup_over_the_dimmed_wheel_window_with_its_name_and_icon()
     {
         using var host = NewHost();
@@ -104,6 +129,7 @@ public sealed class LuckyWheelWindowDrawingTests : IDisposable
         var frame = host.CaptureFrame(captures.File("reward-presentation.png"));
 
         Assert.Equal("Red skin", popup.title!.Value);
+        Assert.Equal("You won Red skin!", window.resultText!.Value);
         var panel = ((RectTransform)popup.title.RectTransform.Parent!).GetScreenQuad();
         Assert.Equal((new Vector2(60f, 260f), new Vector2(480f, 700f)), (panel.TopLeft, panel.BottomRight));
         AssertNear(LuckyWheelTemplates.PanelColor, Sample(frame, panel, 0.03f, 0.5f), "panel body");

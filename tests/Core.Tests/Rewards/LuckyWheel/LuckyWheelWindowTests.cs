@@ -69,6 +69,18 @@ public sealed class LuckyWheelWindowTests : IDisposable
             var expected = i == 1 ? Darken(LuckyWheelTemplates.SliceColors[i]) : LuckyWheelTemplates.SliceColors[i];
             AssertNear(expected, Sample(frame, quad, 0.5f, 0.32f), $"slice {i}");
         }
+
+        // The owned slice says why it is shaded; the unlock not owned (slice 7) shows no such word.
+        Assert.True(CountNear(frame, Bounds(view.slices[1]!.ownedLabel!.RectTransform.GetScreenQuad()), Color.White, tolerance: 60) > 40, "the owned slice has no label");
+        Assert.True(CountNear(frame, Bounds(view.slices[7]!.ownedLabel!.RectTransform.GetScreenQuad()), Color.White, tolerance: 60) < 5, "a slice not owned is labelled owned");
+    }
+
+    // The upright box round a turned quad.
+    private static ScreenQuad Bounds(ScreenQuad q)
+    {
+        var min = Vector2.Min(Vector2.Min(q.TopLeft, q.TopRight), Vector2.Min(q.BottomLeft, q.BottomRight));
+        var max = Vector2.Max(Vector2.Max(q.TopLeft, q.TopRight), Vector2.Max(q.BottomLeft, q.BottomRight));
+        return ScreenQuad.FromRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     // The wheel as the wheel window builds it, alone on a canvas over a dark background.

@@ -10,12 +10,15 @@ namespace Core.Rewards.LuckyWheel.Window;
 
 /// <summary>
 /// The wheel as wheel windows draw it: a rim, a disc of eight coloured wedges, each slice with a coin group (icon and
-/// amount) and an unlock group (a star) and a shade for owned rewards, a hub and the pointer at the top.
+/// amount) and an unlock group (a star) and a shade with an "OWNED" label for owned rewards, a hub and the pointer at the top.
 /// </summary>
 public static class LuckyWheelParts
 {
     /// <summary>Laid over a slice whose reward the player owns already.</summary>
     public static readonly Color OwnedShade = new(0, 0, 0, 160);
+
+    /// <summary>The word on an owned reward's shaded slice.</summary>
+    public const string OwnedText = "OWNED";
 
     /// <summary>
     /// Builds the wheel under <paramref name="parent"/>; the caller places the returned view's rectangle. The rim, the
@@ -73,6 +76,9 @@ public static class LuckyWheelParts
         slice.unlockIcon = PlaceIcon(unlock, sprites.Star(64));
         slice._deactivatedSlice = UiFactory.CreateImage(rect, "Deactivated", OwnedShade, wedge);
         slice._deactivatedSlice.RectTransform.StretchToParent();
+        slice.ownedLabel = UiFactory.CreateText(rect, "Owned", OwnedText, 40f, Color.White);
+        slice.ownedLabel.RaycastTarget = false;
+        slice.ownedLabel.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(170f, 50f), new Vector2(0f, 215f));
         return slice;
     }
 

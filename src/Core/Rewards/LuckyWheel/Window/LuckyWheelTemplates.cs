@@ -11,7 +11,7 @@ namespace Core.Rewards.LuckyWheel.Window;
 /// <summary>
 /// The lucky wheel window and the reward presentation popup as the player sees them, laid out on the 1080×1920
 /// reference canvas: the title at the top with the close button beside it, the wheel of eight slices under its
-/// pointer, and below it the spin button, or the ad button with the countdown to the next free spin. The one source
+/// pointer with the last spin's result over its middle, and below it the spin button, or the ad button with the countdown to the next free spin. The one source
 /// of both templates: the game registers them, and the tests check them as built here.
 /// </summary>
 public static class LuckyWheelTemplates
@@ -28,6 +28,9 @@ public static class LuckyWheelTemplates
     public static readonly Color SpinColor = new(67, 170, 85);
 
     public static readonly Color AdColor = new(245, 150, 40);
+
+    /// <summary>The panel of the spin's result, laid over the stopped wheel.</summary>
+    public static readonly Color ResultPanel = new(20, 24, 60, 235);
 
     public static readonly Color CloseColor = PopupColors.Close;
 
@@ -67,6 +70,19 @@ public static class LuckyWheelTemplates
 
         window.spinWithAdButton = WindowParts.RoundedButton(root.Transform, sprites, "Spin With Ad", "WATCH AD", AdColor, 72f);
         window.spinWithAdButton.RectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 420f));
+
+        // Over the stopped wheel's middle, under the slice that won.
+        var result = UiFactory.CreateImage(root.Transform, "Result", ResultPanel, sprites.RoundedPanel(96, 96, 40));
+        result.Type = ImageType.Sliced;
+        result.Border = SliceBorder.All(40f);
+        result.RaycastTarget = false;
+        result.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(620f, 130f), new Vector2(0f, 40f));
+        window.result = result.GameObject;
+        window.resultText = UiFactory.CreateText(result.RectTransform, "Text", string.Empty, 72f, Gold);
+        window.resultText.RaycastTarget = false;
+        window.resultText.BestFit = true;
+        window.resultText.MaxFontSize = 72f;
+        window.resultText.RectTransform.StretchWithMargins(24f, 24f, 8f, 8f);
 
         var countdown = UiFactory.CreateUiObject(root.Transform, "Spin Timer");
         countdown.PlaceAt(new Vector2(0.5f, 0f), new Vector2(800f, 190f), new Vector2(0f, 200f));

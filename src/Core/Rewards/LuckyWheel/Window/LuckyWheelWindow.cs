@@ -1,3 +1,4 @@
+using System.Globalization;
 using Core.Ads.Showing;
 using Core.Analytics;
 using Core.Customization;
@@ -14,8 +15,8 @@ namespace Core.Rewards.LuckyWheel.Window;
 /// <summary>
 /// The lucky wheel window: the wheel with a spin button while the player has a spin, otherwise a button that earns
 /// a spin with a rewarded ad and the countdown to the next free spin; and a close button. A spin is spent and saved
-/// before the wheel turns; the won currency goes to the balance, a new unlock is presented in a popup, and each grant
-/// is announced for analytics; closing the window while the wheel turns lands the turn at once, so the spin still
+/// before the wheel turns; the won currency goes to the balance, a new unlock is presented in a popup, the result is
+/// said under the wheel once it stops, and each grant is announced for analytics; closing the window while the wheel turns lands the turn at once, so the spin still
 /// pays. While it is shown, the countdown follows the daily timer. Shown through the <see cref="WindowShower"/> by its
 /// class. Main thread only.
 /// </summary>
@@ -30,6 +31,21 @@ public sealed class LuckyWheelWindow : WindowBase
     public Button? closeButton;
 
     public SpinTimer? spinTimer;
+
+    /// <summary>Says what the last spin won, once the wheel stops; optional.</summary>
+    public Text? resultText;
+
+    /// <summary>What is shown with the result and hidden while there is none: its panel, or the text alone.</summary>
+    public Platform.Scenes.GameObject? result;
+
+    /// <summary>The result of a currency win; {0} is the count.</summary>
+    public string currencyWonText = "+{0} coins";
+
+    /// <summary>The result of a new unlock; {0} is its name.</summary>
+    public string unlockWonText = "You won {0}!";
+
+    /// <summary>The result when the wheel stops on an unlock the player owns already.</summary>
+    public string alreadyOwnedText = "Already yours";
 
     [Inject]
     private RewardsService rewardsService = null!;
@@ -87,6 +103,7 @@ public sealed class LuckyWheelWindow : WindowBase
         // A grant that fell due while no timer ran is made before the view is drawn.
         rewardsService.CheckRewardsConditions(false);
         Wheel.Initialize(rewardConditionsData, ownedCustomizations);
+        ShowResult(false);
         UpdateView();
         if (timerContainer.TryToSubscribe(TimerKey.DailyTimer, timerTick, timerFinished))
         {
@@ -140,6 +157,7 @@ public sealed class LuckyWheelWindow : WindowBase
         {
             rewardConditionsData.Spin();
             rewardConditionsData.Save();
+            ShowResult(false);
             Wheel.Spin(rewarded);
         }
 
@@ -175,14 +193,27 @@ public sealed class LuckyWheelWindow : WindowBase
                 resourcesLocalData.AddAmount(resource.Count);
                 resourcesLocalData.Save();
                 signalBus.Fire(new ResourceReceivedReporterSignal(AnalyticResourceType.Gold, resource.Count, AnalyticReasonType.WheelSpin));
+                SayResult(string.Format(CultureInfo.InvariantCulture, currencyWonText, resource.Count));
                 break;
             case UnlockReward unlock when !unlock.AlreadyExists(ownedCustomizations):
                 signalBus.Fire(new ResourceReceivedReporterSignal(AnalyticResourceType.UnlockReward, 1, AnalyticReasonType.WheelSpin));
+                SayResult(string.Format(CultureInfo.InvariantCulture, unlockWonText, unlock.DisplayableName));
                 windowShower.ShowAsync<RewardPresentationWindow>(true, new RewardPresentationData(unlock), false).Forget(Engine.Log);
+                break;
+            case UnlockReward:
+                SayResult(alreadyOwnedText);
                 break;
         }
 
         // An owned unlock grants nothing, but the buttons still leave the spinning state.
         UpdateView();
     }
+
+    private void SayResult(string said)
+    {
+        resultText?.Value = said;
+        ShowResult(true);
+    }
+
+    private void ShowResult(bool show) => (result ?? resultText?.GameObject)?.SetActive(show);
 }
