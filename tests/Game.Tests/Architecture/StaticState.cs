@@ -7,7 +7,8 @@ namespace Game.Tests.Architecture;
 /// <summary>
 /// Finds the state an assembly keeps in statics that anyone can change: static fields that are not read-only,
 /// read-only static fields whose value is a collection whose contents can be changed (an array, a list, a
-/// dictionary, a lazy one of those), and static properties with a setter. Constants and what the compiler makes
+/// dictionary, a lazy one of those) or a random number generator (each draw changes it), and static properties
+/// with a setter. Constants and what the compiler makes
 /// for itself are left out; a static auto-property's hidden field is judged as the property.
 /// </summary>
 internal static class StaticState
@@ -77,7 +78,7 @@ internal static class StaticState
 
     private static bool HasChangeableContents(Type type)
     {
-        if (type.IsArray)
+        if (type.IsArray || typeof(Random).IsAssignableFrom(type))
         {
             return true;
         }

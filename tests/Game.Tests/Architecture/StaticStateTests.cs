@@ -69,6 +69,7 @@ public sealed class StaticStateTests
                 $"{changeable}.Table (a read-only static Int32[] whose contents can be changed)",
                 $"{changeable}.Names (a read-only static List whose contents can be changed)",
                 $"{changeable}.Later (a read-only static Lazy whose contents can be changed)",
+                $"{changeable}.Draws (a read-only static Random whose contents can be changed)",
                 $"{changeable}.<Shape>k__BackingField (a read-only static Int32[] whose contents can be changed)",
                 $"{changeable}.Setting (a static property that can be set)",
             ],

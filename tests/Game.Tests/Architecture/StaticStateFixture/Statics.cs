@@ -9,6 +9,7 @@ internal static class Changeable
     private static readonly int[] Table = [1, 2];
     private static readonly List<string> Names = [];
     private static readonly Lazy<float[]> Later = new(() => []);
+    private static readonly Random Draws = new(3);
     public static string Setting { get; set; } = string.Empty;
     public static int[] Shape { get; } = [3];
 }
