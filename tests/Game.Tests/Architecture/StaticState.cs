@@ -7,8 +7,8 @@ namespace Game.Tests.Architecture;
 /// <summary>
 /// Finds the state an assembly keeps in statics that anyone can change: static fields that are not read-only,
 /// read-only static fields whose value is a collection whose contents can be changed (an array, a list, a
-/// dictionary, a lazy one of those) or a random number generator (each draw changes it), and static properties
-/// with a setter. Constants and what the compiler makes
+/// dictionary, a lazy one of those) or a random number generator (each draw changes it), static properties
+/// with a setter, and static events (whose listeners are state too). Constants and what the compiler makes
 /// for itself are left out; a static auto-property's hidden field is judged as the property.
 /// </summary>
 internal static class StaticState
@@ -55,6 +55,11 @@ internal static class StaticState
                 {
                     found.Add($"{type.FullName}.{property.Name} (a static property that can be set)");
                 }
+            }
+
+            foreach (var happening in type.GetEvents(Statics))
+            {
+                found.Add($"{type.FullName}.{happening.Name} (a static event)");
             }
         }
 

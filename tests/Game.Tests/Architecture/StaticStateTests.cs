@@ -72,6 +72,7 @@ public sealed class StaticStateTests
                 $"{changeable}.Draws (a read-only static Random whose contents can be changed)",
                 $"{changeable}.<Shape>k__BackingField (a read-only static Int32[] whose contents can be changed)",
                 $"{changeable}.Setting (a static property that can be set)",
+                $"{changeable}.Happened (a static event)",
             ],
             found);
     }

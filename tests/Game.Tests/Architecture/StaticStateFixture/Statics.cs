@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 
 namespace Game.Tests.Architecture.StaticStateFixture;
 
-#pragma warning disable CA2211, CA1823, IDE0044, IDE0051, CS0169, CS0414 // The kinds of static state the check must find.
+#pragma warning disable CA2211, CA1823, IDE0044, IDE0051, CS0067, CS0169, CS0414 // The kinds of static state the check must find.
 internal static class Changeable
 {
     private static int counter;
@@ -12,6 +12,7 @@ internal static class Changeable
     private static readonly Random Draws = new(3);
     public static string Setting { get; set; } = string.Empty;
     public static int[] Shape { get; } = [3];
+    public static event Action? Happened;
 }
 
 internal static class Fixed
@@ -24,4 +25,4 @@ internal static class Fixed
     public static int Count { get; } = 2;
     private static ReadOnlySpan<byte> Bytes => [1, 2, 3];
 }
-#pragma warning restore CA2211, CA1823, IDE0044, IDE0051, CS0169, CS0414
+#pragma warning restore CA2211, CA1823, IDE0044, IDE0051, CS0067, CS0169, CS0414
