@@ -4,13 +4,17 @@
 # virtual one (xvfb-run) unless DISPLAY is set.
 #
 #   bash bench/run-suite.sh [--base <commit>] [--base-support <commit>] [--frames N] [--rounds N] [--memory-seconds N] [--play-seconds N]
-#                           [--only battle,primitives,ui,realframe,play,physics,startup] [--out docs/performance.md]
+#                           [--only battle,primitives,ui,realframe,play,physics,startup,pacing,engineframe,balance]
+#                           [--balance-base <commit>] [--pacing-captures <folder>] [--out docs/performance.md]
 #
 # --base names the commit the drawing is compared with as "before" (built from a copy of that commit with this
 # suite's battle timing file and the busy battle of --base-support put in); default: the commit before batched
 # drawing. --base none skips it.
 # --rounds: how many times each drawing figure and its baseline are timed, one right after the other; the report
 # takes the median of the rounds (3 by default: a busy machine moves single runs a lot).
+# --balance-base names the commit the balance simulator is compared with (default: the last one before it scaled,
+# whose battles play as today's);
+# --balance-base none skips the comparison. --pacing-captures keeps a PNG of the overlay at each frame-rate cap.
 # --only runs some sections (for a quick look; the document then has only those).
 #
 # Each figure is a section: a run_<name> function below that appends the programs' result lines to the results
@@ -27,6 +31,8 @@ memory_seconds=120
 play_seconds=120
 only=""
 out=docs/performance.md
+balance_base=1062f8c
+pacing_captures=""
 args=("$@")
 while [ $# -gt 0 ]; do
   case "$1" in
@@ -38,6 +44,8 @@ while [ $# -gt 0 ]; do
     --memory-seconds) memory_seconds=$2; shift 2 ;;
     --play-seconds) play_seconds=$2; shift 2 ;;
     --only) only=$2; shift 2 ;;
+    --balance-base) balance_base=$2; shift 2 ;;
+    --pacing-captures) pacing_captures=$2; shift 2 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -46,14 +54,15 @@ if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "${args[@]}"
 fi
 
-sections="battle primitives ui realframe play physics startup"
+sections="battle primitives ui realframe play physics startup pacing engineframe balance"
 if [ -n "$only" ]; then
   sections=${only//,/ }
 fi
 
 results=$(mktemp)
 before_dir=""
-trap 'rm -rf "$results" $before_dir' EXIT
+balance_dir=""
+trap 'rm -rf "$results" $before_dir $balance_dir' EXIT
 dotnet build -c Release bench/Benchmarks/Benchmarks.csproj -v q -nologo >/dev/null
 dotnet build -c Release bench/RawRaylib/RawRaylib.csproj -v q -nologo >/dev/null
 game="dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll"
@@ -153,6 +162,58 @@ run_startup() {
   bash bench/startup.sh --no-publish --runs 3 --play-seconds 0 | grep -E '^(raw|game)-startup' >>"$results"
   bash bench/startup.sh --no-publish --runs 1 --play-seconds "$memory_seconds" | grep -E '^(raw|game)-startup' \
     | sed 's/^raw-startup/raw-memory/; s/^game-startup/game-memory/' >>"$results"
+}
+
+# --- Frame pacing, the whole engine frame and the balance simulator -------------------------------------------
+
+# The window at each frame-rate cap with the game on its fixed step: drawings and engine frames a second.
+run_pacing() {
+  for cap in 30 60 120 0; do
+    local capture=()
+    if [ -n "$pacing_captures" ]; then
+      mkdir -p "$pacing_captures"
+      capture=(--capture "$pacing_captures/overlay-cap-$cap.png")
+    fi
+    $game pacing --cap "$cap" --seconds 4 "${capture[@]}" </dev/null | grep '^pacing' | tail -1 >>"$results"
+  done
+}
+
+# The whole headless engine frame (input to scene load, the crowd's components and drawing state included) against
+# the same bodies stepped in Jitter2 alone.
+run_engineframe() {
+  for enemies in 100 500 1000; do
+    timeout 900 $game physics --enemies "$enemies" --frames "$frames" </dev/null | grep '^engine-frame' | tail -1 >>"$results"
+  done
+}
+
+# The balance simulator on one worker and on every core, against the simulator at --balance-base on the same plan,
+# each side right after the other; the results file's checksum shows both played the same battles.
+run_balance() {
+  dotnet build -c Release tools/Balance -v q -nologo >/dev/null
+  local ours=tools/Balance/bin/Release/net10.0/Balance before=""
+  if [ "$balance_base" != none ] && git cat-file -e "$balance_base^{commit}" 2>/dev/null; then
+    balance_dir=$(mktemp -d)
+    git archive "$balance_base" | tar -x -C "$balance_dir"
+    if dotnet build -c Release "$balance_dir/tools/Balance" -v q -nologo >/dev/null; then
+      before="$balance_dir/tools/Balance/bin/Release/net10.0/Balance"
+    fi
+  fi
+
+  local jobs side exe report
+  for jobs in 1 "$(nproc)"; do
+    for side in ours before; do
+      exe=${!side}
+      [ -n "$exe" ] || continue
+      report=$(mktemp -d)
+      if ! $exe --levels 1 2 3 --battles 20 --bots random careful greedy --seed 7 --jobs "$jobs" --output "$report" >/dev/null 2>&1; then
+        skipped balance "the $side simulator failed on $jobs workers"
+        rm -rf "$report"
+        return
+      fi
+      echo "balance side=$side jobs=$jobs battles_per_s=$(grep -o '[0-9.]* battles/s with' "$report/report.md" | head -1 | cut -d' ' -f1) results=$(md5sum <"$report/results.csv" | cut -c1-12)" >>"$results"
+      rm -rf "$report"
+    done
+  done
 }
 
 for section in $sections; do
@@ -389,6 +450,69 @@ def section_startup():
     if raw_m and game_m:
         lines.append(f"| resident memory after {game_m[0].get('after_s', memory_seconds)} s ({game_m[0].get('flicks', '?')} flicks in the game), MiB | {median(game_m, 'rss_after_mib'):.0f} | {median(raw_m, 'rss_after_mib'):.0f} | {median(game_m, 'rss_after_mib') / median(raw_m, 'rss_after_mib'):.2f} |")
     lines += ['', 'The game\'s phases (ms): ' + ', '.join(f"{k.replace('_ms', '').replace('_', ' ')} {median(game_s, k):.0f}" for k in phases) + '.']
+    return lines
+
+# --- Frame pacing, the whole engine frame and the balance simulator -------------------------------------------
+
+def section_pacing():
+    commands.append(('frame pacing at a cap', '`xvfb-run -a dotnet run -c Release --project bench/Benchmarks -- pacing --cap N --seconds 4 [--capture file.png]`'))
+    pacing = runs.get('pacing', [])
+    if not pacing:
+        return []
+    lines = [
+        '## Frame pacing (the game on its fixed 0.02 s step, the window at the frame-rate cap)',
+        '',
+        'The game\'s own composition on level 1, the system clock, the overlay shown; 4 s after a second to settle.',
+        'Drawings should come at the cap (none: as fast as the machine draws) and engine frames at 50 a second.',
+        '',
+        '| cap | drawings a second | against the cap | median drawing, ms | overlay | engine frames a second |',
+        '|---:|---:|---:|---:|---|---:|',
+    ]
+    for p in pacing:
+        cap = p.get('cap', '')
+        against = ratio(p.get('drawings_per_s'), cap) if cap not in ('', '0') else 'n/a'
+        lines.append(f"| {cap if cap != '0' else 'none'} | {p.get('drawings_per_s', '')} | {against} | {p.get('drawing_ms_median', '')} | {p.get('overlay_fps', '')} fps, {p.get('overlay_frame_ms', '')} ms | {p.get('frames_per_s', '')} |")
+    return lines
+
+def section_engineframe():
+    commands.append(('whole engine frame against Jitter2 alone', f'`dotnet run -c Release --project bench/Benchmarks -- physics --enemies N --frames {frames}` (the engine-frame line)'))
+    frames_ = runs.get('engine-frame', [])
+    if not frames_:
+        return []
+    lines = [
+        '## The whole engine frame against Jitter2 alone',
+        '',
+        'The headless engine\'s whole frame (input, physics, the pieces\' components, routines, tweens, continuations,',
+        'drawing state, destruction) against a raw Jitter2 world stepping the same bodies, medians of the same frames.',
+        '',
+        '| enemies | whole frame ms | of which physics | scripts | drawing | Jitter2 ms | ratio |',
+        '|---:|---:|---:|---:|---:|---:|---:|',
+    ]
+    for e in frames_:
+        lines.append(f"| {e.get('enemies', '')} | {e.get('whole_ms', '')} | {e.get('physics_ms', '')} | {e.get('scripts_ms', '')} | {e.get('draw_ms', '')} | {e.get('raw_ms', '')} | {ratio(e.get('whole_ms'), e.get('raw_ms'))} |")
+    return lines
+
+def section_balance():
+    commands.append(('balance simulator', '`dotnet run -c Release --project tools/Balance -- --levels 1 2 3 --battles 20 --bots random careful greedy --seed 7 --jobs N`'))
+    if 'balance' in skipped:
+        return ['## Balance simulator', '', f"Not measured in this run: {skipped['balance']}."]
+    balance = runs.get('balance', [])
+    if not balance:
+        return []
+    by = {(b.get('side'), b.get('jobs')): b for b in balance}
+    jobs = sorted({b.get('jobs') for b in balance}, key=int)
+    lines = [
+        '## Balance simulator (180 battles, the same plan on each side)',
+        '',
+        '| workers | battles a second | before | ratio | against one worker |',
+        '|---:|---:|---:|---:|---:|',
+    ]
+    one = by.get(('ours', '1'), {}).get('battles_per_s')
+    for j in jobs:
+        ours, before = by.get(('ours', j), {}), by.get(('before', j), {})
+        lines.append(f"| {j} | {ours.get('battles_per_s', '')} | {before.get('battles_per_s', 'n/a')} | {ratio(ours.get('battles_per_s'), before.get('battles_per_s'))} | {ratio(ours.get('battles_per_s'), one)} |")
+    same = {b.get('results') for b in balance}
+    lines += ['', 'Every run wrote the same results file: both sides played the same battles.' if len(same) == 1 else f'The results files differ ({sorted(same)}): the base\'s game plays these battles otherwise.']
     return lines
 
 lines = [

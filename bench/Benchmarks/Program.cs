@@ -15,6 +15,7 @@ internal static class Program
         ("primitives", PrimitiveSceneTiming.Run),
         ("realframe", RealFrameTiming.Run),
         ("ui", UiDrawTiming.Run),
+        ("pacing", FramePacing.Run),
     ];
 
     private static int Main(string[] args)

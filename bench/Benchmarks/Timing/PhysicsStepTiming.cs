@@ -49,21 +49,26 @@ internal static class PhysicsStepTiming
         var ours = new double[frames];
         var direct = new double[frames];
         var wholeFrames = new double[frames];
+        var scripts = new double[frames];
+        var hostFrames = new double[frames];
+        var drawing = new double[frames];
         long allocated = 0, rawAllocated = 0;
         for (var i = 0; i < frames; i++)
         {
             if ((i & 1) == 0)
             {
-                ours[i] = OurStep(host, ref allocated);
+                ours[i] = OurStep(host, ref allocated, out hostFrames[i]);
                 direct[i] = RawStep(raw, ref rawAllocated);
             }
             else
             {
                 direct[i] = RawStep(raw, ref rawAllocated);
-                ours[i] = OurStep(host, ref allocated);
+                ours[i] = OurStep(host, ref allocated, out hostFrames[i]);
             }
 
             wholeFrames[i] = host.Engine.Stats.FrameMs;
+            scripts[i] = host.Engine.Stats.ScriptsMs;
+            drawing[i] = host.Engine.Stats.DrawMs;
         }
 
         var oursMs = Median(ours);
@@ -83,15 +88,20 @@ internal static class PhysicsStepTiming
             $"crowd bodies ours={physics?.BodyCount} raw={raw.BodyCount} contacts ours={physics?.ActiveContactCount} raw={raw.ActiveContactCount} raw_moving_over_0.2={raw.MovingFasterThan(0.2f)} restored={physics?.RestoredBodies} max_apart={apart} warmup={warmup} frames={frames} ours_whole_frame_ms={Median(wholeFrames):F3} raw_bytes_per_step={(double)rawAllocated / frames:F1}"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
+            $"engine-frame enemies={enemies} whole_ms={Median(wholeFrames):F3} raw_ms={rawMs:F3} ratio={Median(wholeFrames) / rawMs:F3} host_frame_ms={Median(hostFrames):F3} host_ratio={Median(hostFrames) / rawMs:F3} physics_ms={oursMs:F3} scripts_ms={Median(scripts):F3} draw_ms={Median(drawing):F3}"));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
             $"physics-step enemies={enemies} ours_ms={oursMs:F3} raw_ms={rawMs:F3} ratio={oursMs / rawMs:F3} ours_bytes_per_step={(double)allocated / frames:F1}"));
         return 0;
     }
 
     // The physics phase of one frame as the engine measured it; the bytes are the whole frame's.
-    private static double OurStep(HeadlessHost host, ref long allocated)
+    private static double OurStep(HeadlessHost host, ref long allocated, out double hostFrameMs)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
         host.RunFrame();
+        hostFrameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         return host.Engine.Stats.PhysicsMs;
     }

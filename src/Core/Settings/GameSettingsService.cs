@@ -1,6 +1,7 @@
 using Core.Audio;
 using Core.Graphics;
 using Core.User;
+using Platform.Diagnostics;
 using Platform.Registry;
 using Platform.Rendering;
 
@@ -13,7 +14,8 @@ namespace Core.Settings;
 /// when the registry initialises (after the start-up quality step) and on every change. Sound and full screen are
 /// applied by whoever listens (<see cref="IAudioSettings"/>, <see cref="IDisplaySettings"/>), and a change made
 /// elsewhere (M in the battle, F11 in the window) comes through here too, so every listener hears of it. Without
-/// renderer settings (a bare engine) the graphics values are only kept. Main thread only.
+/// renderer settings (a bare engine) the graphics values are only kept. Each time the graphics are applied the log
+/// says which frame rate is in force. Main thread only.
 /// </summary>
 public sealed class GameSettingsService : IInitializable, IAudioSettings, IDisplaySettings
 {
@@ -21,8 +23,9 @@ public sealed class GameSettingsService : IInitializable, IAudioSettings, IDispl
     private readonly AudioSettingsLocalData audio;
     private readonly WindowSettingsLocalData window;
     private readonly RenderSettings? render;
+    private readonly AppLog? log;
 
-    public GameSettingsService(GameSettingsLocalData data, AudioSettingsLocalData audio, WindowSettingsLocalData window, RenderSettings? render)
+    public GameSettingsService(GameSettingsLocalData data, AudioSettingsLocalData audio, WindowSettingsLocalData window, RenderSettings? render, AppLog? log)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(audio);
@@ -31,6 +34,7 @@ public sealed class GameSettingsService : IInitializable, IAudioSettings, IDispl
         this.audio = audio;
         this.window = window;
         this.render = render;
+        this.log = log;
     }
 
     public event Action? AudioChanged;
@@ -148,5 +152,7 @@ public sealed class GameSettingsService : IInitializable, IAudioSettings, IDispl
 
         render.SetQualityLevel(PresetIndex(data.quality, render), applyExpensiveChanges: true);
         render.TargetFrameRate = data.frameRateCap;
+        var rate = render.TargetFrameRate;
+        log?.Info(rate > 0 ? $"Frame rate in force = {rate}, the player's cap" : "Frame rate in force: no cap, the player's choice");
     }
 }

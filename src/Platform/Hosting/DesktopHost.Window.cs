@@ -110,6 +110,7 @@ public sealed partial class DesktopHost
         var now = Clock.GetTimestamp();
         var seconds = (float)Clock.GetElapsedTime(lastTimestamp, now).TotalSeconds;
         lastTimestamp = now;
+        steppedInput.DrewFrame();
         Engine.RunFrame(seconds);
     }
 }

@@ -18,6 +18,7 @@ namespace Platform.Hosting;
 public sealed partial class DesktopHost : EngineHost
 {
     private readonly RaylibRenderBackend backend;
+    private readonly SteppedInput steppedInput;
 
     // Started with the host, so the driver is asked while the game is put together.
     private readonly OpenGlCheck openGlCheck = OpenGlCheck.Start();
@@ -50,6 +51,8 @@ public sealed partial class DesktopHost : EngineHost
         Options = options;
         this.backend = backend;
         WindowInput = window;
+        steppedInput = new SteppedInput(InputSource);
+        Engine.Input = steppedInput;
         Render.Settings.TargetFrameRate = Options.TargetFrameRate;
         Overlay = FrameOverlay.Attach(Engine, Render, () => WindowInput.WasPressed(Key.F3));
         Engine.SceneLoaded += _ => sceneSettled = true;
@@ -187,6 +190,7 @@ public sealed partial class DesktopHost : EngineHost
             IsOpen = false;
         }
 
+        openGlCheck.Finish();
         IsStarted = false;
     }
 

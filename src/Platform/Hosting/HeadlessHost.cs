@@ -56,6 +56,12 @@ public sealed class HeadlessHost : EngineHost
 
     public bool ThrowOnFailure { get; set; } = true;
 
+    /// <summary>
+    /// Whether frames run the drawing phase (the headless renderer's gathering of render state); tools that play many
+    /// battles and look at no picture leave it out. On by default.
+    /// </summary>
+    public bool Draws { get; set; } = true;
+
     /// <summary>A manual clock at <see cref="DefaultStart"/> with UTC as its local time zone.</summary>
     public static ManualClock NewClock()
     {
@@ -74,7 +80,7 @@ public sealed class HeadlessHost : EngineHost
     public void RunFrame()
     {
         Clock.Advance(TimeSpan.FromSeconds(FrameDelta));
-        Engine.RunFrame(FrameDelta);
+        Engine.RunFrame(FrameDelta, Draws);
         ThrowIfFailed();
     }
 

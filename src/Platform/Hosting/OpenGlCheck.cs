@@ -36,6 +36,13 @@ internal sealed class OpenGlCheck
         }
     }
 
+    /// <summary>
+    /// Waits for the check to end, whatever it found. A host that closes without opening its window (a refused
+    /// argument) calls it, so that the process never exits while the driver is loaded and working on this thread:
+    /// the driver's own tear-down at exit then aborts the process.
+    /// </summary>
+    public void Finish() => thread.Join();
+
     private void Run()
     {
         try

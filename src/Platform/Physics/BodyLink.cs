@@ -93,6 +93,9 @@ internal sealed class BodyLink
 
     public JQuaternion StepStartOrientation { get; set; } = JQuaternion.Identity;
 
+    /// <summary>The world's step the start pose was noted in; 0 before the body's first step.</summary>
+    public long SteppedAt { get; set; }
+
     /// <summary>Half the thinnest size of the body's shapes: how far one step may carry it before it must be swept.</summary>
     public float HalfThickness { get; private set; } = float.PositiveInfinity;
 

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
 
         link.StepStartPosition = data.Position;
         link.StepStartOrientation = data.Orientation;
+        link.SteppedAt = steps;
         var velocity = data.Velocity.ToNumerics();
         var frozen = link.FrozenPositionMask;
         if (frozen != Vector3.Zero)

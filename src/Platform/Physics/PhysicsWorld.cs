@@ -80,6 +80,8 @@ public sealed partial class PhysicsWorld : IPhysicsPhase
             SimulationRoom.ReserveForThisThread();
         }
 
+        ShowLatestStep();
+        steps++;
         PrepareBodies(fixedDeltaTime);
         world.Step(fixedDeltaTime, multiThread: false);
         SettleAndPullMovingBodies();

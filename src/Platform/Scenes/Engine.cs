@@ -6,7 +6,7 @@ namespace Platform.Scenes;
 
 /// <summary>
 /// The engine a game runs inside: the scene tree, the frame loop and the parts plugged into its phases.
-/// The whole frame order lives in <see cref="RunFrame"/>. A host makes it with its parts (see
+/// The whole frame order lives in <see cref="RunFrame(float, bool)"/>. A host makes it with its parts (see
 /// <see cref="Parts"/>); the project registry offers every part to the services and components. Main thread only.
 /// </summary>
 public sealed partial class Engine
@@ -109,7 +109,13 @@ public sealed partial class Engine
     public event Action<int>? SceneLoaded;
 
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
-    public void RunFrame(float realSeconds)
+    public void RunFrame(float realSeconds) => RunFrame(realSeconds, draw: true);
+
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="realSeconds"/>; without <paramref name="draw"/> the drawing phase is
+    /// left out, for a host that draws on its own pace with <see cref="Draw"/> or a tool that looks at no picture.
+    /// </summary>
+    public void RunFrame(float realSeconds, bool draw)
     {
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -132,7 +138,11 @@ public sealed partial class Engine
             Guard(this, static e => e.Tweens?.Advance(e.Time.DeltaTime, e.Time.UnscaledDeltaTime), "Tweens");
             Guard(this, static e => e.MainThread.Pump(), "Main-thread continuations");
             drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            Guard(this, static e => e.Renderer?.Render(), "Drawing");
+            if (draw)
+            {
+                Guard(this, static e => e.Renderer?.Render(), "Drawing");
+            }
+
             drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
             Guard(this, static e => e.Routines.RunEndOfFrame(), "End-of-frame routines");
             Guard(this, static e => e.DestroyMarkedObjects(), "Destruction");
@@ -149,6 +159,27 @@ public sealed partial class Engine
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
             Stats.Record(start, physicsStart, scriptsStart, drawStart, drawEnd, System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - allocated);
+        }
+    }
+
+    /// <summary>
+    /// Draws the scene as it stands, between frames: the drawing phase alone, for a host that draws more often than
+    /// it runs frames. Nothing moves and no input is read.
+    /// </summary>
+    public void Draw()
+    {
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            Guard(this, static e => e.Renderer?.Render(), "Drawing");
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            Stats.RecordDraw(start, System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
     }
 

@@ -26,6 +26,11 @@ public class Transform
     // change costs the same however many descendants a transform has (a moving piece carries its looks).
     private int ownChanges;
 
+    // The world matrix as last worked out, and the version it was worked out at.
+    private Matrix4x4 world;
+    private int worldVersion;
+    private bool worldKnown;
+
     /// <summary>Bumped on every change of this transform or of an ancestor's placement; lets caches skip work.</summary>
     public int Version => Parent is null ? ownChanges : unchecked(ownChanges + Parent.Version);
 
@@ -49,6 +54,14 @@ public class Transform
         }
     }
 
+    /// <summary>Puts back a local pose read from this transform before, bit for bit (the rotation is not normalised again).</summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        MarkChanged();
+    }
+
     public Vector3 LocalScale
     {
         get => localScale;
@@ -69,7 +82,22 @@ public class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    /// <summary>The placement in the world; worked out again only after a change of this transform or an ancestor.</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var version = Version;
+            if (!worldKnown || version != worldVersion)
+            {
+                world = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                worldVersion = version;
+                worldKnown = true;
+            }
+
+            return world;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 

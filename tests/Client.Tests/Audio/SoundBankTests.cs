@@ -76,7 +76,8 @@ public sealed class SoundBankTests
                 profile.InitLocalData<GameSettingsLocalData>(GameSettingsLocalData.ProfileName),
                 profile.InitLocalData<AudioSettingsLocalData>(AudioSettingsLocalData.ProfileName),
                 profile.InitLocalData<WindowSettingsLocalData>(WindowSettingsLocalData.ProfileName),
-                render: null);
+                render: null,
+                log: null);
             var signals = new SignalBus();
             var output = new CountingOutput();
             var sounds = new GameSounds(output, signals, settings, log);

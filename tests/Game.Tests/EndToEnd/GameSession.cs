@@ -33,12 +33,12 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>The game played level by level from <paramref name="levels"/>, its records kept in <paramref name="dataFolder"/> (a fresh one when not given).</summary>
-    public GameSession(IReadOnlyList<BattleLevel> levels, DataFolder? dataFolder = null, int seed = 11)
+    public GameSession(IReadOnlyList<BattleLevel> levels, DataFolder? dataFolder = null, int seed = 11, bool keepAppLog = false)
     {
         Host = new HeadlessHost(frameDelta: 1f / 50f, dataFolder: dataFolder);
         Host.Engine.Random = new Random(seed);
         Audio = new RecordingAudioOutput(Host.Engine.Time);
-        GameApp.Compose(Host.Engine, Host.DataFolder, attribution: Attribution, social: Social, audio: Audio, levels: levels);
+        GameApp.Compose(Host.Engine, Host.DataFolder, attribution: Attribution, social: Social, keepAppLog: keepAppLog, audio: Audio, levels: levels);
         Host.Start();
     }
 

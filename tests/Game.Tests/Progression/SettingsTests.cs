@@ -57,8 +57,13 @@ public sealed class SettingsTests : IDisposable
             Assert.True(game.Host.RunUntil(() => Find(game) is null, 120), "Esc did not close the settings");
         }
 
-        using var again = new GameSession(Calm, folder);
+        using var again = new GameSession(Calm, folder, keepAppLog: true);
         again.Host.RunFrames(3);
+
+        // The start-up quality step sets its 60 and says so; then the player's cap is put in force, and said too.
+        var lines = again.Host.LogLines.ConvertAll(l => l.Text);
+        var composed = lines.IndexOf("Frame rate = 60 and current quality lvl: VeryHigh ");
+        Assert.True(composed >= 0 && lines.IndexOf("Frame rate in force = 120, the player's cap") > composed, string.Join(Environment.NewLine, lines));
         var audio = again.Registry.Resolve<IAudioSettings>();
         Assert.Equal((0.5f, 1f, true), (MathF.Round(audio.EffectsVolume, 3), audio.MusicVolume, audio.Muted));
         Assert.True(again.Registry.Resolve<IDisplaySettings>().FullScreen);

@@ -81,10 +81,13 @@ public sealed class ReplaySizeWindowTests(ITestOutputHelper output) : IDisposabl
 
         theatre.Watch(replay);
         host.Playback.Speed = speed;
-        host.Speed = 8f;
+
+        // As fast as the window draws, the test's clock moving one frame step a drawing: one frame a drawing at 1x.
+        host.Render.Settings.TargetFrameRate = 0;
         var drawn = 0;
         for (; drawn < 50 * 300 && watched is null; drawn++)
         {
+            clock.Advance(TimeSpan.FromSeconds(BattleRecording.FrameStep));
             Assert.True(host.RunFrames(1), "the window stays open");
             Assert.Equal(new System.Numerics.Vector2(width, height), host.WindowSize);
             if (drawn == 600)

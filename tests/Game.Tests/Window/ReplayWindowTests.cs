@@ -43,20 +43,21 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         var theatre = new DesktopReplayTheatre(host, recording);
         host.FixedFrameStep = BattleRecording.FrameStep;
 
-        // Frames depend on nothing but their count: the test plays them as fast as the window draws.
-        host.Speed = 8f;
+        // Frames depend on nothing but their count: the test plays them as fast as the window draws, its clock moving
+        // one frame step a drawing, so that each drawing runs one frame.
         var registries = GameApp.Compose(host.Engine, data, BattleLevels.Get(1), seed: 3, theatre: theatre);
+        host.Render.Settings.TargetFrameRate = 0;
         recording.Attach(registries.Project.Resolve<InputBlocker>());
         host.Start();
         Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
-        host.RunFrames(2);
+        Run(host, clock, 2);
         Assert.True(SharedMouse.Run($"search --onlyvisible --name \"{Title}\"", out var found), "xdotool drives the mouse in window tests (Debian package xdotool)");
         var window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
 
         var flicks = 0;
         for (var i = 0; i < 6 && !Ended(host); i++)
         {
-            Assert.True(RunUntil(host, () => Ended(host) || (!registries.Project.Resolve<InputBlocker>().IsBlocked && OldestEnemy(host) is not null), 3000), "the front hero and an enemy are there");
+            Assert.True(RunUntil(host, clock, () => Ended(host) || (!registries.Project.Resolve<InputBlocker>().IsBlocked && OldestEnemy(host) is not null), 3000), "the front hero and an enemy are there");
             if (OldestEnemy(host) is not { } enemy)
             {
                 break;
@@ -64,21 +65,21 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
 
             var s = host.Render.MainCamera!.WorldToScreenPoint(enemy.Transform.Position);
             mouse.Press(window, (int)s.X, 960 - (int)s.Y);
-            Assert.True(RunUntil(host, () => host.Input.State.TouchCount > 0, 400), "the press reached the game");
-            host.RunFrames(4);
+            Assert.True(RunUntil(host, clock, () => host.Input.State.TouchCount > 0, 400), "the press reached the game");
+            Run(host, clock, 4);
             mouse.Release();
-            Assert.True(RunUntil(host, () => host.Input.State.TouchCount == 0, 400), "the release reached the game");
+            Assert.True(RunUntil(host, clock, () => host.Input.State.TouchCount == 0, 400), "the release reached the game");
             flicks++;
-            host.RunFrames(40);
+            Run(host, clock, 40);
         }
 
-        Assert.True(RunUntil(host, () => Ended(host), 50 * 300), "the battle ended");
+        Assert.True(RunUntil(host, clock, () => Ended(host), 50 * 300), "the battle ended");
         var recorded = recording.Latest!;
         output.WriteLine($"played with the mouse: {flicks} flicks, {recorded.Touches.Count} touch entries; {recorded.End}");
         Assert.True(flicks >= 2, "the mouse flicked");
         Assert.Contains(recorded.Touches, t => t.Phase == TouchPhase.Began);
-        host.RunFrames((int)(EndGameWindow.TapDelay / BattleRecording.FrameStep) + 2);
-        var end = host.CaptureFrame(captures.File("end-with-watch-replay.png"));
+        Run(host, clock, (int)(EndGameWindow.TapDelay / BattleRecording.FrameStep) + 2);
+        var end = Capture(host, clock, captures.File("end-with-watch-replay.png"));
         var watch = FindWatchButton(host);
         Assert.True(watch.GameObject.ActiveInHierarchy && watch.Interactable, "the end screen offers the replay");
         var blue = PixelAt(end, watch.RectTransform.GetScreenQuad().Center + new Vector2(-100f, 0f));
@@ -92,39 +93,37 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         // In the window: the button, then the bar's pause and speed, all with the mouse.
         ReplayEnd? watched = null;
         theatre.Watched += (_, reached) => watched = reached;
-        Click(mouse, host, window, watch.RectTransform.GetScreenQuad().Center);
-        Assert.True(RunUntil(host, () => recording.Playing is not null, 400), "the replay started");
+        Click(mouse, host, clock, window, watch.RectTransform.GetScreenQuad().Center);
+        Assert.True(RunUntil(host, clock, () => recording.Playing is not null, 400), "the replay started");
         Assert.True(host.Playback.IsShown);
-        host.Speed = 1f;
-        host.RunFrames(300);
-        var playing = host.CaptureFrame(captures.File("replay-playing.png"));
+        Run(host, clock, 300);
+        var playing = Capture(host, clock, captures.File("replay-playing.png"));
         var bar = host.Playback.ProgressBar;
         var filled = PixelAt(playing, new Vector2(bar.X + 4f, bar.Y + (bar.Height / 2f)));
         Assert.True(filled.R > 200 && filled.G > 150 && filled.B < 120, $"the played part of the progress bar should be yellow, is {filled}");
         var rest = PixelAt(playing, new Vector2(bar.Right - 4f, bar.Y + (bar.Height / 2f)));
         Assert.True(rest.B < 150 && rest.R < 150, $"the part still to play should be dark, is {rest}");
 
-        Click(mouse, host, window, Centre(host.Playback.PauseButton));
-        Assert.True(RunUntil(host, () => host.Playback.IsPaused, 200), "the pause button paused");
+        Click(mouse, host, clock, window, Centre(host.Playback.PauseButton));
+        Assert.True(RunUntil(host, clock, () => host.Playback.IsPaused, 200), "the pause button paused");
         var frameAtPause = recording.Frame;
-        host.RunFrames(20);
+        Run(host, clock, 20);
         Assert.Equal(frameAtPause, recording.Frame);
-        host.CaptureFrame(captures.File("replay-paused.png"));
+        Capture(host, clock, captures.File("replay-paused.png"));
 
-        Click(mouse, host, window, Centre(host.Playback.SpeedButton));
-        Assert.True(RunUntil(host, () => host.Playback.Speed > 1f, 200), "the speed button went to 2x");
-        Click(mouse, host, window, Centre(host.Playback.PauseButton));
-        Assert.True(RunUntil(host, () => !host.Playback.IsPaused, 200), "the pause button resumed");
+        Click(mouse, host, clock, window, Centre(host.Playback.SpeedButton));
+        Assert.True(RunUntil(host, clock, () => host.Playback.Speed > 1f, 200), "the speed button went to 2x");
+        Click(mouse, host, clock, window, Centre(host.Playback.PauseButton));
+        Assert.True(RunUntil(host, clock, () => !host.Playback.IsPaused, 200), "the pause button resumed");
         var before = recording.Frame;
-        host.RunFrames(100);
-        host.CaptureFrame(captures.File("replay-2x.png"));
+        Run(host, clock, 100);
+        Capture(host, clock, captures.File("replay-2x.png"));
         Assert.Equal(before + 202, recording.Frame);
 
         // Touches of the viewer's mouse on the field do not reach the replayed battle.
         var field = host.Render.MainCamera!.WorldToScreenPoint(LineBuilder.SlotPoints[0] + new Vector3(0f, 0f, 4f));
-        Click(mouse, host, window, new Vector2(field.X, 960f - field.Y));
-        host.Speed = 8f;
-        Assert.True(RunUntil(host, () => watched is not null, 50 * 300), "the replay reached its end");
+        Click(mouse, host, clock, window, new Vector2(field.X, 960f - field.Y));
+        Assert.True(RunUntil(host, clock, () => watched is not null, 50 * 300), "the replay reached its end");
         Assert.True(recorded.End.SameAs(watched!, out difference), $"in the window: {difference}");
         Assert.False(host.Playback.IsShown);
         Assert.True(Ended(host));
@@ -143,22 +142,43 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
 
     private static Platform.Rendering.Color PixelAt(CapturedFrame frame, Vector2 topLeft) => frame.GetPixel((int)topLeft.X, (int)topLeft.Y);
 
-    private static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
+    private static bool RunUntil(DesktopHost host, FakeTimeProvider clock, Func<bool> condition, int maxFrames)
     {
         for (var i = 0; i < maxFrames && !condition(); i++)
         {
-            Assert.True(host.RunFrames(1), "the window stays open");
+            Assert.True(Run(host, clock, 1), "the window stays open");
         }
 
         return condition();
     }
 
+    // Drawings a frame step apart on the test's clock: one frame each.
+    private static bool Run(DesktopHost host, FakeTimeProvider clock, int drawings)
+    {
+        for (var i = 0; i < drawings; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(BattleRecording.FrameStep));
+            if (!host.RunFrames(1))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static CapturedFrame Capture(DesktopHost host, FakeTimeProvider clock, string path)
+    {
+        clock.Advance(TimeSpan.FromSeconds(BattleRecording.FrameStep));
+        return host.CaptureFrame(path);
+    }
+
     // A press held across frames, as the window needs to see it; the window is read only while frames run.
-    private static void Click(SharedMouse mouse, DesktopHost host, string window, Vector2 topLeft)
+    private static void Click(SharedMouse mouse, DesktopHost host, FakeTimeProvider clock, string window, Vector2 topLeft)
     {
         mouse.Press(window, (int)topLeft.X, (int)topLeft.Y);
-        host.RunFrames(6);
+        Run(host, clock, 6);
         mouse.Release();
-        host.RunFrames(6);
+        Run(host, clock, 6);
     }
 }

@@ -74,6 +74,43 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_world_matrix_read_before_follows_every_later_change_of_the_chain()
+    {
+        var root = host.Engine.CreateObject("root");
+        var middle = host.Engine.CreateObject("middle");
+        var leaf = host.Engine.CreateObject("leaf");
+        middle.Transform.SetParent(root.Transform);
+        leaf.Transform.SetParent(middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var other = host.Engine.CreateObject("other");
+        other.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+
+        // Each change is made after the leaf's matrix was read, so a matrix kept from before would show.
+        Action[] changes =
+        [
+            () => root.Transform.LocalPosition = new Vector3(0f, 0f, 2f),
+            () => middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f),
+            () => root.Transform.LocalScale = new Vector3(2f),
+            () => middle.Transform.SetParent(other.Transform, worldPositionStays: false),
+            () => other.Transform.LocalPosition = new Vector3(3f, 5f, 0f),
+            () => leaf.Transform.SetParent(null),
+        ];
+        foreach (var change in changes)
+        {
+            _ = leaf.Transform.LocalToWorldMatrix;
+            change();
+            var expected = leaf.Transform.LocalMatrix;
+            for (var t = leaf.Transform.Parent; t is not null; t = t.Parent)
+            {
+                expected *= t.LocalMatrix;
+            }
+
+            Assert.Equal(expected, leaf.Transform.LocalToWorldMatrix);
+            Assert.Equal(expected.Translation, leaf.Transform.Position);
+        }
+    }
+
+    [Fact]
     public void Deactivating_a_parent_deactivates_the_hierarchy_but_keeps_the_childs_own_flag()
     {
         var parent = host.Engine.CreateObject("parent");

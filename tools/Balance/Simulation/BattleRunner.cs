@@ -43,7 +43,7 @@ internal static class BattleRunner
 
     private static BattleResult PlayBattle(PlannedBattle battle, float maxSeconds, bool record)
     {
-        using var host = new HeadlessHost(frameDelta: FrameSeconds);
+        using var host = new HeadlessHost(frameDelta: FrameSeconds) { Draws = false };
 
         // The battle's seed is both the composition's and the first battle's: the battle plays as it would unrecorded.
         var recording = record ? new BattleRecording(host, battle.LevelNumber, seed: battle.Seed, appSeed: battle.Seed, frameStep: FrameSeconds) : null;

@@ -7,8 +7,10 @@ using Platform.Rendering;
 namespace Platform.Diagnostics.Overlay;
 
 /// <summary>
-/// The frame-time overlay at the left edge, under the top bar, shown and hidden by a key (F3 in the window): frames per second,
-/// frame time, physics, scripts and drawing in milliseconds, bytes allocated per frame, bodies and draw calls.
+/// The frame-time overlay at the left edge, under the top bar, shown and hidden by a key (F3 in the window): frames
+/// drawn per second and the time from one to the next on the engine's clock; per drawn frame the physics, scripts and
+/// drawing in milliseconds and the bytes allocated (however many engine frames ran between two drawings); bodies and
+/// draw calls.
 /// Figures are averaged over half a second and written out then, so a shown overlay makes one string twice a
 /// second and a hidden one nothing. A screen layer over everything else. Main thread only.
 /// </summary>
@@ -22,14 +24,13 @@ public sealed class FrameOverlay : IScreenLayer
     private readonly Engine engine;
     private readonly RenderSystem render;
     private readonly Func<bool> togglePressed;
-    private double windowStart = double.NaN;
+    private long windowStart;
+    private bool measuring;
     private long framesInWindow;
-    private double frameMs;
     private double physicsMs;
     private double scriptsMs;
     private double drawMs;
     private long allocated;
-    private long lastCountedFrame = -1;
     private string measured = string.Empty;
     private Vector2 textSize;
 
@@ -72,7 +73,7 @@ public sealed class FrameOverlay : IScreenLayer
         if (togglePressed())
         {
             Visible = !Visible;
-            windowStart = double.NaN;
+            measuring = false;
         }
 
         if (!Visible)
@@ -99,33 +100,26 @@ public sealed class FrameOverlay : IScreenLayer
         painter.DrawText(Text, new Vector2(Margin + Padding, top + Padding), FontSize, Color.White, 0f);
     }
 
-    // Sums the frames finished since the last call; every half second turns the sums into the shown text.
+    // Counts the drawn frames since the window began, on the engine's clock, and takes the phases' sums from the
+    // engine's running totals: a host may run several frames between two drawings, or draw between frames.
     private void Accumulate()
     {
         var stats = engine.Stats;
-        var now = engine.Time.UnscaledTime;
-        if (double.IsNaN(windowStart))
+        var now = engine.Clock.GetTimestamp();
+        if (!measuring)
         {
+            measuring = true;
             windowStart = now;
             framesInWindow = 0;
-            frameMs = physicsMs = scriptsMs = drawMs = 0;
-            allocated = 0;
-            lastCountedFrame = stats.Frames;
+            physicsMs = stats.TotalPhysicsMs;
+            scriptsMs = stats.TotalScriptsMs;
+            drawMs = stats.TotalDrawMs;
+            allocated = stats.TotalAllocatedBytes;
             return;
         }
 
-        if (stats.Frames != lastCountedFrame)
-        {
-            lastCountedFrame = stats.Frames;
-            framesInWindow++;
-            frameMs += stats.FrameMs;
-            physicsMs += stats.PhysicsMs;
-            scriptsMs += stats.ScriptsMs;
-            drawMs += stats.DrawMs;
-            allocated += stats.AllocatedBytes;
-        }
-
-        var elapsed = now - windowStart;
+        framesInWindow++;
+        var elapsed = engine.Clock.GetElapsedTime(windowStart, now).TotalSeconds;
         if (elapsed < Window || framesInWindow == 0)
         {
             return;
@@ -135,7 +129,7 @@ public sealed class FrameOverlay : IScreenLayer
         var bodies = engine.Parts.Find<PhysicsWorld>()?.BodyCount ?? 0;
         Text = string.Create(
             CultureInfo.InvariantCulture,
-            $"{n / elapsed:F0} fps  frame {frameMs / n:F2} ms\nphysics {physicsMs / n:F2}  scripts {scriptsMs / n:F2}  draw {drawMs / n:F2} ms\n{allocated / n} B/frame  {bodies} bodies  {render.Stats.DrawCalls} draw calls");
-        windowStart = double.NaN;
+            $"{n / elapsed:F0} fps  frame {elapsed * 1000.0 / n:F2} ms\nphysics {(stats.TotalPhysicsMs - physicsMs) / n:F2}  scripts {(stats.TotalScriptsMs - scriptsMs) / n:F2}  draw {(stats.TotalDrawMs - drawMs) / n:F2} ms\n{(stats.TotalAllocatedBytes - allocated) / n} B/frame  {bodies} bodies  {render.Stats.DrawCalls} draw calls");
+        measuring = false;
     }
 }
