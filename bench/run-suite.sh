@@ -55,6 +55,9 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 
 sections="battle primitives ui realframe play physics startup pacing engineframe balance"
+# The crowd sizes of the battle drawn; the base is timed at the first three.
+battle_sizes="100 500 1000 2000"
+load_at_start=$(cut -d ' ' -f 1 /proc/loadavg)
 if [ -n "$only" ]; then
   sections=${only//,/ }
 fi
@@ -87,7 +90,7 @@ run_battle() {
     printf 'namespace Benchmarks;\n\ninternal static class Program\n{\n    private static int Main(string[] args) => Benchmarks.Timing.BattleFrameTiming.Run(args);\n}\n' \
       >"$before_dir/bench/Benchmarks/Program.cs"
     # The base has no frame statistics: leave the draw-call and hide columns out.
-    sed -i 's/var stats = host.Render.Stats;//; s/ draw_calls={stats.DrawCalls}//; s/r.Enabled = false;/r.GetType();/' "$before_dir/bench/Benchmarks/BattleFrameTiming.cs"
+    sed -i 's/var stats = host.Render.Stats;//; s/ draw_calls={stats.DrawCalls} culled={stats.Culled} drawn={stats.Renderers}//; s/r.Enabled = false;/r.GetType();/; s/rimmed.outlineWidth = 0f;//' "$before_dir/bench/Benchmarks/BattleFrameTiming.cs"
     if (cd "$before_dir" && dotnet build -c Release bench/Benchmarks/Benchmarks.csproj -v q -nologo >/dev/null 2>&1); then
       before="dotnet $before_dir/bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll"
     else
@@ -97,10 +100,10 @@ run_battle() {
 
   # Interleaved, so a busy moment of the machine falls on both sides of a ratio alike.
   for round in $(seq "$rounds"); do
-  for enemies in 100 500 1000; do
+  for enemies in $battle_sizes; do
     $raw --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
     $game frame --enemies "$enemies" --frames "$frames" | tail -1 >>"$results"
-    if [ -n "$before" ]; then
+    if [ -n "$before" ] && [ "$enemies" -le 1000 ]; then
       $before frame --enemies "$enemies" --frames "$frames" | tail -1 | sed 's/^game-frame/base-frame/' >>"$results"
     fi
   done
@@ -128,8 +131,10 @@ run_realframe() {
   $game realframe --seconds 60 --level 12 --flick-frames 50 | tail -1 >>"$results"
 }
 
+# The same play headless and in a hidden window (the real drawing, fonts and textures).
 run_play() {
   $game play --seconds "$play_seconds" | tail -1 >>"$results"
+  $game play --seconds "$play_seconds" --window 1 | tail -1 >>"$results"
 }
 
 # The physics step against Jitter2 alone, once the benchmarks have the command.
@@ -221,9 +226,9 @@ for section in $sections; do
   "run_$section"
 done
 
-python3 - "$results" "$out" "$base" "$frames" "$sections" "$play_seconds" "$rounds" "$memory_seconds" <<'PY'
+python3 - "$results" "$out" "$base" "$frames" "$sections" "$play_seconds" "$rounds" "$memory_seconds" "$battle_sizes" "$load_at_start" <<'PY'
 import sys, subprocess
-results, out, base, frames, sections, play_seconds, rounds, memory_seconds = sys.argv[1:9]
+results, out, base, frames, sections, play_seconds, rounds, memory_seconds, battle_sizes, load_at_start = sys.argv[1:11]
 sections = sections.split()
 
 # Every result line: its kind, then name=value pairs. rows has per kind and size the median of each figure over
@@ -237,7 +242,7 @@ for line in open(results):
     if kind == 'skipped':
         skipped[fields['section']] = ' '.join(parts[2:]).replace('reason=', '', 1)
         continue
-    size = fields.get('enemies', fields.get('count', ''))
+    size = fields.get('enemies', fields.get('count', fields.get('window', '')))
     rounds_of.setdefault((kind, size), []).append(fields)
     runs.setdefault(kind, []).append(fields)
 
@@ -279,26 +284,32 @@ def section_battle():
     lines = [
         '## Drawing the battle (540×960 window, 4× multisampling, highest preset, 30 heroes)',
         '',
-        'Baseline: `bench/RawRaylib`, a program written from scratch on Raylib-cs alone (no project reference) drawing',
-        'the same scene: lit field boxes, shadow discs in two instanced draws, billboards from one atlas and glyph quads',
-        'through Raylib\'s batch. "ms" is the median frame; "CPU ms" is the CPU time of every thread per frame (the',
-        'software renderer draws on many threads), which holds up better on a busy machine.',
+        'Baseline: `bench/RawRaylib`, a program written from scratch on Raylib-cs alone (no project reference), as a',
+        'Raylib user draws the same scene with Raylib\'s own calls and shaders and no culling: the field\'s 13 boxes one',
+        '`DrawMesh` each of one cube mesh with the default material; every shadow a flat quad of one soft round',
+        'texture, all in one batched draw; the pictures `DrawBillboardPro` from one atlas and the numbers glyph quads of',
+        'a font rasterised once, both through Raylib\'s batch, back to front.',
         '',
-        'The two draw the pieces differently where it pays on this renderer, and the game draws more: its numbers have',
-        'a dark rim, two quads a glyph from a texture of glyphs painted with their rims, where the raw program\'s',
-        'numbers have none; its shadows are quads cut round in the fragment shader, two triangles each, where the',
-        'raw program\'s are Raylib\'s cylinders, flattened.',
+        'The game draws the same pieces through its render system: the field\'s boxes lit per vertex, as instances of',
+        'one cube in one call; the shadows instances of one quad cut round in the fragment shader, in one call; the',
+        'pictures quads from one atlas through the batch; the numbers with a dark rim, one quad a glyph from a texture',
+        'of glyphs painted with their rims, its shader laying the glyph over its rim, where the raw program\'s numbers',
+        'have none. The cameras leave out what lies outside their view; here the whole battle is in view, so nothing',
+        'is left out ("culled").',
         '',
-        '| enemies | game draw ms | raw ms | ratio | game draw CPU ms | raw CPU ms | CPU ratio | base draw ms | base CPU ms | game / base (CPU) | draw calls |',
-        '|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
+        '"ms" is the median frame; "CPU ms" is the CPU time of every thread per frame (the software renderer draws on',
+        'many threads), which holds up better on a busy machine.',
+        '',
+        '| enemies | game draw ms | raw ms | ratio | game draw CPU ms | raw CPU ms | CPU ratio | base draw ms | base CPU ms | game / base (CPU) | draw calls | culled |',
+        '|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
     ]
-    for n in ('100', '500', '1000'):
+    for n in battle_sizes.split():
         g, r, b = rows.get(('game-frame', n)), rows.get(('raw-frame', n)), rows.get(('base-frame', n))
         if not g or not r:
             continue
         bd = b['draw_ms'] if b else ''
         bc = b['draw_cpu_ms'] if b else ''
-        lines.append(f"| {n} | {g['draw_ms']} | {r['draw_ms']} | {ratio(g['draw_ms'], r['draw_ms'])} | {g['draw_cpu_ms']} | {r['draw_cpu_ms']} | {ratio(g['draw_cpu_ms'], r['draw_cpu_ms'])} | {bd} | {bc} | {ratio(g['draw_cpu_ms'], bc) if bc else 'n/a'} | {g['draw_calls']} |")
+        lines.append(f"| {n} | {g['draw_ms']} | {r['draw_ms']} | {ratio(g['draw_ms'], r['draw_ms'])} | {g['draw_cpu_ms']} | {r['draw_cpu_ms']} | {ratio(g['draw_cpu_ms'], r['draw_cpu_ms'])} | {bd} | {bc} | {ratio(g['draw_cpu_ms'], bc) if bc else 'n/a'} | {g['draw_calls']} | {g.get('culled', '')} of {g.get('drawn', '')} |")
     lines += [
         '',
         'Whole frames of the 100-enemy busy battle (pieces, physics with contacts, drawing):',
@@ -386,25 +397,27 @@ def section_realframe():
     return lines
 
 def section_play():
-    commands.append(('real play allocation (headless)', f'`dotnet run -c Release --project bench/Benchmarks -- play --seconds {play_seconds}` (`POWERFLICK_BENCH_TRACE=1` lists the frames that allocate)'))
-    p = rows.get(('real-play', ''))
-    if not p:
+    commands.append(('real play allocation, headless', f'`dotnet run -c Release --project bench/Benchmarks -- play --seconds {play_seconds}` (`POWERFLICK_BENCH_TRACE=1` lists the frames that allocate)'))
+    commands.append(('real play allocation, in a hidden window', f'`{game} play --seconds {play_seconds} --window 1`'))
+    plays = [(name, rows.get(('real-play', key))) for name, key in (('headless', 'False'), ('window', 'True'))]
+    plays = [(name, p) for name, p in plays if p]
+    if not plays:
         return []
-    return [
+    p0 = plays[0][1]
+    lines = [
         '## Allocation in real play',
         '',
-        f"The game's own composition on the headless host, a flick a second, {p['seconds']} s of game time ({p['frames']} frames, {p['flicks']} flicks):",
-        f"**{p['bytes_per_frame']} B per frame** on average, {p['allocating_frames']} frames allocated anything, the worst {p['worst_frame_bytes']} B.",
-        'Baseline: 0 B.',
+        f"The game's own composition, a flick a second, {p0['seconds']} s of game time ({p0['frames']} frames, {p0['flicks']} flicks), every",
+        'frame 20 ms of game time: on the headless host, and in a hidden window of the desktop host (the real drawing,',
+        'fonts and textures). "Battle" frames are all but the level change\'s (the end screen standing with time',
+        'stopped, the frame that loads the next level and that level\'s first). Baseline: 0 B.',
         '',
-        '| frames | count | bytes | per frame | allocating frames | worst frame |',
-        '|---|---:|---:|---:|---:|---:|',
-        f"| battle | {p.get('battle_frames', '')} | {p['battle_bytes']} | {p.get('battle_bytes_per_frame', '')} | {p['battle_allocating_frames']} | {p['battle_worst_frame_bytes']} |",
-        f"| between battles ({p['level_changes']} level changes: end screen, load, first step) | {p['level_change_frames']} | {p['level_change_bytes']} | | | |",
-        '',
-        f"The frame that loads the next level took {p.get('level_change_load_ms', '?')} ms and the new level's first frame {p.get('level_change_first_frame_ms', '?')} ms;"
-        f" the other threads allocated {p.get('other_thread_bytes', '?')} B in all (the process's bytes less the frames' and the script's touches).",
+        '| host | bytes per frame | allocating frames | worst frame | battle frames | battle bytes | worst battle frame | level changes | level change bytes | load frame ms | first frame of the level ms | other threads, bytes |',
+        '|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|',
     ]
+    for name, p in plays:
+        lines.append(f"| {name} | {p['bytes_per_frame']} | {p['allocating_frames']} | {p['worst_frame_bytes']} | {p.get('battle_frames', '')} | {p['battle_bytes']} | {p['battle_worst_frame_bytes']} | {p['level_changes']} | {p['level_change_bytes']} | {p.get('level_change_load_ms', '?')} | {p.get('level_change_first_frame_ms', '?')} | {p.get('other_thread_bytes', '?')} |")
+    return lines
 
 def section_physics():
     commands.append(('physics step against Jitter2 alone', f'`dotnet run -c Release --project bench/Benchmarks -- physics --enemies N --frames {frames}`'))
@@ -518,7 +531,7 @@ def section_balance():
 lines = [
     '# Performance',
     '',
-    f'Produced by `bash bench/run-suite.sh` (commit {commit}, {frames} frames a drawing figure, {cpu} CPUs, load average {load} at the end).',
+    f'Produced by `bash bench/run-suite.sh` (commit {commit}, {frames} frames a drawing figure, {cpu} CPUs, load average {load_at_start} at the start and {load} at the end).',
     'On this software renderer (Mesa llvmpipe under Xvfb) an absolute time says little and a busy machine moves it',
     'a lot: read the ratios, taken within one run with the two sides timed one right after the other. Each drawing',
     f'figure is the median of {rounds} such rounds.',

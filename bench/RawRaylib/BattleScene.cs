@@ -4,68 +4,24 @@ using Raylib_cs;
 
 namespace RawRaylib;
 
-/// <summary>The field, the pieces and their drawing: everything made once, drawn every frame.</summary>
+/// <summary>
+/// The battle as a Raylib user draws it with Raylib's own calls and shaders: the field's boxes as one cube mesh drawn
+/// per box, every shadow a flat textured quad in one batched draw, the pieces' pictures as billboards from one atlas
+/// and their numbers as glyph quads, both through Raylib's batch. Everything is made once and drawn every frame.
+/// </summary>
 internal sealed unsafe class BattleScene : IRawScene
 {
     private const float Radius = 0.45f;
     private const int Cell = 128;
 
-    private const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string FlatFragment = """
-        #version 330
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main() { finalColor = colDiffuse; }
-        """;
-
-    private const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 normal;
-        void main()
-        {
-            normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string LitFragment = """
-        #version 330
-        in vec3 normal;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        const vec3 lightDir = normalize(vec3(-0.35, -1.0, -0.45));
-        const vec3 ambient = vec3(0.43, 0.43, 0.47);
-        void main()
-        {
-            float facing = max(dot(normalize(normal), -lightDir), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambient + (1.0 - ambient) * facing), colDiffuse.a);
-        }
-        """;
-
     private readonly Camera3D camera;
-    private readonly Shader litShader;
-    private readonly Shader shadowShader;
-    private readonly Material litMaterial;
-    private readonly Material shadowMaterial;
+    private readonly Material boxMaterial;
     private readonly Mesh cube;
-    private readonly Mesh disc;
+    private readonly Texture2D shadow;
     private readonly Texture2D atlas;
     private readonly Font font;
     private readonly (Matrix4x4 Transform, Color Color)[] boxes;
     private readonly Piece[] pieces;
-    private readonly Matrix4x4[] heroShadows;
-    private readonly Matrix4x4[] enemyShadows;
     private readonly float[] depth;
     private readonly int[] order;
     private readonly Vector3 right;
@@ -89,40 +45,15 @@ internal sealed unsafe class BattleScene : IRawScene
         right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
         up = Vector3.Cross(right, forward);
 
-        litShader = Raylib.LoadShaderFromMemory(LitVertex, LitFragment);
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = litShader;
-        shadowShader = Raylib.LoadShaderFromMemory(InstancedVertex, FlatFragment);
-        shadowShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shadowShader, "mvp");
-        shadowShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shadowShader, "instanceTransform");
-        shadowMaterial = Raylib.LoadMaterialDefault();
-        shadowMaterial.Shader = shadowShader;
+        boxMaterial = Raylib.LoadMaterialDefault();
         cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        disc = Raylib.GenMeshCylinder(0.5f, 1f, options.Segments);
+        shadow = MakeShadow();
         atlas = MakeAtlas();
         font = Raylib.LoadFontEx(ContentFolder.Font("DejaVuSans-Bold.ttf"), 64, null, 0);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 
         boxes = Field();
         pieces = Pieces(options.Enemies, options.Heroes);
-        heroShadows = new Matrix4x4[options.Heroes];
-        enemyShadows = new Matrix4x4[options.Enemies];
-        int h = 0, e = 0;
-        foreach (var piece in pieces)
-        {
-            var shadow = Raymath.MatrixMultiply(
-                Raymath.MatrixScale(Radius * 2.1f, 0.02f, Radius * 2.1f),
-                Raymath.MatrixTranslate(piece.Position.X, piece.Position.Y - Radius + 0.01f, piece.Position.Z));
-            if (piece.Hero)
-            {
-                heroShadows[h++] = shadow;
-            }
-            else
-            {
-                enemyShadows[e++] = shadow;
-            }
-        }
-
         depth = new float[pieces.Length];
         order = new int[pieces.Length];
     }
@@ -137,16 +68,36 @@ internal sealed unsafe class BattleScene : IRawScene
         Raylib.BeginMode3D(camera);
         foreach (var (transform, color) in boxes)
         {
-            litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
-            Raylib.DrawMesh(cube, litMaterial, transform);
+            boxMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
+            Raylib.DrawMesh(cube, boxMaterial, transform);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        // Every shadow a flat quad just above the grass from one soft round texture: one batched draw.
         Rlgl.DisableDepthMask();
-        shadowMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new Color(70, 20, 20, 110);
-        Raylib.DrawMeshInstanced(disc, shadowMaterial, enemyShadows, enemyShadows.Length);
-        shadowMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new Color(20, 40, 70, 110);
-        Raylib.DrawMeshInstanced(disc, shadowMaterial, heroShadows, heroShadows.Length);
+        Rlgl.SetTexture(shadow.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        const float half = Radius * 1.05f;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var p = pieces[i].Position;
+            var y = p.Y - Radius + 0.01f;
+            if (pieces[i].Hero)
+            {
+                Rlgl.Color4ub(20, 40, 70, 110);
+            }
+            else
+            {
+                Rlgl.Color4ub(70, 20, 20, 110);
+            }
+
+            Corner(0f, 0f, new Vector3(p.X - half, y, p.Z - half));
+            Corner(0f, 1f, new Vector3(p.X - half, y, p.Z + half));
+            Corner(1f, 1f, new Vector3(p.X + half, y, p.Z + half));
+            Corner(1f, 0f, new Vector3(p.X + half, y, p.Z - half));
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
 
         // Pictures and numbers back to front, as a moving scene needs.
         for (var i = 0; i < pieces.Length; i++)
@@ -179,9 +130,7 @@ internal sealed unsafe class BattleScene : IRawScene
         Raylib.UnloadFont(font);
         Raylib.UnloadTexture(atlas);
         Raylib.UnloadMesh(cube);
-        Raylib.UnloadMesh(disc);
-        Raylib.UnloadShader(litShader);
-        Raylib.UnloadShader(shadowShader);
+        Raylib.UnloadTexture(shadow);
     }
 
     // Glyph quads facing the camera, centred on the point, through Raylib's batch.
@@ -273,6 +222,16 @@ internal sealed unsafe class BattleScene : IRawScene
     private static string Text(int power) => MathF.Pow(2f, power).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static Rectangle Source(int cell) => new((cell % 5) * Cell, (cell / 5) * Cell, Cell, Cell);
+
+    // A round shadow with a soft edge, white so the vertex colour tints it.
+    private static Texture2D MakeShadow()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.8f, Color.White, Color.Blank);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
 
     // Twenty round pictures, ten cool and ten warm, in one 5 × 4 atlas.
     private static Texture2D MakeAtlas()

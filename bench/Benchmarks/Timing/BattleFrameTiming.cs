@@ -76,11 +76,11 @@ internal static class BattleFrameTiming
         var stats = host.Render.Stats;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"game-frame enemies={enemies} moving={moving} frame_ms={frameMs:F3} frame_cpu_ms={frameCpu:F3} draw_ms={Median(times):F3} draw_cpu_ms={drawCpu:F3} draw_calls={stats.DrawCalls} bytes_per_frame={bytesPerFrame:F1}"));
+            $"game-frame enemies={enemies} moving={moving} frame_ms={frameMs:F3} frame_cpu_ms={frameCpu:F3} draw_ms={Median(times):F3} draw_cpu_ms={drawCpu:F3} draw_calls={stats.DrawCalls} culled={stats.Culled} drawn={stats.Renderers} bytes_per_frame={bytesPerFrame:F1}"));
         return 0;
     }
 
-    // For finding where the time goes: "text", "sprite", "mesh" or "shadow" switches those renderers off.
+    // For finding where the time goes: "text", "sprite", "mesh" or "shadow" switches those renderers off, "rim" the numbers' rims.
     private static void Hide(DesktopHost host, string? kind)
     {
         if (string.IsNullOrEmpty(kind))
@@ -91,6 +91,11 @@ internal static class BattleFrameTiming
         var renderers = new List<Platform.Rendering.Renderer>(host.Render.Renderers);
         foreach (var r in renderers)
         {
+            if (kind.Contains("rim") && r is Platform.Rendering.WorldText rimmed)
+            {
+                rimmed.outlineWidth = 0f;
+            }
+
             if ((kind.Contains("text") && r is Platform.Rendering.WorldText)
                 || (kind.Contains("sprite") && r is Platform.Rendering.SpriteRenderer)
                 || (kind.Contains("mesh") && r is Platform.Rendering.MeshRenderer)

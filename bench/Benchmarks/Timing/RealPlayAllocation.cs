@@ -3,6 +3,8 @@ using System.Numerics;
 using Game;
 using Support.Hud;
 using Platform.Hosting;
+using Platform.Input;
+using Platform.Storage;
 
 namespace Benchmarks.Timing;
 
@@ -15,7 +17,9 @@ namespace Benchmarks.Timing;
 /// and start it), and the battle frames (all the others) on their own, in total and per battle frame; then what the
 /// other threads allocated meanwhile. Every random
 /// source is seeded (the ad network's too), so a run repeats.
-/// Usage: Benchmarks play [--seconds N]; with POWERFLICK_BENCH_TRACE set, every frame that allocates is listed
+/// With <c>--window 1</c> the same play runs in a hidden window of the desktop host (the real drawing, fonts and
+/// textures), every frame 20 ms of game time however long it took, so the run repeats there too.
+/// Usage: Benchmarks play [--seconds N] [--window 1]; with POWERFLICK_BENCH_TRACE set, every frame that allocates is listed
 /// with where its bytes went, and the places are totalled at the end. The line also gives the longest frame that
 /// loaded a level and the longest first frame of a new level (it starts the scene), in milliseconds.
 /// </summary>
@@ -25,18 +29,26 @@ internal static class RealPlayAllocation
 
     public static int Run(string[] args)
     {
-        var seconds = 120;
-        if (args.Length >= 3 && args[1] == "--seconds")
+        int seconds = 120, window = 0;
+        FrameSamples.ParseOptions(args, (name, value) =>
         {
-            seconds = int.Parse(args[2], CultureInfo.InvariantCulture);
-        }
+            switch (name)
+            {
+                case "--seconds": seconds = value; return true;
+                case "--window": window = value; return true;
+                default: return false;
+            }
+        });
 
-        using var host = new HeadlessHost(frameDelta: FrameDelta);
-        GameApp.Compose(host.Engine, host.DataFolder, seed: 11);
+        using var player = window > 0 ? Player.InWindow() : Player.Headless();
+        var host = player.Host;
         var loads = 0;
         host.Engine.SceneLoaded += _ => loads++;
-        host.Start();
-        host.RunSeconds(5f);
+        player.Start();
+        for (var i = 0; i < 250; i++)
+        {
+            player.RunFrame();
+        }
 
         var trace = Environment.GetEnvironmentVariable("POWERFLICK_BENCH_TRACE") is not null;
         var ledger = trace ? new AllocationLedger() : null;
@@ -51,20 +63,20 @@ internal static class RealPlayAllocation
         double loadMs = 0, firstStepMs = 0;
         for (var frame = 0; frame < frames; frame++)
         {
-            if (frame % 50 == 0 && host.Input.Pending == 0 && host.Render.MainCamera is { } camera)
+            if (frame % 50 == 0 && player.Input.Pending == 0 && host.Render.MainCamera is { } camera)
             {
                 // A flick over the field; once the battle has ended, a tap on the end screen's button.
                 var target = new Vector3(-3f + ((flicks % 4) * 2f), 0f, 10f);
                 var screen = camera.WorldToScreenPoint(target);
                 var point = EndScreenButton.Point(host.Engine, host.Render.ScreenSize.Y) ?? new Vector2(screen.X, screen.Y);
                 var scripting = GC.GetAllocatedBytesForCurrentThread();
-                host.Input.Press(point).Hold(2).Release(point);
+                player.Input.Press(point).Hold(2).Release(point);
                 scriptedInputBytes += GC.GetAllocatedBytesForCurrentThread() - scripting;
                 flicks++;
             }
 
             var loadsBefore = loads;
-            host.RunFrame();
+            player.RunFrame();
             var bytes = host.Engine.Stats.AllocatedBytes;
             total += bytes;
             worst = Math.Max(worst, bytes);
@@ -109,7 +121,70 @@ internal static class RealPlayAllocation
         ledger?.PrintTotals();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"real-play seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst} level_changes={loads - loadsAtStart} level_change_frames={between} level_change_bytes={betweenBytes} level_change_load_ms={loadMs:F2} level_change_first_frame_ms={firstStepMs:F2} battle_bytes={total - betweenBytes} battle_allocating_frames={battleAllocating} battle_worst_frame_bytes={battleWorst} battle_frames={frames - between} battle_bytes_per_frame={(double)(total - betweenBytes) / Math.Max(frames - between, 1):F2} other_thread_bytes={otherThreadBytes}"));
+            $"real-play window={window > 0} seconds={seconds} frames={frames} flicks={flicks} bytes_per_frame={(double)total / frames:F1} allocating_frames={allocating} worst_frame_bytes={worst} level_changes={loads - loadsAtStart} level_change_frames={between} level_change_bytes={betweenBytes} level_change_load_ms={loadMs:F2} level_change_first_frame_ms={firstStepMs:F2} battle_bytes={total - betweenBytes} battle_allocating_frames={battleAllocating} battle_worst_frame_bytes={battleWorst} battle_frames={frames - between} battle_bytes_per_frame={(double)(total - betweenBytes) / Math.Max(frames - between, 1):F2} other_thread_bytes={otherThreadBytes}"));
         return 0;
+    }
+
+    /// <summary>The game composed on a host, headless or in a hidden window, and one frame of 20 ms of game time.</summary>
+    private sealed class Player : IDisposable
+    {
+        private readonly Action step;
+        private readonly Action start;
+        private readonly Action dispose;
+
+        private Player(EngineHost host, ScriptedInput input, Action start, Action step, Action dispose)
+        {
+            Host = host;
+            Input = input;
+            this.start = start;
+            this.step = step;
+            this.dispose = dispose;
+        }
+
+        public EngineHost Host { get; }
+
+        public ScriptedInput Input { get; }
+
+        public static Player Headless()
+        {
+            var host = new HeadlessHost(frameDelta: FrameDelta);
+            GameApp.Compose(host.Engine, host.DataFolder, seed: 11);
+            return new Player(host, host.Input, () => host.Start(), host.RunFrame, host.Dispose);
+        }
+
+        public static Player InWindow()
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            var clock = HeadlessHost.NewClock();
+            var input = new ScriptedInput(new InputState());
+            var folder = new DataFolder(Path.Combine(Path.GetTempPath(), "powerflick-play", Guid.NewGuid().ToString("N")));
+            var host = new DesktopHost(new DesktopHostOptions { Hidden = true, TargetFrameRate = 0 }, clock: clock, input: input);
+            GameApp.Compose(host.Engine, folder, seed: 11);
+            var delta = TimeSpan.FromSeconds(FrameDelta);
+            return new Player(
+                host,
+                input,
+                () =>
+                {
+                    host.Start();
+                    host.Render.Settings.TargetFrameRate = 0;
+                },
+                () =>
+                {
+                    clock.Advance(delta);
+                    host.RunFrames(1);
+                },
+                () =>
+                {
+                    host.Dispose();
+                    Directory.Delete(folder.Path, recursive: true);
+                });
+        }
+
+        public void Start() => start();
+
+        public void RunFrame() => step();
+
+        public void Dispose() => dispose();
     }
 }

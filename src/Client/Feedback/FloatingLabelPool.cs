@@ -11,6 +11,8 @@ namespace Client.Feedback;
 /// </summary>
 public class FloatingLabelPool : Component
 {
+    private const float OutlineWidth = 0.09f;
+
     public int size = 6;
     public float duration = 1.1f;
     public float rise = 1.1f;
@@ -25,6 +27,9 @@ public class FloatingLabelPool : Component
     /// bar's buttons are there, and a change at the far end of the field rose onto the wheel button.
     /// </summary>
     public float topBand = 0.26f;
+
+    /// <summary>The characters the labels show, made ready with their rims when the pool wakes, before any is shown.</summary>
+    public string characters = "0123456789 .+-E\u2192";
 
     [Inject]
     private RenderSystem render = null!;
@@ -90,11 +95,13 @@ public class FloatingLabelPool : Component
             var text = child.AddComponent<WorldText>();
             text.bold = true;
             text.fontSize = fontSize;
-            text.outlineWidth = 0.09f;
+            text.outlineWidth = OutlineWidth;
             text.sortingOrder = 20;
             child.SetActive(false);
             texts[i] = text;
         }
+
+        render.PrepareText(characters, bold: true, OutlineWidth);
     }
 
     // Real time: a hit that ends the game still shows its change over the stopped field.

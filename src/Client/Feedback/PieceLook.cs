@@ -24,6 +24,9 @@ public class PieceLook : Component, IPieceState
     /// <summary>The number; designer-set.</summary>
     public WorldText? number;
 
+    /// <summary>The shadow under the picture, drawn where the picture is; designer-set, optional.</summary>
+    public Transform? shadow;
+
     public float growPerPower = 0.07f;
     public float maxGrowth = 1.6f;
     public float popDuration = 0.5f;
@@ -43,6 +46,9 @@ public class PieceLook : Component, IPieceState
     private float designFontSize;
     private int shownPower = int.MinValue;
     private float popAge = float.MaxValue;
+    private Vector3 looksRest;
+    private Vector3 shadowRest;
+    private Vector3 shadowRestScale = Vector3.One;
 
     /// <summary>True while the merge pop runs.</summary>
     public bool Popping => popAge < popDuration;
@@ -53,9 +59,41 @@ public class PieceLook : Component, IPieceState
     /// <summary>The look's scale for the piece's power, without the pop.</summary>
     public float RestScale { get; private set; } = 1f;
 
+    /// <summary>How far, in the world, the picture, the number and the shadow are drawn from the piece's body.</summary>
+    public Vector3 DrawnOffset { get; private set; }
+
+    /// <summary>The part of its size the piece is drawn at, from 0 (not seen) to 1; only what is seen is scaled.</summary>
+    public float DrawnSize { get; private set; } = 1f;
+
     protected override void Awake()
     {
         designFontSize = number?.fontSize ?? 0f;
+        looksRest = looks?.LocalPosition ?? Vector3.Zero;
+        shadowRest = shadow?.LocalPosition ?? Vector3.Zero;
+        shadowRestScale = shadow?.LocalScale ?? Vector3.One;
+    }
+
+    /// <summary>
+    /// Draws the piece <paramref name="offset"/> away from its body and at <paramref name="size"/> of its size, at
+    /// once. Only what is seen changes: the body and its collider stay where and as the rules put them.
+    /// </summary>
+    public void DrawAt(Vector3 offset, float size = 1f)
+    {
+        DrawnOffset = offset;
+        DrawnSize = Math.Clamp(size, 0f, 1f);
+        var local = Vector3.Transform(offset, Quaternion.Inverse(Transform.Rotation));
+        if (looks is not null)
+        {
+            looks.LocalPosition = looksRest + local;
+        }
+
+        if (shadow is not null)
+        {
+            shadow.LocalPosition = shadowRest + local;
+            shadow.LocalScale = shadowRestScale * DrawnSize;
+        }
+
+        Apply();
     }
 
     /// <summary>A piece back in play from the pool takes on its new power as a new piece does: no change to report.</summary>
@@ -64,6 +102,7 @@ public class PieceLook : Component, IPieceState
         shownPower = int.MinValue;
         popAge = float.MaxValue;
         RestScale = 1f;
+        DrawAt(Vector3.Zero);
     }
 
     // By the start the piece has its first power: taking it on is no change to report.
@@ -130,7 +169,7 @@ public class PieceLook : Component, IPieceState
             big = 1f + ((bigNumberScale - 1f) * (t < 0.6f ? 1f : 1f - ((t - 0.6f) / 0.4f)));
         }
 
-        var scale = RestScale * pop;
+        var scale = RestScale * pop * DrawnSize;
         if (looks is not null)
         {
             looks.LocalScale = new Vector3(scale);

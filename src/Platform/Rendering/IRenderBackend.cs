@@ -25,4 +25,13 @@ public interface IRenderBackend
     void DrawScreenLayers(ScreenLayers layers);
 
     void EndFrame();
+
+    /// <summary>
+    /// Makes ready, before they are first drawn, the glyphs of <paramref name="characters"/> in the bold or regular
+    /// font with a rim of <paramref name="outlineWidth"/> of the line height, so the frame that first shows such a
+    /// text does not make them. Nothing to make by default.
+    /// </summary>
+    void PrepareText(string characters, bool bold, float outlineWidth)
+    {
+    }
 }

@@ -5,7 +5,8 @@ namespace Platform.Rendering;
 /// <summary>
 /// What one camera draws, in drawing order: opaque renderers grouped by shape (the depth test orders them, and
 /// each run of one shape is drawn in one call), then transparent ones from back to front (sorting order first,
-/// then distance, then kind). Reused from camera to camera; valid until the next camera.
+/// then distance, then kind). Renderers wholly outside the camera's view are left out. Reused from camera to
+/// camera; valid until the next camera.
 /// </summary>
 public sealed class RenderList
 {
@@ -27,17 +28,28 @@ public sealed class RenderList
 
     public int Count => opaque.Count + transparent.Count;
 
+    /// <summary>Renderers on the camera's layers left out because the camera cannot see them.</summary>
+    public int Culled { get; private set; }
+
     internal void Fill(Camera camera, IReadOnlyList<Renderer> renderers, bool shadows = true)
     {
         opaque.Clear();
         transparent.Clear();
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var view = new ViewVolume(camera);
+        Culled = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!camera.SeesLayer(r.GameObject.Layer) || (!shadows && r is MeshRenderer { shadow: true }))
             {
+                continue;
+            }
+
+            if (!view.Sees(r.Bounds))
+            {
+                Culled++;
                 continue;
             }
 

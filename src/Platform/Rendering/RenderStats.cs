@@ -11,4 +11,7 @@ public sealed class RenderStats
 
     /// <summary>Renderers the cameras were given in the last frame (every camera's opaque and transparent ones).</summary>
     public int Renderers { get; internal set; }
+
+    /// <summary>Renderers the cameras left out in the last frame because they lay wholly outside their view.</summary>
+    public int Culled { get; internal set; }
 }

@@ -18,6 +18,7 @@ public sealed class RenderSystem : IRenderPhase
     private readonly RenderList list = new();
     private Camera? mainCamera;
     private int renderedThisFrame;
+    private int culledThisFrame;
 
     private RenderSystem(IRenderBackend backend, RenderSettings settings, ScreenLayers layers)
     {
@@ -109,6 +110,7 @@ public sealed class RenderSystem : IRenderPhase
         RefreshScreenSize();
         SortCameras();
         renderedThisFrame = 0;
+        culledThisFrame = 0;
         Backend.BeginFrame();
         for (var i = 0; i < drawOrder.Count; i++)
         {
@@ -118,6 +120,18 @@ public sealed class RenderSystem : IRenderPhase
         Backend.DrawScreenLayers(Layers);
         Backend.EndFrame();
         Stats.Renderers = renderedThisFrame;
+        Stats.Culled = culledThisFrame;
+    }
+
+    /// <summary>
+    /// Asks the backend to make ready the glyphs of <paramref name="characters"/> for world texts in that font with a rim
+    /// of <paramref name="outlineWidth"/> (as <see cref="WorldText.outlineWidth"/>), ahead of the frame that first
+    /// shows one: pools of texts kept hidden until play call it as they are made.
+    /// </summary>
+    public void PrepareText(string characters, bool bold, float outlineWidth)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        Backend.PrepareText(characters, bold, outlineWidth);
     }
 
     /// <summary>Called by the backend at the end of a frame with the draw calls it made.</summary>
@@ -192,6 +206,7 @@ public sealed class RenderSystem : IRenderPhase
     {
         list.Fill(camera, renderers, Settings.Current.Shadows);
         renderedThisFrame += list.Count;
+        culledThisFrame += list.Culled;
         if (camera.TargetTexture is { } target)
         {
             target.RenderCount++;

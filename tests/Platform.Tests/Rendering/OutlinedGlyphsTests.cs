@@ -69,7 +69,7 @@ public sealed unsafe class OutlinedGlyphsTests
     }
 
     [Fact]
-    public void Every_glyph_asked_for_gets_its_own_picture_and_rim_apart_from_all_others_until_the_tallest_picture_is_full()
+    public void Every_glyph_asked_for_gets_a_cell_of_its_picture_and_rim_apart_from_all_others_until_the_tallest_picture_is_full()
     {
         int[] codepoints = [.. Enumerable.Range(32, 95)];
         using var picture = FontPicture.Make(ContentFiles.PathOf(ContentFiles.BoldFont), FontAtlas.BaseSize, codepoints);
@@ -116,17 +116,19 @@ public sealed unsafe class OutlinedGlyphsTests
                 var cell = cells.ByGlyph[i];
                 Assert.Equal(OutlinedGlyphs.CellState.Painted, cell.State);
                 int w = (int)rec.Width, h = (int)rec.Height;
-                boxes.Add((cell.FillX, cell.FillY, w + (2 * OutlinedGlyphs.FillMargin), h + (2 * OutlinedGlyphs.FillMargin), $"fill {codepoints[i]}/{cells.Rim}"));
-                boxes.Add((cell.RimX, cell.RimY, w + (2 * cells.Margin), h + (2 * cells.Margin), $"rim {codepoints[i]}/{cells.Rim}"));
+                var border = cells.Border;
+                boxes.Add((cell.X, cell.Y, w + (2 * border), h + (2 * border), $"cell {codepoints[i]}/{cells.Rim}"));
 
-                // The glyph's own picture is the atlas's, pixel for pixel.
+                // The glyph's own picture is the atlas's, pixel for pixel, and its rim covers wherever it has ink.
                 for (var y = 0; y < h; y++)
                 {
                     for (var x = 0; x < w; x++)
                     {
                         var inAtlas = coverage[(((int)rec.Y + y) * atlas.Width) + (int)rec.X + x];
-                        var inCell = glyphs.PixelAt(cell.FillX + OutlinedGlyphs.FillMargin + x, cell.FillY + OutlinedGlyphs.FillMargin + y);
+                        var inCell = glyphs.FillAt(cell.X + border + x, cell.Y + border + y);
                         Assert.True(inAtlas == inCell, $"glyph {codepoints[i]} at ({x},{y}): {inCell}, atlas {inAtlas}");
+                        var rim = glyphs.PixelAt(cell.X + border + x, cell.Y + border + y);
+                        Assert.True(inAtlas < 128 || rim == 255, $"rim of glyph {codepoints[i]} at ({x},{y}): {rim} over ink {inAtlas}");
                     }
                 }
             }

@@ -6,7 +6,7 @@ using Support.Window;
 
 namespace Platform.Tests.Rendering;
 
-/// <summary>World texts with a rim, drawn in a real window: two quads a glyph from one texture, the rim around the ink.</summary>
+/// <summary>World texts with a rim, drawn in a real window: one quad a glyph from one texture, the rim around the ink.</summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class OutlinedTextWindowTests : IDisposable

@@ -87,6 +87,7 @@ public sealed class RenderSystemTests : IDisposable
     public void Cameras_see_only_enabled_renderers_on_active_objects_of_their_layers()
     {
         var camera = MakeCamera("main", depth: 0f);
+        camera.Transform.Position = new Vector3(0f, 0f, -5f);
         camera.cullingMask = 1 << 0;
         scene.Add<MeshRenderer>("seen");
         scene.Add<MeshRenderer>("disabled").Enabled = false;

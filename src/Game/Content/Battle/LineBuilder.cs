@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using Client.Feedback;
 using Client.Inputs;
 using Client.Mechanics;
 using Client.Spawners;
@@ -45,6 +46,7 @@ internal static class LineBuilder
         spawner.spawnConditions = [.. level.HeroConditions];
         spawner.minSpawnDelay = level.HeroSpawnDelay.Min;
         spawner.maxSpawnDelay = level.HeroSpawnDelay.Max;
+        spawnerObject.AddComponent<HeroLineSpacing>().line = spawner;
 
         var arrow = BuildArrow(scene);
 

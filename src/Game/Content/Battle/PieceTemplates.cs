@@ -48,7 +48,7 @@ public static class PieceTemplates
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = Radius;
         collider.Restitution = restitution;
-        var (looks, sprite, text) = AddLooks(root, shadowColor);
+        var (looks, sprite, text, shadow) = AddLooks(root, shadowColor);
         var piece = root.AddComponent<T>();
         piece.spriteRenderer = sprite;
         piece.powerText = text;
@@ -57,6 +57,7 @@ public static class PieceTemplates
         look.looks = looks;
         look.pieceDiameter = Radius * 2f;
         look.number = text;
+        look.shadow = shadow;
         if (piece is Hero hero)
         {
             hero.collider = collider;
@@ -77,7 +78,7 @@ public static class PieceTemplates
     }
 
     // The picture and the number share one parent, which the piece's look scales; the collider keeps its size.
-    private static (Transform Looks, SpriteRenderer Sprite, WorldText Text) AddLooks(GameObject root, Color shadowColor)
+    private static (Transform Looks, SpriteRenderer Sprite, WorldText Text, Transform Shadow) AddLooks(GameObject root, Color shadowColor)
     {
         var shadow = root.CreateChild("Shadow");
         shadow.Transform.LocalPosition = new Vector3(0f, -Radius + 0.03f, 0f);
@@ -94,7 +95,7 @@ public static class PieceTemplates
         sprite.sortingOrder = 1;
 
         var text = AddNumber(looks);
-        return (looks.Transform, sprite, text);
+        return (looks.Transform, sprite, text, shadow.Transform);
     }
 
     /// <summary>A piece's number under <paramref name="looks"/>: one label, outlined in dark so it reads on the picture and on the lawn alike.</summary>

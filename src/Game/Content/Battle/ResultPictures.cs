@@ -12,10 +12,10 @@ internal static class ResultPictures
 {
     private const int Size = 256;
 
-    // Painted when the end screen first shows one, not when the screen is built.
-    private static readonly Lazy<Sprite> WinPicture = new(() => new Sprite("win", new Texture("win", Size, Size, DrawWin)));
-    private static readonly Lazy<Sprite> FailPicture = new(() => new Sprite("fail", new Texture("fail", Size, Size, DrawFail)));
-    private static readonly Lazy<Sprite> FinishedPicture = new(() => new Sprite("finished", new Texture("finished", Size, Size, DrawFinished)));
+    // Painted on a worker from when the end screen is built, so neither start-up nor the frame that shows it paints them.
+    private static readonly Lazy<Sprite> WinPicture = new(() => Picture("win", DrawWin));
+    private static readonly Lazy<Sprite> FailPicture = new(() => Picture("fail", DrawFail));
+    private static readonly Lazy<Sprite> FinishedPicture = new(() => Picture("finished", DrawFinished));
 
     public static Sprite Win => WinPicture.Value;
 
@@ -23,6 +23,13 @@ internal static class ResultPictures
 
     /// <summary>The last level won: a golden cup between sparks.</summary>
     public static Sprite Finished => FinishedPicture.Value;
+
+    private static Sprite Picture(string name, Func<byte[]> paint)
+    {
+        var texture = new Texture(name, Size, Size, paint);
+        texture.PaintInBackground();
+        return new Sprite(name, texture);
+    }
 
     private static byte[] DrawWin()
     {

@@ -12,15 +12,15 @@ internal sealed unsafe partial class FontAtlas
     /// when <paramref name="centreLines"/>, else left-aligned. Call inside a Quads batch with this texture set.
     /// </summary>
     public void Emit(ReadOnlySpan<char> text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor color, bool centreLines, float blockWidth) =>
-        EmitLayer(text, fontSize, origin, right, up, color, centreLines, blockWidth, cells: null, rimLayer: false);
+        EmitGlyphs(text, fontSize, origin, right, up, color, centreLines, blockWidth, cells: null);
 
-    // With cells, each glyph comes from the outlined glyphs' texture: its rim, or its own picture; else from the atlas.
-    private void EmitLayer(
+    // With cells, each glyph's cell (glyph and rim) comes from the outlined glyphs' texture; else the glyph from the atlas.
+    private void EmitGlyphs(
         ReadOnlySpan<char> text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor color, bool centreLines, float blockWidth,
-        OutlinedGlyphs.Cells? cells, bool rimLayer)
+        OutlinedGlyphs.Cells? cells)
     {
         var scale = fontSize / font.BaseSize;
-        var padding = cells is null ? font.GlyphPadding : rimLayer ? cells.Margin : OutlinedGlyphs.FillMargin;
+        var padding = cells is null ? font.GlyphPadding : cells.Border;
         var texWidth = cells is null ? (float)font.Texture.Width : outlined!.TextureWidth;
         var texHeight = cells is null ? (float)font.Texture.Height : outlined!.TextureHeight;
         var lineStart = 0;
@@ -44,8 +44,8 @@ internal sealed unsafe partial class FontAtlas
                     if (cells is not null)
                     {
                         ref var cell = ref cells.ByGlyph[index];
-                        cellX = rimLayer ? cell.RimX : cell.FillX;
-                        cellY = rimLayer ? cell.RimY : cell.FillY;
+                        cellX = cell.X;
+                        cellY = cell.Y;
                     }
 
                     var u0 = cellX / texWidth;

@@ -63,15 +63,12 @@ internal sealed unsafe partial class FontAtlas
     }
 
     /// <summary>
-    /// Emits the quads of <paramref name="text"/> from the outlined glyphs' texture: every glyph's rim in
-    /// <paramref name="rim"/>, then every glyph in <paramref name="fill"/>, laid out as <see cref="Emit"/> lays them.
-    /// Call inside a Quads batch with <see cref="OutlinedTextureId"/> set.
+    /// Emits one quad a glyph of <paramref name="text"/> from the outlined glyphs' texture, coloured
+    /// <paramref name="fill"/>, laid out as <see cref="Emit"/> lays them; <see cref="OutlinedTextProgram"/> lays each
+    /// glyph over its rim. Call inside a Quads batch with <see cref="OutlinedTextureId"/> set and that program on.
     /// </summary>
-    public void EmitOutlined(OutlinedGlyphs.Cells cells, string text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor fill, RlColor rim, float blockWidth)
-    {
-        EmitLayer(text, fontSize, origin, right, up, rim, centreLines: true, blockWidth, cells, rimLayer: true);
-        EmitLayer(text, fontSize, origin, right, up, fill, centreLines: true, blockWidth, cells, rimLayer: false);
-    }
+    public void EmitOutlined(OutlinedGlyphs.Cells cells, string text, float fontSize, Vector3 origin, Vector3 right, Vector3 up, RlColor fill, float blockWidth) =>
+        EmitGlyphs(text, fontSize, origin, right, up, fill, centreLines: true, blockWidth, cells);
 
     private OutlinedGlyphs? Outlined()
     {

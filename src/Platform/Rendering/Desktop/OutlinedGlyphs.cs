@@ -4,8 +4,8 @@ namespace Platform.Rendering.Desktop;
 
 /// <summary>
 /// One texture holding, for each glyph of a font asked for with a rim of a given width, the glyph itself and its
-/// rim side by side, so an outlined text is two quads a glyph from one texture: the rim in the outline colour,
-/// then the glyph over it. A glyph first asked for is painted, from the font atlas's coverage, at the next
+/// rim in one cell, the glyph's coverage in the grey channel and the rim's in alpha, so an outlined text is one quad
+/// a glyph from one texture, the glyph laid over its rim as it is drawn. A glyph first asked for is painted, from the font atlas's coverage, at the next
 /// <see cref="PaintAndUpload"/>, and reaches the texture there; until then the caller draws that text another way.
 /// The atlas's coverage is read only while glyphs are painted, not kept. Main thread only.
 /// </summary>
@@ -17,7 +17,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     /// <summary>Widest rim painted, in atlas pixels.</summary>
     public const int WidestRim = 24;
 
-    /// <summary>Space the glyph's own picture keeps around its box, as the font's atlas does.</summary>
+    /// <summary>Space a cell keeps around the glyph's box at the least, as the font's atlas does.</summary>
     public const int FillMargin = 4;
 
     private const int Width = 1024;
@@ -35,6 +35,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     private readonly Cells?[] cellsByWidth = new Cells?[MostWidths];
     private readonly List<(Cells Cells, int Glyph)> wanted = new(32);
     private byte[] picture = new byte[Width * FirstHeight];
+    private byte[] fills = new byte[Width * FirstHeight];
     private int height = FirstHeight;
     private int penX;
     private int penY;
@@ -62,8 +63,11 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     /// <summary>Glyphs asked for and waiting to be painted.</summary>
     public int Wanted => wanted.Count;
 
-    /// <summary>Coverage painted at (<paramref name="x"/>, <paramref name="y"/>) of the picture, uploaded or not.</summary>
+    /// <summary>The rims' coverage painted at (<paramref name="x"/>, <paramref name="y"/>) of the picture, uploaded or not.</summary>
     public byte PixelAt(int x, int y) => picture[(y * Width) + x];
+
+    /// <summary>The glyphs' own coverage at (<paramref name="x"/>, <paramref name="y"/>) of the picture, uploaded or not.</summary>
+    public byte FillAt(int x, int y) => fills[(y * Width) + x];
 
     /// <summary>The place of the glyph's cells for rims of <paramref name="rim"/> pixels, or null when that width cannot be kept.</summary>
     public Cells? For(int rim)
@@ -172,7 +176,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         var data = new Span<byte>(image.Data, bytes);
         for (var i = 0; i < picture.Length; i++)
         {
-            data[2 * i] = 255;
+            data[2 * i] = fills[i];
             data[(2 * i) + 1] = picture[i];
         }
 
@@ -212,10 +216,8 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         var rec = recs[index];
         int glyphX = (int)rec.X, glyphY = (int)rec.Y, glyphWidth = (int)rec.Width, glyphHeight = (int)rec.Height;
         var margin = GlyphRimRaster.Margin(rim);
-        var border = Math.Max(margin, FillMargin);
-        var fillWidth = glyphWidth + (2 * FillMargin);
-        var rimWidth = glyphWidth + (2 * margin);
-        var cellWidth = fillWidth + Gutter + rimWidth;
+        var border = Border(margin);
+        var cellWidth = glyphWidth + (2 * border);
         if (cellWidth + (2 * Gutter) > Width)
         {
             cell.State = CellState.TooLarge;
@@ -228,23 +230,19 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             return;
         }
 
-        // The glyph's own picture, copied as it is.
+        // The glyph's own picture, copied as it is, and its rim around the same place.
         for (var row = 0; row < glyphHeight; row++)
         {
-            var to = ((y + border + row) * Width) + x + FillMargin;
+            var to = ((y + border + row) * Width) + x + border;
             for (var column = 0; column < glyphWidth; column++)
             {
-                picture[to + column] = source.At(glyphX + column, glyphY + row);
+                fills[to + column] = source.At(glyphX + column, glyphY + row);
             }
         }
 
-        var rimX = x + fillWidth + Gutter;
-        var rimY = y + border - margin;
-        raster.Paint(source, glyphX, glyphY, glyphWidth, glyphHeight, rim, picture, Width, rimX, rimY);
-        cell.FillX = x;
-        cell.FillY = y + border - FillMargin;
-        cell.RimX = rimX;
-        cell.RimY = rimY;
+        raster.Paint(source, glyphX, glyphY, glyphWidth, glyphHeight, rim, picture, Width, x + border - margin, y + border - margin);
+        cell.X = x;
+        cell.Y = y;
         cell.State = CellState.Painted;
         changed = true;
         Painted++;
@@ -268,9 +266,8 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
                 return false;
             }
 
-            var taller = new byte[Width * height * 2];
-            picture.CopyTo(taller, 0);
-            picture = taller;
+            picture = Taller(picture);
+            fills = Taller(fills);
             height *= 2;
         }
 
@@ -279,6 +276,16 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         penX += width + Gutter;
         rowHeight = Math.Max(rowHeight, cellHeight + Gutter);
         return true;
+    }
+
+    /// <summary>Space a cell keeps around its glyph for a rim whose raster reaches <paramref name="margin"/> pixels out.</summary>
+    public static int Border(int margin) => Math.Max(margin, FillMargin);
+
+    private byte[] Taller(byte[] layer)
+    {
+        var taller = new byte[Width * height * 2];
+        layer.CopyTo(taller, 0);
+        return taller;
     }
 
     public enum CellState : byte
@@ -293,12 +300,11 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     }
 
     /// <summary>Where each glyph's picture and rim sit in the texture (top-left corners, pixels).</summary>
+    /// <summary>Where a glyph's cell starts in the picture: its box with <see cref="Cells.Border"/> pixels all round.</summary>
     public struct Cell
     {
-        public int FillX;
-        public int FillY;
-        public int RimX;
-        public int RimY;
+        public int X;
+        public int Y;
         public CellState State;
     }
 
@@ -308,6 +314,9 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         public int Rim { get; } = rim;
 
         public int Margin { get; } = GlyphRimRaster.Margin(rim);
+
+        /// <summary>Pixels a cell keeps around its glyph's box on every side.</summary>
+        public int Border => OutlinedGlyphs.Border(Margin);
 
         public Cell[] ByGlyph { get; } = new Cell[glyphCount];
 

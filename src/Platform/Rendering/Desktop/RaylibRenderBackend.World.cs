@@ -163,6 +163,7 @@ public sealed partial class RaylibRenderBackend
         var across = right * size.X;
         var upward = up * size.Y;
         var c = RaylibSpace.ToRaylib(renderer.color);
+        outlinedText?.Stop();
         UseTexture(gpu.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Vertex(c, u0, v0, bottomLeft + upward);
@@ -188,6 +189,13 @@ public sealed partial class RaylibRenderBackend
         var topLeft = renderer.Transform.Position - (right * (block.X * 0.5f)) + (up * (block.Y * 0.5f));
         if (renderer.outlineWidth > 0f && renderer.outlineColor.A > 0 && font.OutlinedCells(renderer.text, renderer.outlineWidth) is { } cells)
         {
+            // Made at its first use, not with the other resources: the first frame draws its rims the other way.
+            outlinedText ??= new OutlinedTextProgram();
+            if (outlinedText.Use(renderer.outlineColor) && batchTexture == font.OutlinedTextureId)
+            {
+                quadBatches++;
+            }
+
             UseTexture(font.OutlinedTextureId);
             Rlgl.Begin((int)DrawMode.Quads);
             font.EmitOutlined(
@@ -198,13 +206,13 @@ public sealed partial class RaylibRenderBackend
                 RaylibSpace.ToRaylib(right),
                 RaylibSpace.ToRaylib(up),
                 RaylibSpace.ToRaylib(renderer.color),
-                RaylibSpace.ToRaylib(renderer.outlineColor),
                 block.X);
             Rlgl.End();
             Rlgl.SetTexture(0);
             return;
         }
 
+        outlinedText?.Stop();
         UseTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         EmitOutline(font, renderer, size, block, topLeft, right, up);
@@ -230,6 +238,7 @@ public sealed partial class RaylibRenderBackend
         }
 
         var last = points.Length - 1;
+        outlinedText?.Stop();
         UseTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i < last; i++)

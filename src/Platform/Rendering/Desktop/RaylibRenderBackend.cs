@@ -14,8 +14,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly RaylibUiPainter painter = new();
     private readonly TextureCache textures;
     private readonly PrimitiveMeshes meshes = new();
+    private readonly List<(string Characters, bool Bold, float OutlineWidth)> textsToPrepare = [];
     private RenderSettings settings = new();
     private InstancedMeshes? instanced;
+    private OutlinedTextProgram? outlinedText;
     private FontAtlas? regularFont;
     private FontAtlas? boldFont;
     private Task<FontPicture?>? regularPicture;
@@ -24,6 +26,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private int quadBatches;
     private uint batchTexture;
     private bool inFrame;
+    private bool drewAFrame;
     private string? capturePath;
 
     public RaylibRenderBackend(AppLog log)
@@ -59,12 +62,15 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         EnsureResources();
         EnsureMeshes();
+        PrepareWaitingTexts();
         regularFont!.UploadOutlines();
         boldFont!.UploadOutlines();
         textures.Filter = settings.Current.SmoothTextures ? TextureFilter.Bilinear : TextureFilter.Point;
         Raylib.BeginDrawing();
         inFrame = true;
     }
+
+    public void PrepareText(string characters, bool bold, float outlineWidth) => textsToPrepare.Add((characters, bold, outlineWidth));
 
     public void DrawScreenLayers(ScreenLayers layers)
     {
@@ -86,6 +92,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Raylib.EndDrawing();
         inFrame = false;
+        drewAFrame = true;
         system?.ReportDrawCalls(instanced!.DrawCalls + quadBatches);
         instanced!.DrawCalls = 0;
         quadBatches = 0;
@@ -97,6 +104,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         textures.DisposeAll();
         meshes.Dispose();
         instanced?.Dispose();
+        outlinedText?.Dispose();
+        outlinedText = null;
         regularFont?.Dispose();
         boldFont?.Dispose();
         instanced = null;
@@ -118,6 +127,27 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var taken = picture ?? FontAtlas.Prepare(path);
         picture = null;
         return taken;
+    }
+
+    // Asking for the cells marks the glyphs wanted; the fonts paint and upload them before this frame draws. Not in
+    // the first frame, which the player waits for at start: in the second.
+    private void PrepareWaitingTexts()
+    {
+        if (!drewAFrame)
+        {
+            return;
+        }
+
+        for (var i = 0; i < textsToPrepare.Count; i++)
+        {
+            var (characters, bold, outlineWidth) = textsToPrepare[i];
+            if (outlineWidth > 0f)
+            {
+                (bold ? boldFont! : regularFont!).OutlinedCells(characters, outlineWidth);
+            }
+        }
+
+        textsToPrepare.Clear();
     }
 
     // Before the first frame the rate is only kept: the host sets it as it starts, and the game may be composed
@@ -162,6 +192,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private void FlushQuads()
     {
         Rlgl.DrawRenderBatchActive();
+        outlinedText?.Stop();
         batchTexture = 0;
     }
 

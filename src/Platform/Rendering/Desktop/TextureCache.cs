@@ -4,14 +4,25 @@ namespace Platform.Rendering.Desktop;
 
 /// <summary>
 /// Uploads textures on first use and again when their <see cref="Texture.Version"/> changes; makes render textures
-/// on the device when first used. Handles live on the textures themselves, so a lookup is one field read.
+/// on the device when first used. Handles live on the textures themselves, so a lookup is one field read. The
+/// handles of the first uploads are made with the cache, so a picture first shown in play costs the frame no garbage.
 /// </summary>
 internal sealed class TextureCache
 {
-    private readonly List<IDisposable> owned = [];
+    private const int HandlesMadeAhead = 48;
+
+    private readonly List<IDisposable> owned = new(HandlesMadeAhead * 2);
+    private readonly Stack<GpuTexture> spareHandles = new(HandlesMadeAhead);
     private readonly Diagnostics.AppLog log;
 
-    public TextureCache(Diagnostics.AppLog log) => this.log = log;
+    public TextureCache(Diagnostics.AppLog log)
+    {
+        this.log = log;
+        for (var i = 0; i < HandlesMadeAhead; i++)
+        {
+            spareHandles.Push(new GpuTexture());
+        }
+    }
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
@@ -70,7 +81,9 @@ internal sealed class TextureCache
 
     private unsafe GpuTexture Upload(Texture texture)
     {
-        var gpu = new GpuTexture { Version = texture.Version, Filter = Filter };
+        var gpu = spareHandles.Count > 0 ? spareHandles.Pop() : new GpuTexture();
+        gpu.Version = texture.Version;
+        gpu.Filter = Filter;
         if (texture.Pixels is { } pixels)
         {
             fixed (byte* data = pixels)

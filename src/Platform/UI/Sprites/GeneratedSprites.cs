@@ -7,8 +7,8 @@ namespace Platform.UI.Sprites;
 /// <summary>
 /// Pictures made in code for content without an image file: discs, rings, rounded panels, wheel slices and small
 /// icons. They are white (the coin in greys) with anti-aliased edges, so an image's colour tints them; make them at
-/// the pixel size they are drawn. Each is made once per set of parameters and then shared, and painted when first
-/// drawn. Main thread only.
+/// the pixel size they are drawn. Each is made once per set of parameters and then shared, and painted on a worker
+/// as soon as it is made. Main thread only.
 /// </summary>
 public sealed class GeneratedSprites
 {
@@ -122,12 +122,14 @@ public sealed class GeneratedSprites
 
     private static Sprite Paint(SpriteKey key, Func<Vector2, Vector2, Vector4> shade) => Paint(key, (p, s, _) => shade(p, s));
 
-    // The pixels are painted when the picture is first drawn (or read), so sprites a window asks for at start cost
-    // nothing until that window shows.
+    // The pixels are painted on a worker from the moment the sprite is asked for (a window asks when it is built),
+    // so neither start-up nor the frame that first shows the window paints them.
     private static Sprite Paint(SpriteKey key, Func<Vector2, Vector2, float, Vector4> shade)
     {
         var name = $"generated-{key.Kind}-{key.Width}x{key.Height}-{key.Extra}";
-        return new Sprite(name, new Texture(name, key.Width, key.Height, () => Pixels(key, shade)));
+        var texture = new Texture(name, key.Width, key.Height, () => Pixels(key, shade));
+        texture.PaintInBackground();
+        return new Sprite(name, texture);
     }
 
     private static byte[] Pixels(SpriteKey key, Func<Vector2, Vector2, float, Vector4> shade)
