@@ -12,7 +12,7 @@ namespace Game;
 /// <summary>
 /// Replays in the window: battles play at the recording frame step and are saved to the replay folder, the end
 /// screen offers to watch the latest again, and <c>--replay &lt;file&gt;</c> on the command line opens a replay file
-/// in the window first.
+/// in the window first. A replay is watched in a world of its own and leaves the player's records as they were.
 /// </summary>
 public sealed class DesktopReplays
 {
@@ -21,20 +21,16 @@ public sealed class DesktopReplays
     /// <summary>The game's exit code when the replay opened from the command line ended otherwise than it was recorded.</summary>
     public const int EndedOtherwiseExitCode = 3;
 
-    private DesktopReplays(BattleRecording recording, DesktopReplayTheatre theatre, BattleLevel level, ReplayRecord? opened)
+    private DesktopReplays(BattleRecording recording, DesktopReplayTheatre theatre, ReplayRecord? opened)
     {
         Recording = recording;
         Theatre = theatre;
-        Level = level;
         Opened = opened;
     }
 
     public BattleRecording Recording { get; }
 
     public DesktopReplayTheatre Theatre { get; }
-
-    /// <summary>The level to play: the opened replay's, or level 1.</summary>
-    public BattleLevel Level { get; }
 
     /// <summary>The replay file opened from the command line, or null.</summary>
     public ReplayRecord? Opened { get; }
@@ -44,8 +40,7 @@ public sealed class DesktopReplays
 
     /// <summary>
     /// Starts recording the battles of the game composed into <paramref name="registries"/>; before the first scene
-    /// loads. In a game played level by level each battle is recorded with the level it plays, and a replay plays its
-    /// own level once.
+    /// loads. In a game played level by level each battle is recorded with the level it plays.
     /// </summary>
     public void StartRecording(RegistryHost registries)
     {
@@ -53,11 +48,6 @@ public sealed class DesktopReplays
         if (registries.Project.TryResolve<LevelProgress>(out var progress))
         {
             Recording.LevelOf = () => progress.PlayingLevel;
-            Recording.ReplayQueued += record => progress.PlayOnce(record.Level);
-            if (Opened is { } opened)
-            {
-                progress.PlayOnce(opened.Level);
-            }
         }
 
         Recording.Attach(registries.Project.Resolve<InputBlocker>());
@@ -78,6 +68,37 @@ public sealed class DesktopReplays
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Shows the replay opened from the command line, if any, in a world of its own; on the main thread, with the
+    /// window open and before <see cref="DesktopHost.Start"/> (the player's game then loads its first scene only when
+    /// the replay is left). Its end screen's tap plays the level it names when the player has reached it, else the
+    /// level the player plays next.
+    /// </summary>
+    public void WatchOpened(RegistryHost registries)
+    {
+        ArgumentNullException.ThrowIfNull(registries);
+        if (Opened is not { } opened)
+        {
+            return;
+        }
+
+        if (registries.Project.TryResolve<LevelProgress>(out var progress))
+        {
+            var host = Theatre.Host;
+            Theatre.FirstStart = level =>
+            {
+                var next = progress.IsReached(level) ? level : progress.CurrentLevel;
+                return ($"PLAY LEVEL {next}", () =>
+                {
+                    progress.PlayOnce(next);
+                    host.Engine.LoadFirstScene();
+                });
+            };
+        }
+
+        Theatre.Watch(opened);
     }
 
     /// <summary>
@@ -113,21 +134,20 @@ public sealed class DesktopReplays
         }
 
         var path = at >= 0 ? args[at + 1] : string.Empty;
-        var levelNumber = opened?.Level ?? 1;
         host.FixedFrameStep = BattleRecording.FrameStep;
-        var recording = new BattleRecording(host, levelNumber, new ReplayFolder(dataFolder));
+        var recording = new BattleRecording(host, level: 1, new ReplayFolder(dataFolder));
         var theatre = new DesktopReplayTheatre(host, recording);
-        var prepared = new DesktopReplays(recording, theatre, BattleLevels.Get(levelNumber), opened);
+        var prepared = new DesktopReplays(recording, theatre, opened);
         if (opened is not null)
         {
+            // The replay plays in a world of its own: its recording tells how it ended.
             theatre.Watched += (record, _) =>
             {
-                if (ReferenceEquals(record, opened) && recording.PlaybackDifference is { } difference)
+                if (ReferenceEquals(record, opened) && theatre.World?.Recording.PlaybackDifference is { } difference)
                 {
                     prepared.OpenedEndedOtherwise = $"The replay file '{path}' ended otherwise than it was recorded: {difference}.";
                 }
             };
-            theatre.Watch(opened);
         }
 
         replays = prepared;

@@ -70,6 +70,7 @@ public static class GameApp
     /// <param name="audio">Where the sounds go; silent when not given.</param>
     /// <param name="theatre">Plays the latest battle again in the window, for the end screen's button; none when not given.</param>
     /// <param name="levels">The levels played in order when no single <paramref name="level"/> is given; the game's own when not given.</param>
+    /// <param name="viewing">Given only to a world made to watch a replay: what its end screen offers.</param>
     public static RegistryHost Compose(
         Engine engine,
         DataFolder dataFolder,
@@ -82,7 +83,8 @@ public static class GameApp
         int? seed = null,
         IAudioOutput? audio = null,
         IReplayTheatre? theatre = null,
-        IReadOnlyList<BattleLevel>? levels = null)
+        IReadOnlyList<BattleLevel>? levels = null,
+        IReplayViewing? viewing = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -96,7 +98,7 @@ public static class GameApp
 
         try
         {
-            return ComposeLocked(engine, dataFolder, folderLock, level, attribution, adNetwork, device, social, keepAppLog, seed, audio, theatre, levels);
+            return ComposeLocked(engine, dataFolder, folderLock, level, attribution, adNetwork, device, social, keepAppLog, seed, audio, theatre, levels, viewing);
         }
         catch
         {
@@ -118,7 +120,8 @@ public static class GameApp
         int? seed,
         IAudioOutput? audio,
         IReplayTheatre? theatre,
-        IReadOnlyList<BattleLevel>? levels)
+        IReadOnlyList<BattleLevel>? levels,
+        IReplayViewing? viewing)
     {
         if (seed is { } value)
         {
@@ -157,6 +160,11 @@ public static class GameApp
                 if (theatre is not null)
                 {
                     binder.Bind<IReplayTheatre>().FromInstance(theatre).AsCached();
+                }
+
+                if (viewing is not null)
+                {
+                    binder.Bind<IReplayViewing>().FromInstance(viewing).AsCached();
                 }
 
                 if (keepAppLog)

@@ -76,7 +76,8 @@ internal static class Program
                     forecast,
                     () => GameApp.Compose(host.Engine, dataFolder, keepAppLog: keepLog, audio: audio, theatre: replays.Theatre),
                     replays.StartRecording,
-                    report);
+                    report,
+                    loadFirstScene: replays.Opened is null);
             }
             catch (DisplayUnavailableException error)
             {
@@ -96,6 +97,8 @@ internal static class Program
                 return AlreadyRunningScreen.Show(host, error.Message);
             }
 
+            replays.Theatre.Audio = audio;
+            replays.WatchOpened(registries);
             var window = WindowSettings.Attach(host, registries.Project.Resolve<WindowSettingsLocalData>(), registries.Project.Resolve<IDisplaySettings>());
             host.Start();
             report?.Mark("scene");
@@ -104,7 +107,8 @@ internal static class Program
             while (host.RunFrames(1))
             {
                 guard.ThrowIfTaskFailed();
-                if (!toldFirstFrame && host.Render.FrameCount > 0)
+                // A replay opened from the command line is drawn by a stage of its own before the game's first frame.
+                if (!toldFirstFrame && host.RunningRender.FrameCount > 0)
                 {
                     toldFirstFrame = true;
                     Console.Out.WriteLine($"{FirstFrameLine} after {started.ElapsedMilliseconds} ms");

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Client.Spawners;
 using Core.Replays;
-using Game.Content.Battle;
 using Game.Replays;
 using Platform.Hosting;
 using Platform.Rendering.Headless;
@@ -10,7 +8,7 @@ using Platform.Timing;
 namespace Game;
 
 /// <summary>
-/// Plays a replay on the headless host, as fast as it goes: the game's own composition and battle scene, the
+/// Plays a replay on the headless host, as fast as it goes: the game composed as a replay world composes it, the
 /// replay's level, seeds, frame step, window size and clock, and its touches in place of a player's. Returns how
 /// the battle ended, to compare with the end the replay recorded.
 /// </summary>
@@ -33,9 +31,7 @@ public static class ReplayPlayer
             host.Input.ScreenHeight = size.Y;
         }
 
-        var recording = new BattleRecording(host, record.Level, appSeed: record.Seeds.App, frameStep: record.FrameStep);
-        var registries = GameApp.Compose(host.Engine, host.DataFolder, BattleLevels.Get(record.Level), seed: record.Seeds.App ?? record.Seeds.Battle);
-        recording.Attach(registries.Project.Resolve<InputBlocker>());
+        var (recording, _) = ReplayWorld.Compose(host, host.DataFolder, record);
         ReplayEnd? end = null;
         recording.PlaybackEnded += (_, reached) => end = reached;
         recording.PlayNext(record);

@@ -1,6 +1,7 @@
 using Client.Analytics;
 using Client.Mechanics;
 using Client.Progression;
+using Client.Replays;
 using Client.Spawners;
 using Platform.Registry;
 using Platform.Rendering;
@@ -15,7 +16,8 @@ namespace Client.UI;
 /// screen restarts it). A game ends once: the first result stands. The restart button takes a press only once the
 /// screen has been shown for <see cref="TapDelay"/> real seconds, and only a press that began on it then.
 /// In a game played level by level the result names the level, a win is recorded (which opens the next level and
-/// makes it the one the restart loads), and the action label offers the next level or a retry.
+/// makes it the one the restart loads), and the action label offers the next level or a retry. In a world made to
+/// watch a replay (<see cref="IReplayViewing"/>) the result names the replay's level and the tap leaves the replay.
 /// </summary>
 public class EndGameWindow : Component
 {
@@ -51,6 +53,9 @@ public class EndGameWindow : Component
 
     [Inject(Optional = true)]
     private LevelProgress? progress = null;
+
+    [Inject(Optional = true)]
+    private IReplayViewing? viewing = null;
 
     /// <summary>Real seconds the end screen is shown before it takes a tap, so a tap meant as a flick cannot dismiss it unseen.</summary>
     public const float TapDelay = 0.6f;
@@ -89,7 +94,12 @@ public class EndGameWindow : Component
             icon.Sprite = isWin ? winIcon : failIcon;
         }
 
-        if (progress is null)
+        if (viewing is not null)
+        {
+            text?.Value = isWin ? $"Level {viewing.Level} cleared!" : $"Level {viewing.Level} lost";
+            actionText?.Value = viewing.LeaveText;
+        }
+        else if (progress is null)
         {
             text?.Value = isWin ? winText : failText;
             actionText?.Value = isWin ? playAgainText : retryText;
@@ -198,6 +208,12 @@ public class EndGameWindow : Component
 
     private void OnRestartButtonClicked()
     {
+        if (viewing is not null)
+        {
+            viewing.Leave();
+            return;
+        }
+
         Time.TimeScale = 1f;
         analytics.SendGameSessionStart();
         Engine.LoadScene(Engine.ActiveSceneIndex);

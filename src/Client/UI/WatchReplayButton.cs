@@ -6,7 +6,8 @@ using Platform.UI;
 namespace Client.UI;
 
 /// <summary>
-/// The end screen's "Watch replay" button: plays the battle that has just ended again. Hidden when the game offers no
+/// The end screen's "Watch replay" button: plays the battle that has just ended again (after a replay, the same
+/// replay again, labelled as the replay world says). Hidden when the game offers no
 /// replays (a game without a window, or a battle that was not recorded). Like the restart area it takes a press only
 /// once the end screen has been shown for <see cref="EndGameWindow.TapDelay"/> real seconds.
 /// </summary>
@@ -16,6 +17,9 @@ public class WatchReplayButton : Component
 
     [Inject(Optional = true)]
     private IReplayTheatre? theatre = null;
+
+    [Inject(Optional = true)]
+    private IReplayViewing? viewing = null;
 
     private Action? watch;
     private double shownAt;
@@ -29,6 +33,11 @@ public class WatchReplayButton : Component
         }
 
         button.GameObject.SetActive(true);
+        if (viewing is not null && button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+        {
+            label.Value = viewing.WatchAgainText;
+        }
+
         button.Interactable = false;
         shownAt = Time.UnscaledTime;
         if (watch is null)

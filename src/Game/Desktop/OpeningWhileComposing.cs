@@ -15,9 +15,10 @@ internal static class OpeningWhileComposing
     /// <summary>
     /// Opens <paramref name="host"/>'s window while <paramref name="compose"/> puts the game together into its engine,
     /// <paramref name="beforeFirstScene"/> sees the registries and the first scene loads; gives the registries once
-    /// all is done. The window is left for <see cref="DesktopHost.Start"/> to place, before the first frame.
+    /// all is done. The window is left for <see cref="DesktopHost.Start"/> to place, before the first frame. With
+    /// <paramref name="loadFirstScene"/> false the first scene waits (a replay is watched first).
     /// </summary>
-    public static RegistryHost Run(DesktopHost host, WindowForecast forecast, Func<RegistryHost> compose, Action<RegistryHost>? beforeFirstScene = null, StartupReport? report = null)
+    public static RegistryHost Run(DesktopHost host, WindowForecast forecast, Func<RegistryHost> compose, Action<RegistryHost>? beforeFirstScene = null, StartupReport? report = null, bool loadFirstScene = true)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(forecast);
@@ -27,7 +28,11 @@ internal static class OpeningWhileComposing
         {
             var registries = compose();
             beforeFirstScene?.Invoke(registries);
-            host.Engine.LoadFirstScene();
+            if (loadFirstScene)
+            {
+                host.Engine.LoadFirstScene();
+            }
+
             return registries;
         });
         try

@@ -98,9 +98,6 @@ public sealed class BattleRecording : ITouchRecorder
     /// </summary>
     public Func<int>? LevelOf { get; set; }
 
-    /// <summary>Raised when a replay is queued to play at the next load of the battle scene.</summary>
-    public event Action<ReplayRecord>? ReplayQueued;
-
     /// <summary>Raised when a recorded battle has ended, after it was saved.</summary>
     public event Action<ReplayRecord>? BattleRecorded;
 
@@ -131,7 +128,6 @@ public sealed class BattleRecording : ITouchRecorder
     {
         ArgumentNullException.ThrowIfNull(record);
         pending = record;
-        ReplayQueued?.Invoke(record);
     }
 
     /// <summary>Ends a replay before its end: the player's input is back, and <see cref="PlaybackEnded"/> is raised with where it stood.</summary>

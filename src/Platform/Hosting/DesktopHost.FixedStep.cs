@@ -1,5 +1,6 @@
 using Platform.Input;
 using Platform.Physics;
+using Platform.Scenes;
 using Platform.Timing;
 using Raylib_cs;
 
@@ -12,6 +13,7 @@ public sealed partial class DesktopHost
 
     private PlaybackControls? playback;
     private PhysicsWorld? physics;
+    private Engine? physicsOf;
     private double owedSeconds;
 
     /// <summary>
@@ -36,7 +38,7 @@ public sealed partial class DesktopHost
             if (playback is null)
             {
                 playback = new PlaybackControls();
-                Render.Layers.Add(playback);
+                RunningRender.Layers.Add(playback);
             }
 
             return playback;
@@ -67,7 +69,7 @@ public sealed partial class DesktopHost
             {
                 // A still frame: drawn, with the window's events read, while the game stands.
                 owedSeconds = 0;
-                Engine.Draw();
+                Running.Draw();
                 return;
             }
 
@@ -95,9 +97,10 @@ public sealed partial class DesktopHost
             steppedInput.DrewFrame();
         }
 
+        var engine = Running;
         for (var i = 0; i < steps; i++)
         {
-            Engine.RunFrame(step, draw: false);
+            RunShownFrame(engine, step, draw: false);
         }
 
         DrawBetweenSteps((float)(owedSeconds / step));
@@ -106,11 +109,17 @@ public sealed partial class DesktopHost
     // Bodies are drawn part of the way from the latest step's start to its end, as much as the next step is due.
     private void DrawBetweenSteps(float share)
     {
-        physics ??= Engine.Parts.Find<PhysicsWorld>();
+        var engine = Running;
+        if (!ReferenceEquals(physicsOf, engine))
+        {
+            physicsOf = engine;
+            physics = engine.Parts.Find<PhysicsWorld>();
+        }
+
         physics?.ShowBetweenSteps(share);
         try
         {
-            Engine.Draw();
+            engine.Draw();
         }
         finally
         {

@@ -72,7 +72,7 @@ public sealed partial class DesktopHost
         if (isMinimised != minimised)
         {
             minimised = isMinimised;
-            Engine.SetPaused(isMinimised);
+            Running.SetPaused(isMinimised);
         }
 
         if (minimised)
@@ -86,7 +86,7 @@ public sealed partial class DesktopHost
 
         FollowWindow();
         RunFrame();
-        if (sceneSettled && Render.FrameCount > 0)
+        if (sceneSettled && RunningRender.FrameCount > 0)
         {
             // A scene's first frame is on the screen and everything it needed is uploaded: what the load left behind
             // (the last scene's objects, the images behind the uploads) is handed back, once, while nothing moves yet.
@@ -111,6 +111,6 @@ public sealed partial class DesktopHost
         var seconds = (float)Clock.GetElapsedTime(lastTimestamp, now).TotalSeconds;
         lastTimestamp = now;
         steppedInput.DrewFrame();
-        Engine.RunFrame(seconds);
+        RunShownFrame(Running, seconds, draw: true);
     }
 }

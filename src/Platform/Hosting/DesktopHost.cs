@@ -96,7 +96,7 @@ public sealed partial class DesktopHost : EngineHost
     /// <summary>
     /// Opens the window (unless <see cref="Open"/> did), places it where <see cref="InitialPlacement"/> says and
     /// loads scene <paramref name="sceneIndex"/> as the first scene, unless the engine loaded one while the window
-    /// opened.
+    /// opened or a stage is shown (whoever shows it loads the first scene when the stage goes).
     /// </summary>
     public void Start(int sceneIndex = 0)
     {
@@ -121,7 +121,7 @@ public sealed partial class DesktopHost : EngineHost
         Raylib.SetTargetFPS(Math.Max(Render.Settings.TargetFrameRate, 0));
         PlaceOpenedWindow();
         Render.RefreshScreenSize();
-        if (Engine.ActiveSceneIndex < 0)
+        if (Engine.ActiveSceneIndex < 0 && shown is null)
         {
             Engine.LoadFirstScene(sceneIndex);
         }
@@ -177,6 +177,8 @@ public sealed partial class DesktopHost : EngineHost
     /// <summary>Quits the engine (pause, registries disposed) and closes the window. Safe to call twice.</summary>
     public void Close()
     {
+        // A stage shown as the window closes goes with it; the host's own engine quits after it.
+        shown?.Dispose();
         if (!Engine.IsQuitRequested)
         {
             Engine.Quit();

@@ -5,9 +5,11 @@ namespace Platform.UI;
 
 public sealed partial class Text
 {
-    // Room for a short text's lines made with the text, not at its first drawing.
-    private readonly List<LineRange> lines = new(2);
-    private readonly List<float> lineWidths = new(2);
+    // Room for the lines of a wrapped hint or card made with the text, not at the drawing that first shows it: a
+    // label first drawn with one line is often given a longer text later.
+    private const int LinesAtStart = 8;
+    private readonly List<LineRange> lines = new(LinesAtStart);
+    private readonly List<float> lineWidths = new(LinesAtStart);
     private string? linesText;
     private Vector2 linesBox;
     private float linesPixelsPerUnit;

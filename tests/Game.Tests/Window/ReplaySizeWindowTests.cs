@@ -38,6 +38,7 @@ public sealed class ReplaySizeWindowTests(ITestOutputHelper output) : IDisposabl
         replays.StartRecording(registries);
         ReplayEnd? watched = null;
         replays.Theatre.Watched += (_, reached) => watched = reached;
+        replays.WatchOpened(registries);
         host.Start();
         host.Speed = 8f;
         for (var i = 0; i < 50 * 300 && watched is null; i++)
@@ -52,7 +53,7 @@ public sealed class ReplaySizeWindowTests(ITestOutputHelper output) : IDisposabl
             $"The replay file '{path}' ended otherwise than it was recorded: recorded {changed.End}, played {watched}: ended Lost at frame {changed.End.Frame} with health {changed.End.Health}, then Lost at frame {watched!.Frame} with health {watched.Health}.",
             replays.OpenedEndedOtherwise);
         Assert.Equal("This replay ended otherwise than it was recorded.", replays.Theatre.Note);
-        var line = host.Engine.RootObjects.Select(o => o.IsAlive ? o.GetComponentInChildren<Client.UI.ReplayNoteLine>(includeInactive: true) : null).First(l => l is not null)!.text!;
+        var line = host.ShownStage!.Engine.RootObjects.Select(o => o.IsAlive ? o.GetComponentInChildren<Client.UI.ReplayNoteLine>(includeInactive: true) : null).First(l => l is not null)!.text!;
         Assert.True(line.GameObject.ActiveInHierarchy, "the end screen shows the line");
         Assert.Equal(replays.Theatre.Note, line.Value);
     }

@@ -94,7 +94,8 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         ReplayEnd? watched = null;
         theatre.Watched += (_, reached) => watched = reached;
         Click(mouse, host, clock, window, watch.RectTransform.GetScreenQuad().Center);
-        Assert.True(RunUntil(host, clock, () => recording.Playing is not null, 400), "the replay started");
+        Assert.True(RunUntil(host, clock, () => theatre.World?.Recording.Playing is not null, 400), "the replay started");
+        var playback = theatre.World!.Recording;
         Assert.True(host.Playback.IsShown);
         Run(host, clock, 300);
         var playing = Capture(host, clock, captures.File("replay-playing.png"));
@@ -106,22 +107,22 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
 
         Click(mouse, host, clock, window, Centre(host.Playback.PauseButton));
         Assert.True(RunUntil(host, clock, () => host.Playback.IsPaused, 200), "the pause button paused");
-        var frameAtPause = recording.Frame;
+        var frameAtPause = playback.Frame;
         Run(host, clock, 20);
-        Assert.Equal(frameAtPause, recording.Frame);
+        Assert.Equal(frameAtPause, playback.Frame);
         Capture(host, clock, captures.File("replay-paused.png"));
 
         Click(mouse, host, clock, window, Centre(host.Playback.SpeedButton));
         Assert.True(RunUntil(host, clock, () => host.Playback.Speed > 1f, 200), "the speed button went to 2x");
         Click(mouse, host, clock, window, Centre(host.Playback.PauseButton));
         Assert.True(RunUntil(host, clock, () => !host.Playback.IsPaused, 200), "the pause button resumed");
-        var before = recording.Frame;
+        var before = playback.Frame;
         Run(host, clock, 100);
         Capture(host, clock, captures.File("replay-2x.png"));
-        Assert.Equal(before + 202, recording.Frame);
+        Assert.Equal(before + 202, playback.Frame);
 
         // Touches of the viewer's mouse on the field do not reach the replayed battle.
-        var field = host.Render.MainCamera!.WorldToScreenPoint(LineBuilder.SlotPoints[0] + new Vector3(0f, 0f, 4f));
+        var field = host.ShownStage!.Render.MainCamera!.WorldToScreenPoint(LineBuilder.SlotPoints[0] + new Vector3(0f, 0f, 4f));
         Click(mouse, host, clock, window, new Vector2(field.X, 960f - field.Y));
         Assert.True(RunUntil(host, clock, () => watched is not null, 50 * 300), "the replay reached its end");
         Assert.True(recorded.End.SameAs(watched!, out difference), $"in the window: {difference}");
@@ -133,7 +134,7 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         host.Engine.RootObjects.Select(o => o.IsAlive ? o.GetComponentInChildren<WatchReplayButton>(includeInactive: true) : null).First(b => b is not null)!.button!;
 
     private static bool Ended(DesktopHost host) =>
-        host.Engine.RootObjects.Any(o => o.IsAlive && o.GetComponentInChildren<EndGameWindow>(includeInactive: true) is { } w && w.GameObject.ActiveInHierarchy);
+        (host.ShownStage?.Engine ?? host.Engine).RootObjects.Any(o => o.IsAlive && o.GetComponentInChildren<EndGameWindow>(includeInactive: true) is { } w && w.GameObject.ActiveInHierarchy);
 
     private static Enemy? OldestEnemy(DesktopHost host) =>
         host.Engine.RootObjects.Where(o => o.IsAlive && o.ActiveInHierarchy).Select(o => o.GetComponent<Enemy>()).FirstOrDefault(e => e is not null);

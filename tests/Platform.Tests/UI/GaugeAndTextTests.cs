@@ -89,6 +89,24 @@ public sealed class GaugeAndTextTests : IDisposable
     }
 
     [Fact]
+    public void A_label_first_drawn_with_one_line_takes_a_text_of_eight_lines_without_allocating()
+    {
+        // As a hint banner does: drawn with a short text, then given a rule in plain words that wraps.
+        var label = UiFactory.CreateText(ui.Root, "Label", "Drag to aim", 20f);
+        label.RectTransform.PlaceAt(Vector2.Zero, new Vector2(120f, 400f), Vector2.Zero);
+        var painter = new NullUiPainter(static () => new Vector2(540f, 960f));
+        ui.Layers.DrawAll(painter);
+        label.Value = "An enemy at the base divides it by its number: 128 ÷ 2 = 64";
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Layers.DrawAll(painter);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(label.DrawnLineCount is > 4 and <= 8, $"{label.DrawnLineCount} lines");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Best_fit_picks_the_largest_size_at_which_the_wrapped_text_fits()
     {
         var label = UiFactory.CreateText(ui.Root, "Label", "aaaa bbbb cccc", 20f);

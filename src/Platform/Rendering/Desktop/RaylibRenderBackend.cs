@@ -48,8 +48,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Glyphs given a rim of their own in the fonts' outlined-glyph pictures so far.</summary>
     internal int OutlinedGlyphsPainted => (regularFont?.OutlinedGlyphsPainted ?? 0) + (boldFont?.OutlinedGlyphsPainted ?? 0);
 
+    /// <summary>Draws for <paramref name="system"/> from now on; a host showing another engine's stage hands the backend over and back.</summary>
     public void Initialize(RenderSystem system)
     {
+        settings.FrameRateChanged -= ApplyFrameRate;
         this.system = system;
         settings = system.Settings;
         settings.FrameRateChanged += ApplyFrameRate;
