@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Core.Customization;
 
 namespace Client.Customization;
@@ -11,25 +12,21 @@ namespace Client.Customization;
 public sealed class HeroSkin : CustomizationBase
 {
     /// <summary>The heroes' pictures in this skin, one per power (the last serves every power beyond).</summary>
-    public Platform.Rendering.Sprite[] heroSprites = [];
-
-    // The record of the game that offers this skin, set by its skin service; until then the app-wide link's.
-    private CustomizationsLocalData? record;
-
-    private CustomizationsLocalData Owned => record ?? LocalData;
+    public ImmutableArray<Platform.Rendering.Sprite> heroSprites = [];
 
     /// <summary>Adds the skin's key to the owned customizations and saves the record; an owned skin stays as it is.</summary>
-    public override void ReceiveReward()
+    public override void ReceiveReward(CustomizationsLocalData owned)
     {
-        var owned = Owned;
+        ArgumentNullException.ThrowIfNull(owned);
         if (owned.AddOwned(Key))
         {
             owned.Save();
         }
     }
 
-    public override bool AlreadyExists() => Owned.IsOwned(Key);
-
-    /// <summary>Keeps ownership in <paramref name="owned"/>, the record of the game that offers the skin.</summary>
-    internal void KeepOwnershipIn(CustomizationsLocalData owned) => record = owned;
+    public override bool AlreadyExists(CustomizationsLocalData owned)
+    {
+        ArgumentNullException.ThrowIfNull(owned);
+        return owned.IsOwned(Key);
+    }
 }

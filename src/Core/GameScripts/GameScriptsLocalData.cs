@@ -40,11 +40,12 @@ public sealed class GameScriptsLocalData : LocalProfileData
 
     public void MarkAsRated() => rated = true;
 
-    /// <summary>Allows banner ads, here and at once on the banner unit, which gates every banner showing.</summary>
-    public void AllowBannerAd()
+    /// <summary>Allows banner ads, here and at once on <paramref name="banner"/>, which gates every banner showing.</summary>
+    public void AllowBannerAd(BannerAdUnit banner)
     {
+        ArgumentNullException.ThrowIfNull(banner);
         bannerAdAllowed = true;
-        BannerAdUnit.BannerAdAllowed = true;
+        banner.BannerAdAllowed = true;
     }
 
     public bool IsScriptFinished(string key) => finishedScripts.Contains(key);

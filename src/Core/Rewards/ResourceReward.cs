@@ -1,3 +1,4 @@
+using Core.Customization;
 using Core.GameResources;
 
 namespace Core.Rewards;
@@ -20,5 +21,5 @@ public sealed class ResourceReward : Reward
 
     public int Count => count;
 
-    public override bool AlreadyExists() => false;
+    public override bool AlreadyExists(CustomizationsLocalData owned) => false;
 }

@@ -20,12 +20,12 @@ public sealed class UnlockReward : Reward
 
     public override string Key => Customization.Key;
 
-    public override bool AlreadyExists() => unique && Customization.AlreadyExists();
+    public override bool AlreadyExists(CustomizationsLocalData owned) => unique && Customization.AlreadyExists(owned);
 
     /// <summary>Grants the customization first, so <see cref="Reward.Received"/> subscribers already see it owned.</summary>
-    public override void Receive()
+    public override void Receive(CustomizationsLocalData owned)
     {
-        Customization.ReceiveReward();
-        base.Receive();
+        Customization.ReceiveReward(owned);
+        base.Receive(owned);
     }
 }

@@ -3,7 +3,6 @@ using Core.Customization;
 using Core.Rewards;
 using Core.User;
 using Platform.Hosting;
-using Platform.Registry;
 using Platform.Storage;
 
 namespace Client.Tests.Customization;
@@ -11,27 +10,13 @@ namespace Client.Tests.Customization;
 public sealed class HeroSkinTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly Profile profile;
-    private readonly RegistryHost registry;
+    private readonly CustomizationsLocalData owned;
 
-    public HeroSkinTests()
-    {
-        profile = new Profile(new DataFolder(host.DataFolder.Path), host.Log, host.Clock);
-        var owned = profile.InitLocalData<CustomizationsLocalData>(CustomizationsLocalData.ProfileName);
-        registry = RegistryHost.Attach(host.Engine, new InlineInstaller(b =>
-        {
-            b.BindInstance(owned);
-            b.BindInterfacesAndSelfTo<CustomizationsRegistryLink>().AsSingle();
-        }));
-    }
+    public HeroSkinTests() => owned = Load();
 
-    public void Dispose()
-    {
-        registry.Shutdown();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
-    private CustomizationsLocalData Reloaded() => new Profile(new DataFolder(host.DataFolder.Path), host.Log, host.Clock)
+    private CustomizationsLocalData Load() => new Profile(new DataFolder(host.DataFolder.Path), host.Log, host.Clock)
         .InitLocalData<CustomizationsLocalData>(CustomizationsLocalData.ProfileName);
 
     [Fact]
@@ -40,12 +25,12 @@ public sealed class HeroSkinTests : IDisposable
         var red = new HeroSkin { key = "skin.red" };
         var blue = new HeroSkin { key = "skin.blue" };
 
-        Assert.False(red.AlreadyExists());
-        red.ReceiveReward();
+        Assert.False(red.AlreadyExists(owned));
+        red.ReceiveReward(owned);
 
-        Assert.True(red.AlreadyExists());
-        Assert.False(blue.AlreadyExists());
-        Assert.Equal(["skin.red"], Reloaded().OwnedKeys);
+        Assert.True(red.AlreadyExists(owned));
+        Assert.False(blue.AlreadyExists(owned));
+        Assert.Equal(["skin.red"], Load().OwnedKeys);
     }
 
     [Fact]
@@ -53,10 +38,10 @@ public sealed class HeroSkinTests : IDisposable
     {
         var red = new HeroSkin { key = "skin.red" };
 
-        red.ReceiveReward();
-        red.ReceiveReward();
+        red.ReceiveReward(owned);
+        red.ReceiveReward(owned);
 
-        Assert.Equal(["skin.red"], Reloaded().OwnedKeys);
+        Assert.Equal(["skin.red"], Load().OwnedKeys);
     }
 
     [Fact]
@@ -64,33 +49,23 @@ public sealed class HeroSkinTests : IDisposable
     {
         var reward = new UnlockReward { customization = new HeroSkin { key = "skin.gold" } };
         var existedWhenAnnounced = false;
-        reward.Received += () => existedWhenAnnounced = reward.AlreadyExists();
+        reward.Received += () => existedWhenAnnounced = reward.AlreadyExists(owned);
 
-        reward.Receive();
+        reward.Receive(owned);
 
         Assert.True(existedWhenAnnounced);
-        Assert.True(new HeroSkin { key = "skin.gold" }.AlreadyExists());
+        Assert.True(new HeroSkin { key = "skin.gold" }.AlreadyExists(owned));
     }
 
     [Fact]
-    public void A_skin_reads_the_record_of_the_registry_linked_now()
+    public void One_skin_answers_from_whichever_record_it_is_handed()
     {
-        new HeroSkin { key = "skin.red" }.ReceiveReward();
-        registry.Shutdown();
+        var red = new HeroSkin { key = "skin.red" };
+        red.ReceiveReward(owned);
 
-        // A new registry with a record that owns nothing: the skin must not answer from the earlier one.
-        var nextRun = new RegistryHost(host.Engine, new InlineInstaller(b =>
-        {
-            b.BindInstance(new CustomizationsLocalData());
-            b.BindInterfacesAndSelfTo<CustomizationsRegistryLink>().AsSingle();
-        }));
-        try
-        {
-            Assert.False(new HeroSkin { key = "skin.red" }.AlreadyExists());
-        }
-        finally
-        {
-            nextRun.Shutdown();
-        }
+        // Another player's record (another game on the same asset) owns nothing: the skin keeps no record of its own.
+        var another = new CustomizationsLocalData();
+        Assert.False(red.AlreadyExists(another));
+        Assert.True(red.AlreadyExists(owned));
     }
 }

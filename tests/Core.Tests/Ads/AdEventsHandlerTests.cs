@@ -2,7 +2,6 @@ using Core.Ads.Showing;
 
 namespace Core.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdEventsHandlerTests : IDisposable
 {
     private readonly AdsFixture fx = new();

@@ -4,7 +4,6 @@ using Core.Ads.Showing;
 
 namespace Core.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdsInitializerTests : IDisposable
 {
     private readonly AdsFixture fx = new();

@@ -4,7 +4,6 @@ using Core.Ads.Showing;
 
 namespace Core.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdsShowerTests : IDisposable
 {
     private readonly AdsFixture fx = new();
@@ -105,7 +104,7 @@ public sealed class AdsShowerTests : IDisposable
     [Fact]
     public void The_banner_calls_go_to_the_banner_unit()
     {
-        BannerAdUnit.BannerAdAllowed = true;
+        shower.AllowBanner(true);
         shower.ShowBanner();
         shower.HideBanner();
 

@@ -6,7 +6,6 @@ using Platform.UI;
 
 namespace Core.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class BannerAdLayoutElementTests : IDisposable
 {
     private readonly AdsFixture fx = new();
@@ -18,18 +17,18 @@ public sealed class BannerAdLayoutElementTests : IDisposable
     [InlineData(false)]
     public void The_element_takes_the_banner_height_at_start_only_when_banners_are_allowed(bool allowed)
     {
-        var registry = RegistryHost.Attach(fx.Host.Engine, new InlineInstaller(b => b.BindInstance<IAdMediationSdk>(fx.Sdk))).Project;
-        fx.Sdk.CreateBanner("banner-1", BannerPosition.BottomCenter);
+        var banner = fx.NewBanner();
+        var registry = RegistryHost.Attach(fx.Host.Engine, new InlineInstaller(b => b.BindInstance(banner))).Project;
         fx.Sdk.BannerLayout = new System.Drawing.RectangleF(110, 910, 320, 50);
-        BannerAdUnit.BannerAdUnitId = "banner-1";
-        BannerAdUnit.BannerAdAllowed = allowed;
+        banner.BannerAdAllowed = allowed;
+        banner.Initialize();
         var canvas = UiFactory.CreateCanvas(fx.Host.Engine, "Screen");
         var element = UiFactory.CreateUiObject(canvas.Transform, "Banner room").GameObject.AddComponent<BannerAdLayoutElement>();
         element.PreferredHeight = 120f;
         registry.Inject(element);
 
         fx.RunFrames(1);
-        BannerAdUnit.BannerAdAllowed = !allowed;
+        banner.BannerAdAllowed = !allowed;
         fx.Sdk.BannerLayout = new System.Drawing.RectangleF(110, 880, 320, 80);
         fx.RunFrames(1);
 

@@ -1,6 +1,5 @@
 namespace Core.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class InterstitialAdUnitTests : IDisposable
 {
     private const string Load = "load interstitial";

@@ -6,7 +6,6 @@ using Platform.Storage;
 
 namespace Core.Tests.GameScripts;
 
-[Collection(AdsCollection.Name)]
 public sealed class GameScriptsInjectionTests : IDisposable
 {
     private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N")));
@@ -19,7 +18,6 @@ public sealed class GameScriptsInjectionTests : IDisposable
     public void Dispose()
     {
         app.Dispose();
-        BannerAdUnit.BannerAdAllowed = false;
         if (Directory.Exists(folder.Path))
         {
             Directory.Delete(folder.Path, recursive: true);

@@ -1,21 +1,19 @@
 using System.Text.Json.Nodes;
+using Core.Ads;
 using Core.Ads.AdUnits;
 using Core.GameScripts;
 using Core.Tests.Ads;
 using Core.Tests.User;
+using Platform.Diagnostics;
+using Platform.Sdk.Ads;
 
 namespace Core.Tests.GameScripts;
 
-[Collection(AdsCollection.Name)]
 public sealed class GameScriptsLocalDataTests : IDisposable
 {
     private readonly ProfileFixture profile = new();
 
-    public void Dispose()
-    {
-        BannerAdUnit.BannerAdAllowed = false;
-        profile.Dispose();
-    }
+    public void Dispose() => profile.Dispose();
 
     [Fact]
     public void The_record_saves_its_facts_under_its_keys_and_a_later_run_reads_them_back()
@@ -44,13 +42,13 @@ public sealed class GameScriptsLocalDataTests : IDisposable
     [Fact]
     public void Allowing_banners_takes_effect_on_the_banner_unit_at_once_and_lasts_once_saved()
     {
-        BannerAdUnit.BannerAdAllowed = false;
+        var banner = new BannerAdUnit(new AdsConfig { bannerAdUnitId = "banner-1" }, new ScriptedAdMediationSdk(), new AppLog());
         var record = profile.Store.InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName);
 
-        record.AllowBannerAd();
+        record.AllowBannerAd(banner);
         record.SaveImmediately();
 
-        Assert.True(BannerAdUnit.BannerAdAllowed);
+        Assert.True(banner.BannerAdAllowed);
         Assert.True(profile.NewStore().InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName).BannerAdAllowed);
     }
 

@@ -92,9 +92,10 @@ public sealed class HeroSkinTests : IDisposable
         Assert.Equal(service.Skins.Skip(1).Select(s => s.Key).Order(), unlocks.Select(u => u.Key).Order());
 
         var won = unlocks.Single(u => u.Key == royal.Key);
-        Assert.False(won.AlreadyExists());
-        won.Receive();
-        Assert.True(won.AlreadyExists());
+        var owned = game.Registry.Resolve<Core.Customization.CustomizationsLocalData>();
+        Assert.False(won.AlreadyExists(owned));
+        won.Receive(owned);
+        Assert.True(won.AlreadyExists(owned));
         Assert.True(service.IsOwned(royal));
 
         var window = OpenSkins(game);

@@ -58,7 +58,7 @@ public sealed class PiecesAcrossLevelsTests : IDisposable
         {
             var what = $"{piece.GameObject} ({piece.PrefabType})";
             Assert.True(piece.GameObject.IsAlive, what);
-            Assert.Same(feedback, piece.GameObject.GetComponent<PieceLook>()!.feedback);
+            Assert.Same(feedback, piece.Setup.Feedback);
             if (piece is Enemy enemy)
             {
                 Assert.Equal(0.5f, enemy.speed);

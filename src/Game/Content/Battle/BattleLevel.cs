@@ -1,8 +1,12 @@
+using System.Collections.Immutable;
 using Client.Spawners;
 
 namespace Game.Content.Battle;
 
-/// <summary>The tuning of one battle: what the spawners put on the field and when, and the base's health.</summary>
+/// <summary>
+/// The tuning of one battle: what the spawners put on the field and when, and the base's health. Its lists cannot be
+/// changed, so a level read by one battle is the same level for the next.
+/// </summary>
 public sealed record BattleLevel
 {
     /// <summary>
@@ -23,15 +27,15 @@ public sealed record BattleLevel
 
     public int StartHealth { get; init; } = 4;
 
-    public int[] StartHeroes { get; init; } = [];
+    public ImmutableArray<int> StartHeroes { get; init; } = [];
 
-    public SpawnCondition[] HeroConditions { get; init; } = [];
+    public ImmutableArray<SpawnCondition> HeroConditions { get; init; } = [];
 
     public (float Min, float Max) HeroSpawnDelay { get; init; } = (1f, 5f);
 
-    public int[] StartEnemies { get; init; } = [];
+    public ImmutableArray<int> StartEnemies { get; init; } = [];
 
-    public SpawnCondition[] EnemyConditions { get; init; } = [];
+    public ImmutableArray<SpawnCondition> EnemyConditions { get; init; } = [];
 
     public (float Min, float Max) EnemySpawnDelay { get; init; } = (1f, 5f);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Customization;
 using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.Services;
@@ -76,6 +77,9 @@ internal sealed class WheelFixture : IDisposable
 
     public RewardConditionsLocalData Record => daily.Record;
 
+    /// <summary>The owned customizations the wheel is handed; the test customizations keep their own ownership.</summary>
+    public CustomizationsLocalData Owned { get; } = new();
+
     public RewardsService Service => daily.Service;
 
     /// <summary>The record as the next run of the app would load it.</summary>
@@ -121,7 +125,7 @@ internal sealed class WheelFixture : IDisposable
     public void Fill(params float[] draws)
     {
         View.Random = new ScriptedRandom(draws);
-        View.Initialize(Record);
+        View.Initialize(Record, Owned);
         View.UpdateSlicesData();
     }
 

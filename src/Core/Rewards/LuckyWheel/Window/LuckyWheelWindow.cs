@@ -1,6 +1,7 @@
 using System.Globalization;
 using Core.Ads.Showing;
 using Core.Analytics;
+using Core.Customization;
 using Core.GameResources;
 using Core.Rewards.Services;
 using Core.Timer;
@@ -56,6 +57,9 @@ public sealed class LuckyWheelWindow : WindowBase
     private ResourcesLocalData resourcesLocalData = null!;
 
     [Inject]
+    private CustomizationsLocalData ownedCustomizations = null!;
+
+    [Inject]
     private WindowShower windowShower = null!;
 
     [Inject]
@@ -98,7 +102,7 @@ public sealed class LuckyWheelWindow : WindowBase
     {
         // A grant that fell due while no timer ran is made before the view is drawn.
         rewardsService.CheckRewardsConditions(false);
-        Wheel.Initialize(rewardConditionsData);
+        Wheel.Initialize(rewardConditionsData, ownedCustomizations);
         ShowResult(false);
         UpdateView();
         if (timerContainer.TryToSubscribe(TimerKey.DailyTimer, timerTick, timerFinished))
@@ -191,7 +195,7 @@ public sealed class LuckyWheelWindow : WindowBase
                 signalBus.Fire(new ResourceReceivedReporterSignal(AnalyticResourceType.Gold, resource.Count, AnalyticReasonType.WheelSpin));
                 SayResult(string.Format(CultureInfo.InvariantCulture, currencyWonText, resource.Count));
                 break;
-            case UnlockReward unlock when !unlock.AlreadyExists():
+            case UnlockReward unlock when !unlock.AlreadyExists(ownedCustomizations):
                 signalBus.Fire(new ResourceReceivedReporterSignal(AnalyticResourceType.UnlockReward, 1, AnalyticReasonType.WheelSpin));
                 SayResult(string.Format(CultureInfo.InvariantCulture, unlockWonText, unlock.DisplayableName));
                 windowShower.ShowAsync<RewardPresentationWindow>(true, new RewardPresentationData(unlock), false).Forget(Engine.Log);
