@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Core.Audio;
 using Core.Settings;
 using Core.User;
@@ -14,7 +15,7 @@ namespace Game;
 /// </summary>
 internal static class ReplayPreferences
 {
-    private static readonly string[] Names = [GameSettingsLocalData.ProfileName, AudioSettingsLocalData.ProfileName, SeenHintsLocalData.ProfileName];
+    private static readonly ImmutableArray<string> Names = [GameSettingsLocalData.ProfileName, AudioSettingsLocalData.ProfileName, SeenHintsLocalData.ProfileName];
 
     public static void Copy(DataFolder player, DataFolder world)
     {
