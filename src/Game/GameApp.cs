@@ -181,7 +181,7 @@ public static class GameApp
             new ConfigsInstaller { appConfig = GameConfigs.App(), adsConfig = GameConfigs.Ads() },
             new GuiInstaller { mainCanvasPrefab = WindowTemplates.MainCanvas(), userInterfaceConfig = WindowTemplates.Config(engine, catalogue.Count, skins) },
             new AdsInstaller(adNetwork ?? new DesktopAdNetwork(engine, random: seed is { } adSeed ? new Random(unchecked(adSeed * 31 + 7)) : null)),
-            new AnalyticsInstaller(profile) { adjust = new Prefab("Attribution", _ => { }) },
+            new AnalyticsInstaller { adjust = new Prefab("Attribution", _ => { }) },
             new GraphicsInstaller(),
             new TimerInstaller(),
             new RewardServiceInstaller(profile),

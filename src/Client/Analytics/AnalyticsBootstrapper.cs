@@ -1,3 +1,4 @@
+using Core.User;
 using Platform.Hosting;
 using Platform.Registry;
 using Platform.Scenes;
@@ -6,17 +7,16 @@ using Platform.Sdk.Attribution;
 namespace Client.Analytics;
 
 /// <summary>
-/// Placed in the first scene: hands the "analytics" and "gameSessions" records (loaded by the
-/// <see cref="AnalyticsInstaller"/>) to the app's <see cref="AnalyticsEvents"/>, starts the attribution SDK with
+/// Placed in the first scene: loads the "analytics" and "gameSessions" records, starts the attribution SDK with
 /// the designer's configuration, and turns the app's pause and resume into app-session events. One lives for the
 /// whole run of an engine and is kept across scene loads; a copy that comes with a later scene load removes
-/// itself at creation and starts nothing. It receives the records, the attribution SDK, the deep links and the
-/// events by injection; the events know the live bootstrapper.
+/// itself at creation. It receives the profile store, the attribution SDK, the deep links and the app's
+/// <see cref="AnalyticsEvents"/> by injection; the events know the live bootstrapper.
 /// </summary>
 public sealed partial class AnalyticsBootstrapper : Component
 {
-    public const string AnalyticsProfileName = AnalyticsInstaller.AnalyticsProfileName;
-    public const string GameSessionsProfileName = AnalyticsInstaller.GameSessionsProfileName;
+    public const string AnalyticsProfileName = "analytics";
+    public const string GameSessionsProfileName = "gameSessions";
 
     public string appToken = string.Empty;
     public AttributionEnvironment environment = AttributionEnvironment.Production;
@@ -42,12 +42,8 @@ public sealed partial class AnalyticsBootstrapper : Component
     public bool idfaInfoReading = true;
     public bool skAdNetworkHandling = true;
 
-    // Optional so that a scene without analytics installed says so in the log rather than failing to load.
     [Inject(Optional = true)]
-    private AnalyticsUserData? analyticsRecord = null;
-
-    [Inject(Optional = true)]
-    private GameSessionsUserData? gameSessionsRecord = null;
+    private Profile? profile = null;
 
     [Inject(Optional = true)]
     private IAttributionSdk? sdk = null;
@@ -76,14 +72,14 @@ public sealed partial class AnalyticsBootstrapper : Component
         events.Bootstrapper = this;
         GameObject.KeepAcrossSceneLoads();
 
-        if (analyticsRecord is null || gameSessionsRecord is null)
+        if (profile is null)
         {
-            Engine.Log.Error("AnalyticsBootstrapper: the analytics records are not installed (AnalyticsInstaller); analytics is off.");
+            Engine.Log.Error("AnalyticsBootstrapper: no profile store is installed in the engine; analytics is off.");
             return;
         }
 
-        AnalyticsData = analyticsRecord;
-        GameSessionsData = gameSessionsRecord;
+        AnalyticsData = profile.InitLocalData<AnalyticsUserData>(AnalyticsProfileName);
+        GameSessionsData = profile.InitLocalData<GameSessionsUserData>(GameSessionsProfileName);
         events.SetAnalyticsData(AnalyticsData);
         events.SetGameSessionsData(GameSessionsData);
         InitializeAdjust();

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Platform.Audio;
 using Platform.Audio.Synthesis;
 
@@ -22,7 +21,7 @@ public static class SoundBank
     private const int C6 = 15;
 
     // Made once per process: every composition of the game (tests and tools make many) shares the same samples.
-    private static readonly Lazy<IReadOnlyList<SoundClip>> SharedCues = new(() => ImmutableArray.Create(CreateCues(new Synthesizer())));
+    private static readonly Lazy<SoundClip[]> SharedCues = new(() => CreateCues(new Synthesizer()));
     private static readonly Lazy<SoundClip> SharedMusic = new(() => CreateMusic(new Synthesizer()));
 
     /// <summary>The clip of every cue, in cue order, made on first use and shared; not to be changed.</summary>

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Core.Customization;
 
 namespace Client.Customization;
@@ -12,21 +11,25 @@ namespace Client.Customization;
 public sealed class HeroSkin : CustomizationBase
 {
     /// <summary>The heroes' pictures in this skin, one per power (the last serves every power beyond).</summary>
-    public ImmutableArray<Platform.Rendering.Sprite> heroSprites = [];
+    public Platform.Rendering.Sprite[] heroSprites = [];
+
+    // The record of the game that offers this skin, set by its skin service; until then the app-wide link's.
+    private CustomizationsLocalData? record;
+
+    private CustomizationsLocalData Owned => record ?? LocalData;
 
     /// <summary>Adds the skin's key to the owned customizations and saves the record; an owned skin stays as it is.</summary>
-    public override void ReceiveReward(CustomizationsLocalData owned)
+    public override void ReceiveReward()
     {
-        ArgumentNullException.ThrowIfNull(owned);
+        var owned = Owned;
         if (owned.AddOwned(Key))
         {
             owned.Save();
         }
     }
 
-    public override bool AlreadyExists(CustomizationsLocalData owned)
-    {
-        ArgumentNullException.ThrowIfNull(owned);
-        return owned.IsOwned(Key);
-    }
+    public override bool AlreadyExists() => Owned.IsOwned(Key);
+
+    /// <summary>Keeps ownership in <paramref name="owned"/>, the record of the game that offers the skin.</summary>
+    internal void KeepOwnershipIn(CustomizationsLocalData owned) => record = owned;
 }

@@ -26,6 +26,8 @@ public sealed class HeroSkinService
         {
             if (customization is HeroSkin skin)
             {
+                // The skins then answer from this game's record, not from whichever registry linked itself last.
+                skin.KeepOwnershipIn(record);
                 skins.Add(skin);
             }
         }

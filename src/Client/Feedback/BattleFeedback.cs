@@ -7,7 +7,7 @@ namespace Client.Feedback;
 /// Where the pieces report what happened to their numbers: a merge (a survivor's number went up) or a hit (a
 /// survivor's number went down). A hit puts the change, "8 → 4", over the survivor; the first-battle guide listens.
 /// </summary>
-public class BattleFeedback : Component, IPieceFeedback
+public class BattleFeedback : Component
 {
     /// <summary>The pool of floating labels that show a hit's change; designer-set.</summary>
     public FloatingLabelPool? labels;

@@ -9,9 +9,8 @@ namespace Client.Feedback;
 /// <summary>
 /// The look of a piece as its number changes. The picture (not the collider) grows a little with the power, so a
 /// big number reads as big; the number keeps a readable size wherever the piece stands. A merge makes the piece
-/// pop and shows its new number big for a moment (a grown number stays inside its piece); merges and hits are
-/// reported to the feedback of the piece's battle (<see cref="PieceSetup.Feedback"/>). Watches the piece's power
-/// once a frame, so the rules need not know it exists.
+/// pop and shows its new number big for a moment (a grown number stays inside its piece); a hit reports the change to <see cref="feedback"/>. Watches the
+/// piece's power once a frame, so the rules need not know it exists.
 /// </summary>
 public class PieceLook : Component, IPieceState
 {
@@ -26,6 +25,9 @@ public class PieceLook : Component, IPieceState
 
     /// <summary>The shadow under the picture, drawn where the picture is; designer-set, optional.</summary>
     public Transform? shadow;
+
+    /// <summary>Where merges and hits are reported; optional.</summary>
+    public BattleFeedback? feedback;
 
     public float growPerPower = 0.07f;
     public float maxGrowth = 1.6f;
@@ -144,11 +146,11 @@ public class PieceLook : Component, IPieceState
         if (now > before)
         {
             popAge = 0f;
-            piece!.Setup.Feedback?.ReportMerge(piece);
+            feedback?.ReportMerge(piece!);
         }
         else
         {
-            piece!.Setup.Feedback?.ReportHit(piece, before, now);
+            feedback?.ReportHit(piece!, before, now);
         }
     }
 

@@ -1,17 +1,25 @@
-using System.Collections.Immutable;
 using Client.Mechanics;
 
 namespace Client.Feedback;
 
-/// <summary>The text of a change of a piece's number, "8 → 4"; the common pairs are made once, so showing one costs nothing.</summary>
+/// <summary>The text of a change of a piece's number, "8 → 4"; each pair is made once and kept, so showing it again costs nothing.</summary>
 public static class PowerChangeText
 {
     private const int Cached = 32;
 
-    private static readonly ImmutableArray<string> Texts = BuildAll();
+    private static readonly string?[] Texts = new string?[Cached * Cached];
 
-    /// <summary>Makes the kept texts now (a battle calls it as it loads), so that no change in play makes one.</summary>
-    public static void Prepare() => _ = Texts.Length;
+    /// <summary>Makes every kept text now (a battle calls it as it loads), so that no change in play makes one.</summary>
+    public static void Prepare()
+    {
+        for (var from = 0; from < Cached; from++)
+        {
+            for (var to = 0; to < Cached; to++)
+            {
+                For(from, to);
+            }
+        }
+    }
 
     public static string For(int fromPower, int toPower)
     {
@@ -20,21 +28,8 @@ public static class PowerChangeText
             return Build(fromPower, toPower);
         }
 
-        return Texts[(fromPower * Cached) + toPower];
-    }
-
-    private static ImmutableArray<string> BuildAll()
-    {
-        var texts = ImmutableArray.CreateBuilder<string>(Cached * Cached);
-        for (var from = 0; from < Cached; from++)
-        {
-            for (var to = 0; to < Cached; to++)
-            {
-                texts.Add(Build(from, to));
-            }
-        }
-
-        return texts.MoveToImmutable();
+        var index = (fromPower * Cached) + toPower;
+        return Texts[index] ??= Build(fromPower, toPower);
     }
 
     private static string Build(int fromPower, int toPower) => PowerText.For(fromPower) + " \u2192 " + PowerText.For(toPower);

@@ -5,7 +5,7 @@ namespace Client.Mechanics;
 /// <summary>An enemy piece: pushed along its facing every physics step; raises <see cref="Die"/> when destroyed.</summary>
 public class Enemy : HeroBase
 {
-    /// <summary>Size of the force pushing the enemy forward each physics step; the battle's <see cref="PieceSetup.EnemySpeed"/> when it is put in play.</summary>
+    /// <summary>Size of the force pushing the enemy forward each physics step.</summary>
     public float speed;
 
     public Enemy()
@@ -18,8 +18,6 @@ public class Enemy : HeroBase
     public event Action? Die;
 
     public override PrefabType PrefabType => PrefabType.Enemy;
-
-    protected override void OnSetup(PieceSetup setup) => speed = setup.EnemySpeed;
 
     protected override void FixedUpdate() => RigidBody?.AddForce(Transform.Forward * speed, ForceMode.Force);
 

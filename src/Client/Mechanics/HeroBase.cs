@@ -20,9 +20,6 @@ public abstract class HeroBase : Component, IPowered, IPieceState
     /// <summary>The service that created the piece; set by <see cref="Initialize"/>.</summary>
     public PrefabsByPowerService? prefabsService;
 
-    /// <summary>What the piece's battle gives it; taken from the piece factory at every <see cref="Initialize"/>.</summary>
-    public PieceSetup Setup { get; private set; } = PieceSetup.Default;
-
     protected HeroBase()
     {
         power = 1;
@@ -85,23 +82,11 @@ public abstract class HeroBase : Component, IPowered, IPieceState
     {
     }
 
-    /// <summary>
-    /// Puts the piece in play for <paramref name="prefabsService"/>'s battle with <paramref name="power"/>: it takes
-    /// that battle's <see cref="PieceSetup"/>, whether it is new or was in play before, in this battle or an earlier one.
-    /// </summary>
     public void Initialize(int power, PrefabsByPowerService prefabsService)
     {
-        ArgumentNullException.ThrowIfNull(prefabsService);
         this.power = power;
         this.prefabsService = prefabsService;
-        Setup = prefabsService.setup;
-        OnSetup(Setup);
         UpdateView();
-    }
-
-    /// <summary>Takes on what the battle's <paramref name="setup"/> sets on this kind of piece.</summary>
-    protected virtual void OnSetup(PieceSetup setup)
-    {
     }
 
     public virtual void ChangePowerAmount(int power)

@@ -1,20 +1,16 @@
 using System.Collections;
-using System.Collections.Immutable;
 using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Client.Mechanics;
 
-/// <summary>
-/// Creates pieces from the two templates, gives every piece it puts in play the battle's <see cref="setup"/>, and
-/// picks each piece's picture by its power.
-/// </summary>
+/// <summary>Creates pieces from the two templates and picks each piece's picture by its power.</summary>
 public class PrefabsByPowerService : Component
 {
     public Prefab? heroPrefab;
     public Prefab? enemyPrefab;
-    public ImmutableArray<Sprite> heroes = [];
-    public ImmutableArray<Sprite> enemies = [];
+    public Sprite[] heroes = [];
+    public Sprite[] enemies = [];
 
     /// <summary>Pieces of each kind made as the battle starts and kept out of play, for spawns to take (0: none).</summary>
     public int prewarmedHeroes;
@@ -23,17 +19,14 @@ public class PrefabsByPowerService : Component
     /// <summary>Bursts of each kind made as the battle starts, for merges and kicks to take.</summary>
     public int prewarmedEffects;
 
-    /// <summary>What this battle gives every piece it puts in play, new or taken over; set by the builder.</summary>
-    public PieceSetup setup = PieceSetup.Default;
-
     /// <summary>
-    /// Keeps the pieces and bursts across level loads in the engine's <see cref="PieceStock"/>: each battle takes
-    /// over those of the battles before it, back in their template's pose and given this battle's <see cref="setup"/>,
-    /// as new ones; otherwise they go with the scene. Set it only where every battle's templates make the same pieces
-    /// (what differs between battles belongs in the setup), and give the heroes the same burst templates in every
-    /// battle (the kept bursts are found by their template).
+    /// Fits a piece that an earlier battle made to this one: sets on it what the templates take from this scene and
+    /// level. When set, the pieces and bursts are kept across level loads in the engine's <see cref="PieceStock"/>,
+    /// and each battle takes over those of the battles before it, made over as new ones; when null they go with the
+    /// scene. Set it only where every battle's templates make the same pieces but for what it sets, and give the
+    /// heroes the same burst templates in every battle (the kept bursts are found by their template).
     /// </summary>
-    public bool keepAcrossLoads;
+    public Action<HeroBase>? fitKeptPiece;
 
     private readonly List<HeroBase> prewarming = [];
     private EffectPool? effects;
@@ -61,7 +54,7 @@ public class PrefabsByPowerService : Component
         {
             if (reused.prefabsService != this)
             {
-                TakeFromEarlierBattle(reused);
+                MakeOver(reused);
             }
 
             reused.Initialize(power, this);
@@ -76,7 +69,7 @@ public class PrefabsByPowerService : Component
 
     protected override void Awake()
     {
-        if (keepAcrossLoads)
+        if (fitKeptPiece is not null)
         {
             stock = PieceStock.For(Engine);
         }
@@ -135,18 +128,18 @@ public class PrefabsByPowerService : Component
             return null;
         }
 
-        TakeFromEarlierBattle(piece);
+        MakeOver(piece);
         piece.GameObject.SetActive(true);
         piece.Initialize(1, this);
         return piece;
     }
 
-    // A piece of an earlier battle stands as its template made it and takes this scene's services; what this
-    // battle sets on it comes with Initialize, as for every piece.
-    private void TakeFromEarlierBattle(HeroBase piece)
+    // What a new piece gets from this battle: its template's pose, this scene's services and what the level sets.
+    private void MakeOver(HeroBase piece)
     {
         piece.ReturnToMadePose();
-        Engine.InjectAgain(piece.GameObject);
+        Engine.CompleteClone(piece.GameObject);
+        fitKeptPiece?.Invoke(piece);
     }
 
     // Pieces that left play during a frame are released after it has been drawn, where destroyed ones would go.
@@ -162,7 +155,7 @@ public class PrefabsByPowerService : Component
     /// <summary>The picture for a piece of this type and power; the last one for every power beyond the array.</summary>
     public Sprite? GetSprite(PrefabType prefabType, int power)
     {
-        ImmutableArray<Sprite> sprites;
+        Sprite[] sprites;
         switch (prefabType)
         {
             case PrefabType.Hero:

@@ -1,3 +1,4 @@
+using Platform.Registry;
 using Platform.Rendering;
 using Platform.Scenes;
 
@@ -5,9 +6,8 @@ namespace Core.Customization;
 
 /// <summary>
 /// Something the player can unlock and own: a designer-authored asset. Each concrete kind decides how ownership
-/// is kept; <see cref="ReceiveReward"/> and <see cref="AlreadyExists"/> must agree with each other. The asset keeps
-/// no record of its own: whoever asks is handed the player's record of owned customizations and passes it in, so
-/// one asset serves every game that offers it. Main thread only.
+/// is kept; <see cref="ReceiveReward"/> and <see cref="AlreadyExists"/> must agree with each other.
+/// Main thread only.
 /// </summary>
 public abstract class CustomizationBase
 {
@@ -33,9 +33,25 @@ public abstract class CustomizationBase
 
     public int Price => price;
 
-    /// <summary>Grants the customization to the player whose owned customizations <paramref name="owned"/> holds.</summary>
-    public abstract void ReceiveReward(CustomizationsLocalData owned);
+    /// <summary>
+    /// The app-wide registry in which customizations find their record. Assets are not injected, so the registry's
+    /// <see cref="CustomizationsRegistryLink"/> sets this after composition and clears it at tear-down.
+    /// </summary>
+    public static IResolver? ProjectRegistry { get; set; }
 
-    /// <summary>True when the player whose owned customizations <paramref name="owned"/> holds owns the customization.</summary>
-    public abstract bool AlreadyExists(CustomizationsLocalData owned);
+    /// <summary>
+    /// The record of owned customizations, looked up in <see cref="ProjectRegistry"/> on every access, so an
+    /// asset never keeps a record of an earlier registry.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No registry is linked yet.</exception>
+    protected static CustomizationsLocalData LocalData =>
+        (ProjectRegistry ?? throw new InvalidOperationException(
+            "Customizations have no registry to find their record in; bind CustomizationsRegistryLink in the project registry."))
+        .Resolve<CustomizationsLocalData>();
+
+    /// <summary>Grants the customization to the player.</summary>
+    public abstract void ReceiveReward();
+
+    /// <summary>True when the player owns the customization.</summary>
+    public abstract bool AlreadyExists();
 }

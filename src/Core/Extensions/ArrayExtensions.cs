@@ -3,6 +3,9 @@ namespace Core.Extensions;
 /// <summary>Array helpers.</summary>
 public static class ArrayExtensions
 {
+    // Own generator for Shuffled, time-seeded once; not thread-safe, like every caller of it (main thread).
+    private static readonly Random rng = new();
+
     /// <summary>One element chosen uniformly.</summary>
     /// <exception cref="IndexOutOfRangeException">The array is empty.</exception>
     public static T Random<T>(this T[] array, Random random)
@@ -12,8 +15,8 @@ public static class ArrayExtensions
         return array[random.Next(0, array.Length)];
     }
 
-    /// <summary>A shuffled copy of <paramref name="array"/>, drawn from <see cref="System.Random.Shared"/>; the source is unchanged.</summary>
-    public static T[] Shuffled<T>(this T[] array) => array.Shuffled(System.Random.Shared);
+    /// <summary>A shuffled copy of <paramref name="array"/>, drawn from the holder's own generator; the source is unchanged.</summary>
+    public static T[] Shuffled<T>(this T[] array) => array.Shuffled(rng);
 
     /// <summary>A shuffled copy of <paramref name="array"/> (Fisher-Yates); the source is unchanged.</summary>
     public static T[] Shuffled<T>(this T[] array, Random random)

@@ -40,12 +40,11 @@ public sealed class GameScriptsLocalData : LocalProfileData
 
     public void MarkAsRated() => rated = true;
 
-    /// <summary>Allows banner ads, here and at once on <paramref name="banner"/>, which gates every banner showing.</summary>
-    public void AllowBannerAd(BannerAdUnit banner)
+    /// <summary>Allows banner ads, here and at once on the banner unit, which gates every banner showing.</summary>
+    public void AllowBannerAd()
     {
-        ArgumentNullException.ThrowIfNull(banner);
         bannerAdAllowed = true;
-        banner.BannerAdAllowed = true;
+        BannerAdUnit.BannerAdAllowed = true;
     }
 
     public bool IsScriptFinished(string key) => finishedScripts.Contains(key);

@@ -1,4 +1,4 @@
-using System.Collections.Immutable;
+using Core.Ads.AdUnits;
 using Core.Ads.Showing;
 using Platform.Registry;
 using Platform.Scenes;
@@ -14,7 +14,7 @@ namespace Core.GameScripts;
 /// </summary>
 public partial class GameScriptsService : Component
 {
-    private static readonly IReadOnlyList<Type> ShippedSignalTypes = ImmutableArray<Type>.Empty;
+    private static readonly Type[] ShippedSignalTypes = [];
 
     /// <summary>Configurations run as alternatives: the walk ends at the first that succeeds.</summary>
     public GameScriptsConfig[] selectorInvokableConfigs = [];
@@ -56,7 +56,7 @@ public partial class GameScriptsService : Component
     {
         CurrentSceneContainer = sceneContext;
         ProjectContainer = (Engine.Registry as RegistryHost)?.Project ?? sceneContext;
-        adsShower.AllowBanner(localData.BannerAdAllowed);
+        BannerAdUnit.BannerAdAllowed = localData.BannerAdAllowed;
         if (localData.BannerAdAllowed)
         {
             adsShower.ShowBanner();

@@ -1,4 +1,3 @@
-using Core.Customization;
 using Core.GameResources;
 
 namespace Core.Rewards;
@@ -21,5 +20,5 @@ public sealed class ResourceReward : Reward
 
     public int Count => count;
 
-    public override bool AlreadyExists(CustomizationsLocalData owned) => false;
+    public override bool AlreadyExists() => false;
 }

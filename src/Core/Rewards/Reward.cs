@@ -1,4 +1,3 @@
-using Core.Customization;
 using Platform.Rendering;
 
 namespace Core.Rewards;
@@ -22,15 +21,9 @@ public abstract class Reward
     /// <summary>Identifies the reward.</summary>
     public abstract string Key { get; }
 
-    /// <summary>
-    /// True when the player whose owned customizations <paramref name="owned"/> holds owns the reward already, so
-    /// granting it again is pointless.
-    /// </summary>
-    public abstract bool AlreadyExists(CustomizationsLocalData owned);
+    /// <summary>True when the player owns the reward already, so granting it again is pointless.</summary>
+    public abstract bool AlreadyExists();
 
-    /// <summary>
-    /// Grants what the reward itself grants (an unlock into <paramref name="owned"/>) and tells the
-    /// <see cref="Received"/> subscribers.
-    /// </summary>
-    public virtual void Receive(CustomizationsLocalData owned) => Received?.Invoke();
+    /// <summary>Grants what the reward itself grants and tells the <see cref="Received"/> subscribers.</summary>
+    public virtual void Receive() => Received?.Invoke();
 }

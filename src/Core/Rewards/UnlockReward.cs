@@ -20,12 +20,12 @@ public sealed class UnlockReward : Reward
 
     public override string Key => Customization.Key;
 
-    public override bool AlreadyExists(CustomizationsLocalData owned) => unique && Customization.AlreadyExists(owned);
+    public override bool AlreadyExists() => unique && Customization.AlreadyExists();
 
     /// <summary>Grants the customization first, so <see cref="Reward.Received"/> subscribers already see it owned.</summary>
-    public override void Receive(CustomizationsLocalData owned)
+    public override void Receive()
     {
-        Customization.ReceiveReward(owned);
-        base.Receive(owned);
+        Customization.ReceiveReward();
+        base.Receive();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Core.Graphics;
@@ -20,7 +19,7 @@ public sealed class GameSettingsLocalData : LocalProfileData, IJsonOnDeserialize
     public const string ProfileName = "game_settings";
 
     /// <summary>The frame-rate caps the player can choose; 0 lets the window run as fast as it can.</summary>
-    public static readonly ImmutableArray<int> FrameRateCaps = [30, 60, 120, 0];
+    public static readonly int[] FrameRateCaps = [30, 60, 120, 0];
 
     [JsonInclude]
     [JsonPropertyName("quality")]
@@ -61,7 +60,7 @@ public sealed class GameSettingsLocalData : LocalProfileData, IJsonOnDeserialize
                 else if (reader.ValueTextEquals("frameRateCap"u8))
                 {
                     reader.Read();
-                    if (FrameRateCaps.IndexOf(reader.GetInt32()) < 0)
+                    if (Array.IndexOf(FrameRateCaps, reader.GetInt32()) < 0)
                     {
                         return QualityLevel.VeryHigh;
                     }
@@ -83,7 +82,7 @@ public sealed class GameSettingsLocalData : LocalProfileData, IJsonOnDeserialize
             throw new JsonException($"Settings hold graphics preset {(int)quality}, which the game does not have.");
         }
 
-        if (FrameRateCaps.IndexOf(frameRateCap) < 0)
+        if (Array.IndexOf(FrameRateCaps, frameRateCap) < 0)
         {
             throw new JsonException($"Settings hold a frame-rate cap of {frameRateCap}; the caps are {string.Join(", ", FrameRateCaps)}.");
         }

@@ -109,7 +109,7 @@ public sealed class GameSettingsService : IInitializable, IAudioSettings, IDispl
         get => data.frameRateCap;
         set
         {
-            if (GameSettingsLocalData.FrameRateCaps.IndexOf(value) < 0)
+            if (Array.IndexOf(GameSettingsLocalData.FrameRateCaps, value) < 0)
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"The frame-rate caps are {string.Join(", ", GameSettingsLocalData.FrameRateCaps)}.");
             }

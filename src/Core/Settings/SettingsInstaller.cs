@@ -23,7 +23,8 @@ public sealed class SettingsInstaller : Installer
     public override void InstallBindings(Binder binder)
     {
         ArgumentNullException.ThrowIfNull(binder);
-        binder.BindLocalData<GameSettingsLocalData>(profile, GameSettingsLocalData.ProfileName);
+        var data = profile.InitLocalData<GameSettingsLocalData>(GameSettingsLocalData.ProfileName);
+        binder.BindInstance(data).AsCached();
         binder.BindLocalData<AudioSettingsLocalData>(profile, AudioSettingsLocalData.ProfileName);
         binder.BindLocalData<WindowSettingsLocalData>(profile, WindowSettingsLocalData.ProfileName);
         // The graphics values go to the renderer's settings, one of the engine's parts the registry offers.

@@ -93,7 +93,7 @@ public sealed class SettingsWindow : PopupWindow
     public void NextFrameRate()
     {
         var caps = GameSettingsLocalData.FrameRateCaps;
-        settings.FrameRateCap = caps[(caps.IndexOf(settings.FrameRateCap) + 1) % caps.Length];
+        settings.FrameRateCap = caps[(Array.IndexOf(caps, settings.FrameRateCap) + 1) % caps.Length];
         Refresh();
     }
 

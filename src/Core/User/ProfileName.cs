@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Text;
 
 namespace Core.User;
@@ -17,7 +16,7 @@ public static class ProfileName
 
     private const string RefusedCharacters = ":*?\"<>|";
 
-    private static readonly ImmutableArray<string> DeviceNames = ["CON", "PRN", "AUX", "NUL"];
+    private static readonly string[] DeviceNames = ["CON", "PRN", "AUX", "NUL"];
 
     /// <summary>Throws an <see cref="ArgumentException"/> naming the fault when <paramref name="name"/> is not a profile name.</summary>
     public static void Validate(string name)

@@ -41,37 +41,17 @@ public sealed partial class Engine
     /// <summary>As <see cref="CompleteClone(GameObject)"/>, with the given injector.</summary>
     public void CompleteClone(GameObject root, IComponentInjector? injector)
     {
-        InjectTree(root, injector);
-        root.MarkBuilt();
-        ActivateTree(root);
-    }
-
-    /// <summary>
-    /// Fills the injected members of every component of <paramref name="root"/> and its children (inactive ones
-    /// too) again, from the services of the scene loaded now: for an object kept across scene loads that serves each
-    /// scene in turn. Runs no creation step.
-    /// </summary>
-    public void InjectAgain(GameObject root)
-    {
-        ArgumentNullException.ThrowIfNull(root);
-        InjectTree(root, CurrentInjector);
-    }
-
-    private void InjectTree(GameObject root, IComponentInjector? injector)
-    {
-        if (injector is null)
-        {
-            return;
-        }
-
         // Injecting may make more clones (a service made at its first use); each level of that has its own list.
         var all = cloneScratch.Count > 0 ? cloneScratch.Pop() : [];
         try
         {
             root.GetComponentsInChildren(all, includeInactive: true);
-            for (var i = 0; i < all.Count; i++)
+            if (injector is not null)
             {
-                injector.Inject(all[i]);
+                for (var i = 0; i < all.Count; i++)
+                {
+                    injector.Inject(all[i]);
+                }
             }
         }
         finally
@@ -79,6 +59,9 @@ public sealed partial class Engine
             all.Clear();
             cloneScratch.Push(all);
         }
+
+        root.MarkBuilt();
+        ActivateTree(root);
     }
 
     /// <summary>Marks <paramref name="target"/> for destruction at the end of this frame.</summary>

@@ -1,7 +1,6 @@
 using Client.Analytics;
 using Platform.Diagnostics;
 using Platform.Hosting;
-using Platform.Registry;
 using Platform.Scenes;
 using Platform.Sdk.Attribution;
 
@@ -13,7 +12,7 @@ public sealed class AnalyticsBootstrapperTests
     public void A_new_bootstrapper_starts_the_sdk_with_every_option_in_order_and_the_table_defaults()
     {
         using var app = new AnalyticsHost();
-        app.Start();
+        app.Host.Start();
 
         var config = Assert.Single(app.Sdk.Configs);
         Assert.Equal(
@@ -57,7 +56,7 @@ public sealed class AnalyticsBootstrapperTests
             b.idfaInfoReading = false;
             b.skAdNetworkHandling = false;
         });
-        app.Start();
+        app.Host.Start();
 
         var config = Assert.Single(app.Sdk.Configs);
         Assert.Equal((AttributionEnvironment.Sandbox, true, AttributionLogLevel.Suppress), (config.Environment, config.AllowSuppressLogLevel, config.LogLevel));
@@ -76,7 +75,7 @@ public sealed class AnalyticsBootstrapperTests
         using var app = new AnalyticsHost();
         var links = app.Host.Links;
         links.LaunchUrl = "powerflick://open?from=mail";
-        app.Start();
+        app.Host.Start();
 
         links.Activate("powerflick://wheel");
 
@@ -88,7 +87,7 @@ public sealed class AnalyticsBootstrapperTests
     public void An_empty_launch_url_is_not_passed_on()
     {
         using var app = new AnalyticsHost();
-        app.Start();
+        app.Host.Start();
 
         Assert.Empty(app.Sdk.OpenedUrls);
     }
@@ -97,7 +96,7 @@ public sealed class AnalyticsBootstrapperTests
     public void A_second_bootstrapper_in_a_reloaded_scene_destroys_itself_and_starts_nothing()
     {
         using var app = new AnalyticsHost();
-        app.Start(0);
+        app.Host.Start(0);
         var first = app.Events.Bootstrapper!;
         var records = (app.Analytics, app.Sessions);
 
@@ -119,7 +118,7 @@ public sealed class AnalyticsBootstrapperTests
     public void A_first_start_creates_both_records_with_their_first_values()
     {
         using var app = new AnalyticsHost();
-        app.Start();
+        app.Host.Start();
 
         var folder = app.Host.DataFolder.Path + "/profile/local";
         Assert.True(File.Exists(folder + "/analytics.json"));
@@ -134,9 +133,9 @@ public sealed class AnalyticsBootstrapperTests
     {
         using var host = new HeadlessHost(frameDelta: 1f);
         var outbox = new DesktopAttributionSdk(host.DataFolder, host.Log, host.Clock);
+        host.Engine.Parts.Add(new Core.User.Profile(host.DataFolder, host.Log, host.Clock));
         host.Engine.Parts.Add<IAttributionSdk>(outbox);
         host.Engine.Parts.Add(new AnalyticsEvents(outbox, host.Log));
-        RegistryHost.Attach(host.Engine, new AnalyticsInstaller(new Core.User.Profile(host.DataFolder, host.Log, host.Clock)) { adjust = new Prefab("Attribution", _ => { }) });
         host.Engine.Scenes.Add(new SceneDefinition("start", b => b.CreateObject("analytics").AddComponent(
             new AnalyticsBootstrapper { appToken = "tok3n-value", secretId = 4242, info1 = 98765 })));
         host.Start();
@@ -154,7 +153,7 @@ public sealed class AnalyticsBootstrapperTests
     }
 
     [Fact]
-    public void Without_the_analytics_records_installed_the_bootstrapper_logs_the_fault_and_starts_nothing()
+    public void Without_a_profile_store_the_bootstrapper_logs_the_fault_and_starts_nothing()
     {
         using var host = new HeadlessHost();
         var sdk = new RecordingAttributionSdk();
@@ -164,7 +163,7 @@ public sealed class AnalyticsBootstrapperTests
 
         host.Start();
 
-        Assert.Contains((LogLevel.Error, "AnalyticsBootstrapper: the analytics records are not installed (AnalyticsInstaller); analytics is off."), host.LogLines);
+        Assert.Contains((LogLevel.Error, "AnalyticsBootstrapper: no profile store is installed in the engine; analytics is off."), host.LogLines);
         Assert.Empty(sdk.Calls);
     }
 }

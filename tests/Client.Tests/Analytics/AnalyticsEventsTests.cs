@@ -33,7 +33,7 @@ public sealed class AnalyticsEventsTests : IDisposable
     public void A_lost_battle_after_two_wins_and_one_loss_reports_and_saves_the_new_counts_in_order()
     {
         SeedGameSessions(wins: 2, loses: 1);
-        app.Start();
+        app.Host.Start();
         app.Host.RunSeconds(5);
 
         app.Events.SendGameSessionEnd(false);
@@ -50,7 +50,7 @@ public sealed class AnalyticsEventsTests : IDisposable
     [Fact]
     public void A_won_battle_counts_a_win_and_writes_true()
     {
-        app.Start();
+        app.Host.Start();
 
         app.Events.SendGameSessionEnd(true);
 
@@ -62,7 +62,7 @@ public sealed class AnalyticsEventsTests : IDisposable
     [Fact]
     public void An_app_session_start_sends_zero_session_time_after_time_has_been_counted()
     {
-        app.Start();
+        app.Host.Start();
         app.Host.RunSeconds(7);
         app.Events.SendGameSessionStart();
         Assert.Equal(["session_time=7", "life_time=7"], app.LastParameters(EventsKeywords.GameSessionStartToken));
@@ -76,7 +76,7 @@ public sealed class AnalyticsEventsTests : IDisposable
     [Fact]
     public void Time_in_the_background_goes_to_the_next_start_life_time_and_into_no_session_time()
     {
-        app.Start();
+        app.Host.Start();
         app.Host.RunSeconds(4);
 
         app.Engine.SetPaused(true);
@@ -96,7 +96,7 @@ public sealed class AnalyticsEventsTests : IDisposable
     [Fact]
     public void Pause_and_resume_become_session_events_followed_by_the_sdk_calls_and_are_saved()
     {
-        app.Start();
+        app.Host.Start();
         Assert.Equal(["start", "event k7pw4r", "resume"], app.Sdk.Calls);
         app.Host.RunSeconds(2);
 
@@ -111,7 +111,7 @@ public sealed class AnalyticsEventsTests : IDisposable
     public void Times_are_rounded_to_whole_seconds()
     {
         app.Host.FrameDelta = 0.25f;
-        app.Start();
+        app.Host.Start();
         app.Host.RunFrames(6);
 
         app.Events.SendGameSessionStart();

@@ -1,16 +1,15 @@
 using Client.Analytics;
 using Core.User;
 using Platform.Hosting;
-using Platform.Registry;
 using Platform.Scenes;
 using Platform.Sdk.Attribution;
 
 namespace Client.Tests.Analytics;
 
 /// <summary>
-/// A headless engine with a profile store on its temporary data folder, a recording attribution SDK and the app's
-/// analytics events among its parts, the analytics installer in its registry, composed by <see cref="Start"/> (it loads the records, so what a
-/// test saves before is what a run of the app finds), and two scenes that each hold a bootstrapper (as the designers place it in the first scene and a copy may come with
+/// A headless engine with a profile store on its temporary data folder, a recording attribution SDK, the app's
+/// analytics events among its parts, and two
+/// scenes that each hold a bootstrapper (as the designers place it in the first scene and a copy may come with
 /// another). Frames last one second.
 /// </summary>
 internal sealed class AnalyticsHost : IDisposable
@@ -47,13 +46,6 @@ internal sealed class AnalyticsHost : IDisposable
     /// <summary>A later run of the app reading the same files.</summary>
     public T Reload<T>(string name)
         where T : LocalProfileData, new() => new Profile(Host.DataFolder, Host.Log, Host.Clock).InitLocalData<T>(name);
-
-    /// <summary>Composes the registry, as the app does at start, and loads scene <paramref name="scene"/>.</summary>
-    public void Start(int scene = 0)
-    {
-        RegistryHost.Attach(Engine, new AnalyticsInstaller(Profile) { adjust = new Prefab("Attribution", _ => { }) });
-        Host.Start(scene);
-    }
 
     public void Dispose() => Host.Dispose();
 

@@ -1,6 +1,5 @@
 using Client.Analytics;
 using Core.Analytics;
-using Core.User;
 using Platform.Hosting;
 using Platform.Registry;
 using Platform.Scenes;
@@ -13,13 +12,11 @@ public sealed class AnalyticsInstallerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private Profile Profile() => new(host.DataFolder, host.Log, host.Clock);
-
     [Fact]
     public void It_registers_one_session_timer_and_the_sdk_object_made_from_its_template()
     {
         var template = new Prefab("Adjust", go => go.CreateChild("settings"));
-        var registry = RegistryHost.Attach(host.Engine, new AnalyticsInstaller(Profile()) { adjust = template });
+        var registry = RegistryHost.Attach(host.Engine, new AnalyticsInstaller { adjust = template });
 
         var timer = registry.Project.Resolve<SessionTimer>();
         var sdkObject = registry.Project.Resolve<GameObject>();
@@ -33,14 +30,14 @@ public sealed class AnalyticsInstallerTests : IDisposable
     [Fact]
     public void A_missing_template_stops_the_composition_with_its_name()
     {
-        var error = Assert.ThrowsAny<Exception>(() => RegistryHost.Attach(host.Engine, new AnalyticsInstaller(Profile())));
+        var error = Assert.ThrowsAny<Exception>(() => RegistryHost.Attach(host.Engine, new AnalyticsInstaller()));
         Assert.Contains("AnalyticsInstaller: the attribution SDK template (adjust) is not set.", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
     public void The_resource_signal_carries_its_values_and_needs_no_subscriber()
     {
-        var registry = RegistryHost.Attach(host.Engine, new AnalyticsInstaller(Profile()) { adjust = new Prefab("Adjust", _ => { }) });
+        var registry = RegistryHost.Attach(host.Engine, new AnalyticsInstaller { adjust = new Prefab("Adjust", _ => { }) });
         var received = new List<ResourceReceivedReporterSignal>();
 
         registry.Signals.Fire(new ResourceReceivedReporterSignal(AnalyticResourceType.Gold, 250, AnalyticReasonType.WheelSpin));

@@ -18,12 +18,10 @@ internal sealed partial class BattleFixture
     /// <summary>The app's analytics events, once <see cref="UseAnalytics"/> or <see cref="Screens"/> has added them to the engine's parts.</summary>
     public AnalyticsEvents? Analytics { get; private set; }
 
-    /// <summary>Loads the analytics records from the host's data folder and installs a recording attribution SDK, as the app does at start.</summary>
+    /// <summary>Installs a profile store on the host's data folder and a recording attribution SDK, as the app does at start.</summary>
     public RecordingAttributionSdk UseAnalytics()
     {
-        var profile = new Profile(Host.DataFolder, Host.Log, Host.Clock);
-        Engine.Parts.Add(profile.InitLocalData<AnalyticsUserData>(AnalyticsInstaller.AnalyticsProfileName));
-        Engine.Parts.Add(profile.InitLocalData<GameSessionsUserData>(AnalyticsInstaller.GameSessionsProfileName));
+        Engine.Parts.Add(new Profile(Host.DataFolder, Host.Log, Host.Clock));
         Attribution = new RecordingAttributionSdk();
         Engine.Parts.Add<IAttributionSdk>(Attribution);
         Analytics = Engine.Parts.Add(new AnalyticsEvents(Attribution, Host.Log));

@@ -40,8 +40,8 @@ internal sealed partial class BattleFixture : IDisposable
         Pieces.GameObject.KeepAcrossSceneLoads();
         Pieces.heroPrefab = new Prefab("hero", root => BuildPiece<TestHero>(root, HeroLayer));
         Pieces.enemyPrefab = new Prefab("enemy", root => BuildPiece<Enemy>(root, EnemyLayer));
-        Pieces.heroes = [.. Sprites("hero", 8)];
-        Pieces.enemies = [.. Sprites("enemy", 8)];
+        Pieces.heroes = Sprites("hero", 8);
+        Pieces.enemies = Sprites("enemy", 8);
     }
 
     public HeadlessHost Host { get; }
@@ -72,12 +72,8 @@ internal sealed partial class BattleFixture : IDisposable
     /// </summary>
     public (float HeroBounce, float EnemyBounce, float Drag, bool Sweep) PieceSurface { get; set; } = (0f, 0f, 0.5f, false);
 
-    /// <summary>Push of enemies put in play from now on (the factory's setup); 0 keeps them where they are placed.</summary>
-    public float EnemySpeed
-    {
-        get => Pieces.setup.EnemySpeed;
-        set => Pieces.setup = Pieces.setup with { EnemySpeed = value };
-    }
+    /// <summary>Push of enemies created from now on; 0 keeps them where they are placed.</summary>
+    public float EnemySpeed { get; set; } = 5f;
 
     /// <summary>A hero of <paramref name="power"/> at <paramref name="position"/>, its collider already on (as after a flick).</summary>
     public TestHero Hero(int power, Vector3 position, Vector3 velocity = default)
@@ -125,6 +121,10 @@ internal sealed partial class BattleFixture : IDisposable
             hero.collider = collider;
             hero.mergeEffect = MergeEffect;
             hero.kickEffect = KickEffect;
+        }
+        else if (piece is Enemy enemy)
+        {
+            enemy.speed = EnemySpeed;
         }
     }
 }

@@ -3,6 +3,7 @@ using Core.Customization;
 using Core.Rewards;
 using Core.User;
 using Platform.Hosting;
+using Platform.Registry;
 using Platform.Storage;
 
 namespace Client.Tests.Customization;
@@ -10,13 +11,27 @@ namespace Client.Tests.Customization;
 public sealed class HeroSkinTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly CustomizationsLocalData owned;
+    private readonly Profile profile;
+    private readonly RegistryHost registry;
 
-    public HeroSkinTests() => owned = Load();
+    public HeroSkinTests()
+    {
+        profile = new Profile(new DataFolder(host.DataFolder.Path), host.Log, host.Clock);
+        var owned = profile.InitLocalData<CustomizationsLocalData>(CustomizationsLocalData.ProfileName);
+        registry = RegistryHost.Attach(host.Engine, new InlineInstaller(b =>
+        {
+            b.BindInstance(owned);
+            b.BindInterfacesAndSelfTo<CustomizationsRegistryLink>().AsSingle();
+        }));
+    }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        registry.Shutdown();
+        host.Dispose();
+    }
 
-    private CustomizationsLocalData Load() => new Profile(new DataFolder(host.DataFolder.Path), host.Log, host.Clock)
+    private CustomizationsLocalData Reloaded() => new Profile(new DataFolder(host.DataFolder.Path), host.Log, host.Clock)
         .InitLocalData<CustomizationsLocalData>(CustomizationsLocalData.ProfileName);
 
     [Fact]
@@ -25,12 +40,12 @@ public sealed class HeroSkinTests : IDisposable
         var red = new HeroSkin { key = "skin.red" };
         var blue = new HeroSkin { key = "skin.blue" };
 
-        Assert.False(red.AlreadyExists(owned));
-        red.ReceiveReward(owned);
+        Assert.False(red.AlreadyExists());
+        red.ReceiveReward();
 
-        Assert.True(red.AlreadyExists(owned));
-        Assert.False(blue.AlreadyExists(owned));
-        Assert.Equal(["skin.red"], Load().OwnedKeys);
+        Assert.True(red.AlreadyExists());
+        Assert.False(blue.AlreadyExists());
+        Assert.Equal(["skin.red"], Reloaded().OwnedKeys);
     }
 
     [Fact]
@@ -38,10 +53,10 @@ public sealed class HeroSkinTests : IDisposable
     {
         var red = new HeroSkin { key = "skin.red" };
 
-        red.ReceiveReward(owned);
-        red.ReceiveReward(owned);
+        red.ReceiveReward();
+        red.ReceiveReward();
 
-        Assert.Equal(["skin.red"], Load().OwnedKeys);
+        Assert.Equal(["skin.red"], Reloaded().OwnedKeys);
     }
 
     [Fact]
@@ -49,23 +64,33 @@ public sealed class HeroSkinTests : IDisposable
     {
         var reward = new UnlockReward { customization = new HeroSkin { key = "skin.gold" } };
         var existedWhenAnnounced = false;
-        reward.Received += () => existedWhenAnnounced = reward.AlreadyExists(owned);
+        reward.Received += () => existedWhenAnnounced = reward.AlreadyExists();
 
-        reward.Receive(owned);
+        reward.Receive();
 
         Assert.True(existedWhenAnnounced);
-        Assert.True(new HeroSkin { key = "skin.gold" }.AlreadyExists(owned));
+        Assert.True(new HeroSkin { key = "skin.gold" }.AlreadyExists());
     }
 
     [Fact]
-    public void One_skin_answers_from_whichever_record_it_is_handed()
+    public void A_skin_reads_the_record_of_the_registry_linked_now()
     {
-        var red = new HeroSkin { key = "skin.red" };
-        red.ReceiveReward(owned);
+        new HeroSkin { key = "skin.red" }.ReceiveReward();
+        registry.Shutdown();
 
-        // Another player's record (another game on the same asset) owns nothing: the skin keeps no record of its own.
-        var another = new CustomizationsLocalData();
-        Assert.False(red.AlreadyExists(another));
-        Assert.True(red.AlreadyExists(owned));
+        // A new registry with a record that owns nothing: the skin must not answer from the earlier one.
+        var nextRun = new RegistryHost(host.Engine, new InlineInstaller(b =>
+        {
+            b.BindInstance(new CustomizationsLocalData());
+            b.BindInterfacesAndSelfTo<CustomizationsRegistryLink>().AsSingle();
+        }));
+        try
+        {
+            Assert.False(new HeroSkin { key = "skin.red" }.AlreadyExists());
+        }
+        finally
+        {
+            nextRun.Shutdown();
+        }
     }
 }

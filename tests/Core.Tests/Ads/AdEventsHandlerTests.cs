@@ -2,6 +2,7 @@ using Core.Ads.Showing;
 
 namespace Core.Tests.Ads;
 
+[Collection(AdsCollection.Name)]
 public sealed class AdEventsHandlerTests : IDisposable
 {
     private readonly AdsFixture fx = new();

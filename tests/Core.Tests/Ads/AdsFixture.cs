@@ -12,7 +12,7 @@ namespace Core.Tests.Ads;
 /// Ad units over the scripted SDK, a real "session_progress" record in a temporary folder and a headless engine
 /// whose fake clock moves a quarter second a frame, so retry delays land exactly on frames. Everything the test
 /// calls runs with the engine's main thread as the current context (<see cref="OnMainThread"/>), as the app does,
-/// so waits resume in the frame loop.
+/// so waits resume in the frame loop. Resets the banner unit's app-wide flags before and after.
 /// </summary>
 internal sealed class AdsFixture : IDisposable
 {
@@ -20,6 +20,8 @@ internal sealed class AdsFixture : IDisposable
 
     public AdsFixture()
     {
+        BannerAdUnit.BannerAdAllowed = false;
+        BannerAdUnit.BannerAdUnitId = string.Empty;
         Host = new HeadlessHost(FrameDelta);
         Sdk = new ScriptedAdMediationSdk(Host.Clock);
         Store = NewStore();
@@ -78,6 +80,8 @@ internal sealed class AdsFixture : IDisposable
 
     public void Dispose()
     {
+        BannerAdUnit.BannerAdAllowed = false;
+        BannerAdUnit.BannerAdUnitId = string.Empty;
         var errors = Host.LogLines.FindAll(l => l.Level == LogLevel.Error);
         Host.Dispose();
         Assert.Empty(errors);

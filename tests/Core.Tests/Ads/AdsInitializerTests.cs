@@ -4,6 +4,7 @@ using Core.Ads.Showing;
 
 namespace Core.Tests.Ads;
 
+[Collection(AdsCollection.Name)]
 public sealed class AdsInitializerTests : IDisposable
 {
     private readonly AdsFixture fx = new();

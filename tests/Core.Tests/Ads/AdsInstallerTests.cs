@@ -7,6 +7,7 @@ using Platform.Sdk.Attribution;
 
 namespace Core.Tests.Ads;
 
+[Collection(AdsCollection.Name)]
 public sealed class AdsInstallerTests : IDisposable
 {
     private readonly AdsFixture fx = new();

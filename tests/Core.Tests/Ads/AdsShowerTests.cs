@@ -4,6 +4,7 @@ using Core.Ads.Showing;
 
 namespace Core.Tests.Ads;
 
+[Collection(AdsCollection.Name)]
 public sealed class AdsShowerTests : IDisposable
 {
     private readonly AdsFixture fx = new();
@@ -104,7 +105,7 @@ public sealed class AdsShowerTests : IDisposable
     [Fact]
     public void The_banner_calls_go_to_the_banner_unit()
     {
-        shower.AllowBanner(true);
+        BannerAdUnit.BannerAdAllowed = true;
         shower.ShowBanner();
         shower.HideBanner();
 

@@ -6,6 +6,7 @@ using Platform.UI;
 
 namespace Core.Tests.Ads;
 
+[Collection(AdsCollection.Name)]
 public sealed class BannerAdLayoutElementTests : IDisposable
 {
     private readonly AdsFixture fx = new();
@@ -17,18 +18,18 @@ public sealed class BannerAdLayoutElementTests : IDisposable
     [InlineData(false)]
     public void The_element_takes_the_banner_height_at_start_only_when_banners_are_allowed(bool allowed)
     {
-        var banner = fx.NewBanner();
-        var registry = RegistryHost.Attach(fx.Host.Engine, new InlineInstaller(b => b.BindInstance(banner))).Project;
+        var registry = RegistryHost.Attach(fx.Host.Engine, new InlineInstaller(b => b.BindInstance<IAdMediationSdk>(fx.Sdk))).Project;
+        fx.Sdk.CreateBanner("banner-1", BannerPosition.BottomCenter);
         fx.Sdk.BannerLayout = new System.Drawing.RectangleF(110, 910, 320, 50);
-        banner.BannerAdAllowed = allowed;
-        banner.Initialize();
+        BannerAdUnit.BannerAdUnitId = "banner-1";
+        BannerAdUnit.BannerAdAllowed = allowed;
         var canvas = UiFactory.CreateCanvas(fx.Host.Engine, "Screen");
         var element = UiFactory.CreateUiObject(canvas.Transform, "Banner room").GameObject.AddComponent<BannerAdLayoutElement>();
         element.PreferredHeight = 120f;
         registry.Inject(element);
 
         fx.RunFrames(1);
-        banner.BannerAdAllowed = !allowed;
+        BannerAdUnit.BannerAdAllowed = !allowed;
         fx.Sdk.BannerLayout = new System.Drawing.RectangleF(110, 880, 320, 80);
         fx.RunFrames(1);
 

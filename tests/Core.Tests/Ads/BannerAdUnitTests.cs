@@ -1,10 +1,10 @@
-using Core.Ads;
 using Core.Ads.AdUnits;
 using Platform.Rendering;
 using Platform.Sdk.Ads;
 
 namespace Core.Tests.Ads;
 
+[Collection(AdsCollection.Name)]
 public sealed class BannerAdUnitTests : IDisposable
 {
     private readonly AdsFixture fx = new();
@@ -22,20 +22,20 @@ public sealed class BannerAdUnitTests : IDisposable
         Assert.Equal(["create banner banner-1", "banner background banner-1", "hide banner banner-1"], Names());
         Assert.Equal(BannerPosition.BottomCenter, fx.Sdk.BannerPosition);
         Assert.Equal(new Color(0, 0, 0, 255), fx.Sdk.BannerBackground);
-        Assert.Equal("banner-1", unit.BannerAdUnitId);
+        Assert.Equal("banner-1", BannerAdUnit.BannerAdUnitId);
     }
 
     [Fact]
     public void Once_banners_are_allowed_every_show_shows_the_configured_banner()
     {
+        BannerAdUnit.BannerAdAllowed = true;
         var unit = fx.NewBanner();
-        unit.BannerAdAllowed = true;
         unit.Initialize();
         fx.Config.bannerAdUnitId = "banner-2";
         unit.ShowBanner();
 
         Assert.Equal(["show banner banner-1", "show banner banner-2"], Names().FindAll(n => n.StartsWith("show", StringComparison.Ordinal)));
-        Assert.Equal("banner-2", unit.BannerAdUnitId);
+        Assert.Equal("banner-2", BannerAdUnit.BannerAdUnitId);
     }
 
     [Fact]
@@ -57,22 +57,6 @@ public sealed class BannerAdUnitTests : IDisposable
             fx.LogTexts);
         Assert.Equal(calls, fx.Sdk.Calls.Count);
         Assert.False(fx.Sdk.HasListeners);
-    }
-
-    [Fact]
-    public void Two_banner_units_keep_their_own_id_and_permission()
-    {
-        // Two apps in one process (the tests run side by side): allowing one's banner shows nothing of the other's.
-        var allowed = fx.NewBanner();
-        var other = new BannerAdUnit(new AdsConfig { bannerAdUnitId = "banner-9" }, fx.Sdk, fx.Log);
-        allowed.BannerAdAllowed = true;
-
-        other.ShowBanner();
-        allowed.ShowBanner();
-
-        Assert.Equal(["show banner banner-1"], Names().FindAll(n => n.StartsWith("show", StringComparison.Ordinal)));
-        Assert.Equal(("banner-1", "banner-9"), (allowed.BannerAdUnitId, other.BannerAdUnitId));
-        Assert.False(other.BannerAdAllowed);
     }
 
     private List<string> Names() => fx.Sdk.Calls.ConvertAll(c => $"{c.Name} {c.AdUnitId}");

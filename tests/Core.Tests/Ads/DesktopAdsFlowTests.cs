@@ -10,6 +10,7 @@ using Platform.Sdk.Attribution;
 namespace Core.Tests.Ads;
 
 /// <summary>The ad services over the desktop test ad network in a headless engine, tapped by scripted touches.</summary>
+[Collection(AdsCollection.Name)]
 public sealed class DesktopAdsFlowTests : IDisposable
 {
     private readonly AdsFixture fx = new();

@@ -1,5 +1,6 @@
 namespace Core.Tests.Ads;
 
+[Collection(AdsCollection.Name)]
 public sealed class InterstitialAdUnitTests : IDisposable
 {
     private const string Load = "load interstitial";

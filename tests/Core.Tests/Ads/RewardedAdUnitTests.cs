@@ -3,6 +3,7 @@ using Core.Ads.AdUnits;
 
 namespace Core.Tests.Ads;
 
+[Collection(AdsCollection.Name)]
 public sealed class RewardedAdUnitTests : IDisposable
 {
     private const string Load = "load rewarded";

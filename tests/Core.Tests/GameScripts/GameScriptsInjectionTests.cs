@@ -6,6 +6,7 @@ using Platform.Storage;
 
 namespace Core.Tests.GameScripts;
 
+[Collection(AdsCollection.Name)]
 public sealed class GameScriptsInjectionTests : IDisposable
 {
     private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N")));
@@ -18,6 +19,7 @@ public sealed class GameScriptsInjectionTests : IDisposable
     public void Dispose()
     {
         app.Dispose();
+        BannerAdUnit.BannerAdAllowed = false;
         if (Directory.Exists(folder.Path))
         {
             Directory.Delete(folder.Path, recursive: true);

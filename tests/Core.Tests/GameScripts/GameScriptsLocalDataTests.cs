@@ -1,19 +1,21 @@
 using System.Text.Json.Nodes;
-using Core.Ads;
 using Core.Ads.AdUnits;
 using Core.GameScripts;
 using Core.Tests.Ads;
 using Core.Tests.User;
-using Platform.Diagnostics;
-using Platform.Sdk.Ads;
 
 namespace Core.Tests.GameScripts;
 
+[Collection(AdsCollection.Name)]
 public sealed class GameScriptsLocalDataTests : IDisposable
 {
     private readonly ProfileFixture profile = new();
 
-    public void Dispose() => profile.Dispose();
+    public void Dispose()
+    {
+        BannerAdUnit.BannerAdAllowed = false;
+        profile.Dispose();
+    }
 
     [Fact]
     public void The_record_saves_its_facts_under_its_keys_and_a_later_run_reads_them_back()
@@ -42,13 +44,13 @@ public sealed class GameScriptsLocalDataTests : IDisposable
     [Fact]
     public void Allowing_banners_takes_effect_on_the_banner_unit_at_once_and_lasts_once_saved()
     {
-        var banner = new BannerAdUnit(new AdsConfig { bannerAdUnitId = "banner-1" }, new ScriptedAdMediationSdk(), new AppLog());
+        BannerAdUnit.BannerAdAllowed = false;
         var record = profile.Store.InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName);
 
-        record.AllowBannerAd(banner);
+        record.AllowBannerAd();
         record.SaveImmediately();
 
-        Assert.True(banner.BannerAdAllowed);
+        Assert.True(BannerAdUnit.BannerAdAllowed);
         Assert.True(profile.NewStore().InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName).BannerAdAllowed);
     }
 

@@ -1,16 +1,15 @@
-using Core.Ads;
 using Core.Ads.AdUnits;
 using Core.GameScripts;
 using Core.Tests.Ads;
 using Core.User;
 using Platform.Diagnostics;
 using Platform.Hosting;
-using Platform.Sdk.Ads;
 using Platform.Storage;
 using Platform.Timing;
 
 namespace Core.Tests.GameScripts;
 
+[Collection(AdsCollection.Name)]
 public sealed class GameScriptsServiceTests : IDisposable
 {
     private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "powerflick-tests", Guid.NewGuid().ToString("N")));
@@ -19,6 +18,7 @@ public sealed class GameScriptsServiceTests : IDisposable
 
     public void Dispose()
     {
+        BannerAdUnit.BannerAdAllowed = false;
         foreach (var run in runs)
         {
             run.Dispose();
@@ -178,16 +178,16 @@ public sealed class GameScriptsServiceTests : IDisposable
         if (allowed)
         {
             var earlier = new Profile(folder, new AppLog(), new ManualClock(HeadlessHost.DefaultStart)).InitLocalData<GameScriptsLocalData>(GameScriptsLocalData.ProfileName);
-            earlier.AllowBannerAd(new BannerAdUnit(new AdsConfig(), new ScriptedAdMediationSdk(), new AppLog()));
+            earlier.AllowBannerAd();
             earlier.SaveImmediately();
         }
 
-        // The unit's flag starts the other way round, so only the service can bring it where it belongs.
+        // The app-wide flag starts the other way round, so only the service can bring it where it belongs.
+        BannerAdUnit.BannerAdAllowed = !allowed;
         var app = Run();
-        app.Banner.BannerAdAllowed = !allowed;
         app.Start<GameScriptsService>(_ => { });
 
-        Assert.Equal(allowed, app.Banner.BannerAdAllowed);
+        Assert.Equal(allowed, BannerAdUnit.BannerAdAllowed);
         Assert.Equal(allowed ? ["banner-1"] : [], app.Sdk.CallsOf("show banner").ConvertAll(c => c.AdUnitId));
     }
 

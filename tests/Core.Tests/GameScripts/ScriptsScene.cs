@@ -14,7 +14,8 @@ namespace Core.Tests.GameScripts;
 /// <summary>
 /// A headless app with the game-scripts record in its project registry and one scene holding a scripts service.
 /// Two scenes made over the same <see cref="DataFolder"/> are two runs of the app on one machine. Banners go
-/// through the real ad service and banner unit to the scripted SDK.
+/// through the real ad service to the scripted SDK. Every service sets the banner unit's app-wide flag, so the
+/// tests that use this run in <see cref="Core.Tests.Ads.AdsCollection"/>.
 /// </summary>
 internal sealed class ScriptsScene : IDisposable
 {
@@ -24,8 +25,8 @@ internal sealed class ScriptsScene : IDisposable
     {
         host = new HeadlessHost(dataFolder: folder);
         Profile = new Profile(folder, host.Log, host.Clock);
-        Banner = new BannerAdUnit(new AdsConfig { bannerAdUnitId = "banner-1" }, Sdk, host.Log);
-        var ads = new AdsShower(new AdUnitContainer(), Banner);
+        var banner = new BannerAdUnit(new AdsConfig { bannerAdUnitId = "banner-1" }, Sdk, host.Log);
+        var ads = new AdsShower(new AdUnitContainer(), banner);
         Registry = RegistryHost.Attach(
             host.Engine,
             new GameScriptServiceInstaller(Profile),
@@ -41,8 +42,6 @@ internal sealed class ScriptsScene : IDisposable
     public RegistryHost Registry { get; }
 
     public ScriptedAdMediationSdk Sdk { get; } = new();
-
-    public BannerAdUnit Banner { get; }
 
     public GameScriptsLocalData Record => Registry.Project.Resolve<GameScriptsLocalData>();
 

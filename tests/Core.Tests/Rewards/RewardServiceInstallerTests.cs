@@ -50,4 +50,15 @@ public sealed class RewardServiceInstallerTests : IDisposable
         Assert.Same(balance, registry.Resolve<ResourcesLocalData>());
         Assert.True(File.Exists(profile.PathProvider.LocalFolder + "/resources_data.json"));
     }
+
+    [Fact]
+    public void Customizations_find_the_registry_while_it_lives_and_lose_it_at_tear_down()
+    {
+        var registryHost = Compose();
+
+        Assert.Same(registryHost.Project, CustomizationBase.ProjectRegistry);
+
+        registryHost.Shutdown();
+        Assert.Null(CustomizationBase.ProjectRegistry);
+    }
 }

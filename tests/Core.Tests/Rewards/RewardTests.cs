@@ -1,12 +1,9 @@
-using Core.Customization;
 using Core.Rewards;
 
 namespace Core.Tests.Rewards;
 
 public sealed class RewardTests
 {
-    private static readonly CustomizationsLocalData Owned = new();
-
     [Fact]
     public void A_resource_reward_never_already_exists_however_often_it_is_received()
     {
@@ -16,8 +13,8 @@ public sealed class RewardTests
 
         for (var i = 0; i < 3; i++)
         {
-            reward.Receive(Owned);
-            Assert.False(reward.AlreadyExists(Owned));
+            reward.Receive();
+            Assert.False(reward.AlreadyExists());
         }
 
         Assert.Equal(3, received);
@@ -33,7 +30,7 @@ public sealed class RewardTests
     {
         var reward = new UnlockReward { customization = new TestCustomization { key = "skin.red", Owned = owned }, unique = unique };
 
-        Assert.Equal(exists, reward.AlreadyExists(Owned));
+        Assert.Equal(exists, reward.AlreadyExists());
         Assert.Equal("skin.red", reward.Key);
     }
 
@@ -43,9 +40,9 @@ public sealed class RewardTests
         var skin = new TestCustomization { key = "skin.red" };
         var reward = new UnlockReward { customization = skin };
         var seen = new List<(bool Owned, bool Exists)>();
-        reward.Received += () => seen.Add((skin.Owned, reward.AlreadyExists(Owned)));
+        reward.Received += () => seen.Add((skin.Owned, reward.AlreadyExists()));
 
-        reward.Receive(Owned);
+        reward.Receive();
 
         Assert.Equal([(true, true)], seen);
         Assert.Equal(1, skin.Grants);
@@ -56,7 +53,7 @@ public sealed class RewardTests
     {
         var reward = new UnlockReward { displayableName = "Red skin" };
 
-        var error = Assert.Throws<InvalidOperationException>(() => reward.Receive(Owned));
+        var error = Assert.Throws<InvalidOperationException>(() => reward.Receive());
         Assert.Equal("Unlock reward 'Red skin' has no customization.", error.Message);
     }
 

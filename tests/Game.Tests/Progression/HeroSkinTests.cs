@@ -92,10 +92,9 @@ public sealed class HeroSkinTests : IDisposable
         Assert.Equal(service.Skins.Skip(1).Select(s => s.Key).Order(), unlocks.Select(u => u.Key).Order());
 
         var won = unlocks.Single(u => u.Key == royal.Key);
-        var owned = game.Registry.Resolve<Core.Customization.CustomizationsLocalData>();
-        Assert.False(won.AlreadyExists(owned));
-        won.Receive(owned);
-        Assert.True(won.AlreadyExists(owned));
+        Assert.False(won.AlreadyExists());
+        won.Receive();
+        Assert.True(won.AlreadyExists());
         Assert.True(service.IsOwned(royal));
 
         var window = OpenSkins(game);

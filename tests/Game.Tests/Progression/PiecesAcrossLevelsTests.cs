@@ -58,7 +58,7 @@ public sealed class PiecesAcrossLevelsTests : IDisposable
         {
             var what = $"{piece.GameObject} ({piece.PrefabType})";
             Assert.True(piece.GameObject.IsAlive, what);
-            Assert.Same(feedback, piece.Setup.Feedback);
+            Assert.Same(feedback, piece.GameObject.GetComponent<PieceLook>()!.feedback);
             if (piece is Enemy enemy)
             {
                 Assert.Equal(0.5f, enemy.speed);

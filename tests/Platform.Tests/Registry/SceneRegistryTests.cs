@@ -161,30 +161,6 @@ public sealed class SceneRegistryTests : IDisposable
         SettingsReader Reader() => engine.RootObjects.Single(o => o.Name == "reader" && o.IsAlive).GetComponent<SettingsReader>()!;
     }
 
-    [Fact]
-    public void An_object_kept_across_loads_takes_the_new_scenes_services_when_injected_again_and_wakes_no_more()
-    {
-        Start();
-        var kept = host.Engine.Instantiate(piece);
-        kept.KeepAcrossSceneLoads();
-        var child = kept.CreateChild("switched off");
-        child.SetActive(false);
-        child.AddComponent(new InjectedComponent());
-        var first = registries.Scene!.Resolve<SceneService>();
-        Assert.Same(first, kept.GetComponent<InjectedComponent>()!.SceneService);
-
-        host.Engine.LoadScene(0);
-        host.RunFrame();
-        journal.Entries.Clear();
-        host.Engine.InjectAgain(kept);
-
-        var next = registries.Scene!.Resolve<SceneService>();
-        Assert.NotSame(first, next);
-        Assert.Same(next, kept.GetComponent<InjectedComponent>()!.SceneService);
-        Assert.Same(next, child.GetComponent<InjectedComponent>()!.SceneService);
-        Assert.DoesNotContain(journal.Entries, e => e.EndsWith(":Awake", StringComparison.Ordinal));
-    }
-
     private void Start()
     {
         registries = RegistryHost.Attach(host.Engine, new InlineInstaller(b =>

@@ -126,8 +126,7 @@ public static class BusyBattle
     {
         var pieces = scene.CreateObject("Pieces").AddComponent<PrefabsByPowerService>();
         pieces.heroPrefab = PieceTemplates.Hero(EffectTemplates.Kick(), EffectTemplates.Merge());
-        pieces.enemyPrefab = PieceTemplates.Enemy();
-        pieces.setup = new PieceSetup(BattleLevel.Default.EnemySpeed);
+        pieces.enemyPrefab = PieceTemplates.Enemy(BattleLevel.Default.EnemySpeed);
         pieces.heroes = PieceTemplates.Heroes;
         pieces.enemies = PieceTemplates.Enemies;
         return pieces;

@@ -14,20 +14,15 @@ public sealed class BannerAdUnit(AdsConfig adsConfig, IAdMediationSdk sdk, AppLo
 {
     private static readonly Color Background = new(0, 0, 0, 255);
 
-    /// <summary>
-    /// The banner's ad-unit id, copied from the configuration at every <see cref="ShowBanner"/>; empty before the
-    /// first. Read by the layouts that leave room for the banner.
-    /// </summary>
-    public string BannerAdUnitId { get; private set; } = string.Empty;
 
     /// <summary>
-    /// False until the game allows banners (the game scripts apply the player's record); while false no banner is
-    /// shown. Changing it shows or hides nothing by itself: the next <see cref="ShowBanner"/> reads it.
+    /// The banner's ad-unit id, copied from the configuration at every <see cref="ShowBanner"/>; read by the layouts
+    /// that leave room for the banner. Shared by the whole app.
     /// </summary>
-    public bool BannerAdAllowed { get; set; }
+    public static string BannerAdUnitId { get; set; } = string.Empty;
 
-    /// <summary>The banner's on-screen rectangle in window pixels, as the SDK lays it out.</summary>
-    public System.Drawing.RectangleF Layout() => sdk.GetBannerLayout(BannerAdUnitId);
+    /// <summary>False until the game allows banners; while false no banner is shown. Shared by the whole app.</summary>
+    public static bool BannerAdAllowed { get; set; }
 
     public void Initialize()
     {

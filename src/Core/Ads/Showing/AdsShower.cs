@@ -45,8 +45,5 @@ public sealed class AdsShower(AdUnitContainer adUnitContainer, BannerAdUnit bann
 
     public void ShowBanner() => bannerAdUnit.ShowBanner();
 
-    /// <summary>Allows or forbids the banner from the next <see cref="ShowBanner"/> on.</summary>
-    public void AllowBanner(bool allowed) => bannerAdUnit.BannerAdAllowed = allowed;
-
     public void HideBanner() => bannerAdUnit.HideBanner();
 }

@@ -1,4 +1,3 @@
-using Core.Customization;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -32,9 +31,6 @@ public sealed class LuckyWheelSliceView : UiBehaviour
 
     private Reward? currentReward;
 
-    // The owned customizations the reward is judged against; given with the reward.
-    private CustomizationsLocalData owned = new();
-
     // True while the slice listens to currentReward's Received event.
     private bool initialized;
 
@@ -44,14 +40,11 @@ public sealed class LuckyWheelSliceView : UiBehaviour
     public bool IsInitialized => initialized;
 
     /// <summary>
-    /// Shows <paramref name="container"/>'s reward and listens to it instead of the reward shown before, greyed
-    /// while <paramref name="ownedCustomizations"/> says it is owned. The container's weight plays no part in the
-    /// look. An empty container shows no reward and is never greyed.
+    /// Shows <paramref name="container"/>'s reward and listens to it instead of the reward shown before. The
+    /// container's weight plays no part in the look. An empty container shows no reward and is never greyed.
     /// </summary>
-    public void Initialize(RewardContainer container, CustomizationsLocalData ownedCustomizations)
+    public void Initialize(RewardContainer container)
     {
-        ArgumentNullException.ThrowIfNull(ownedCustomizations);
-        owned = ownedCustomizations;
         if (currentReward is not null)
         {
             currentReward.Received -= UpdateView;
@@ -89,9 +82,9 @@ public sealed class LuckyWheelSliceView : UiBehaviour
 
     private void UpdateView()
     {
-        var isOwned = currentReward?.AlreadyExists(owned) == true;
-        _deactivatedSlice?.Enabled = isOwned;
-        ownedLabel?.Enabled = isOwned;
+        var owned = currentReward?.AlreadyExists() == true;
+        _deactivatedSlice?.Enabled = owned;
+        ownedLabel?.Enabled = owned;
     }
 
     private void ShowResourceReward(ResourceReward reward)

@@ -84,7 +84,7 @@ public sealed partial class LuckyWheelView
         FireLanded(selectedRewardIndex);
         var reward = rewards[selectedRewardIndex].Reward;
         onDone?.Invoke(reward);
-        reward?.Receive(owned);
+        reward?.Receive();
         UpdateSlicesData();
     }
 

@@ -1,4 +1,3 @@
-using Core.Customization;
 using Core.Rewards.Services;
 using Core.Utilities;
 using Platform.Registry;
@@ -53,9 +52,6 @@ public sealed partial class LuckyWheelView : UiBehaviour
 
     private RewardConditionsLocalData? rewardConditionsData;
 
-    // The player's owned customizations, which say whether an unlock is owned already.
-    private CustomizationsLocalData owned = new();
-
     // What each slice holds, with its weight, in the order of the slices.
     private RewardContainer[] rewards = [];
 
@@ -100,17 +96,13 @@ public sealed partial class LuckyWheelView : UiBehaviour
     public bool IsSpinning => fullSpinsTween.IsActive || toTargetSpinsTween.IsActive;
 
     /// <summary>
-    /// Takes the daily spin record and the owned customizations (<paramref name="ownedCustomizations"/>, which the
-    /// wheel reads to leave owned unlocks out and grants won ones into) and rebuilds the pool by key from the
-    /// configuration, so the configured weights are back. A later pool entry with a key already stored replaces the
-    /// earlier one at the earlier one's place.
+    /// Takes the daily spin record and rebuilds the pool by key from the configuration, so the configured weights
+    /// are back. A later pool entry with a key already stored replaces the earlier one at the earlier one's place.
     /// </summary>
-    public void Initialize(RewardConditionsLocalData data, CustomizationsLocalData ownedCustomizations)
+    public void Initialize(RewardConditionsLocalData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        ArgumentNullException.ThrowIfNull(ownedCustomizations);
         rewardConditionsData = data;
-        owned = ownedCustomizations;
         var pool = Config.randomRewardsList;
         randomRewards = new OrderedDictionary<string, RewardContainer>(pool.Count);
         for (var i = 0; i < pool.Count; i++)
@@ -176,7 +168,7 @@ public sealed partial class LuckyWheelView : UiBehaviour
 
     private void Fill(int index, RewardContainer container)
     {
-        slices[index]!.Initialize(container, owned);
+        slices[index]!.Initialize(container);
         rewards[index] = container;
     }
 
@@ -205,7 +197,7 @@ public sealed partial class LuckyWheelView : UiBehaviour
         for (var i = 0; i < randomRewards.Count; i++)
         {
             var container = randomRewards.GetAt(i).Value;
-            if (container.Reward?.AlreadyExists(owned) == true)
+            if (container.Reward?.AlreadyExists() == true)
             {
                 container.ResetWeight();
                 randomRewards.SetAt(i, container);

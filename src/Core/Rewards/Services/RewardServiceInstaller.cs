@@ -1,3 +1,4 @@
+using Core.Customization;
 using Core.GameResources;
 using Core.User;
 using Platform.Registry;
@@ -5,9 +6,9 @@ using Platform.Registry;
 namespace Core.Rewards.Services;
 
 /// <summary>
-/// Registers the daily spin service with its record and the currency balance the wheel pays into. Loading the
-/// records happens while the registry is composed. The registry must also hold the shared timer container and the
-/// customizations record, which the wheel hands to its unlock rewards.
+/// Registers the daily spin service with its record, the currency balance the wheel pays into, and the link through
+/// which the wheel's unlock rewards find the owned customizations. Loading the records happens while the registry
+/// is composed. The registry must also hold the shared timer container and the customizations record.
 /// </summary>
 public sealed class RewardServiceInstaller : Installer
 {
@@ -27,5 +28,7 @@ public sealed class RewardServiceInstaller : Installer
         binder.BindInterfacesAndSelfTo<RewardsService>().AsSingle();
 
         binder.BindLocalData<ResourcesLocalData>(profile, ResourcesLocalData.ProfileName);
+
+        binder.BindInterfacesAndSelfTo<CustomizationsRegistryLink>().AsSingle();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Game.Content.Art;
@@ -18,16 +17,16 @@ public enum HeroShape
 /// What a hero skin's pictures are made from: a colour per power (repeated past its end), the rim's colour (also
 /// the rank pips) and the token's outline.
 /// </summary>
-public sealed record HeroLook(string Name, ImmutableArray<uint> Colours, uint Rim, HeroShape Shape)
+public sealed record HeroLook(string Name, uint[] Colours, uint Rim, HeroShape Shape)
 {
     public static readonly HeroLook Classic = new("classic", PieceArt.HeroColours, 0xFFFFFF, HeroShape.Round);
 
     // The sides' outward normals per polygon outline (sides, turn), worked out once rather than for every pixel.
-    private static readonly ImmutableArray<Vector2> Hexagon = Normals(6, 0f);
-    private static readonly ImmutableArray<Vector2> Pentagon = Normals(5, MathF.PI / 2f);
-    private static readonly ImmutableArray<Vector2> FourSides = Normals(4, 0f);
-    private static readonly ImmutableArray<Vector2> Octagon = Normals(8, MathF.PI / 8f);
-    private static readonly ImmutableArray<Vector2> SquareSides = Normals(4, MathF.PI / 4f);
+    private static readonly Vector2[] Hexagon = Normals(6, 0f);
+    private static readonly Vector2[] Pentagon = Normals(5, MathF.PI / 2f);
+    private static readonly Vector2[] FourSides = Normals(4, 0f);
+    private static readonly Vector2[] Octagon = Normals(8, MathF.PI / 8f);
+    private static readonly Vector2[] SquareSides = Normals(4, MathF.PI / 4f);
 
     /// <summary>Signed distance from <paramref name="p"/> to the outline centred on <paramref name="centre"/> with <paramref name="radius"/> (negative inside).</summary>
     public float Outline(Vector2 p, Vector2 centre, float radius) => Shape switch
@@ -42,7 +41,7 @@ public sealed record HeroLook(string Name, ImmutableArray<uint> Colours, uint Ri
     };
 
     // The distance to the polygon's edge measured along the nearest side's normal: exact inside, a close bound outside.
-    private static float Regular(Vector2 p, Vector2 centre, float radius, ImmutableArray<Vector2> normals)
+    private static float Regular(Vector2 p, Vector2 centre, float radius, Vector2[] normals)
     {
         var d = p - centre;
         var apothem = radius * MathF.Cos(MathF.PI / normals.Length);
@@ -55,7 +54,7 @@ public sealed record HeroLook(string Name, ImmutableArray<uint> Colours, uint Ri
         return best;
     }
 
-    private static ImmutableArray<Vector2> Normals(int sides, float turn)
+    private static Vector2[] Normals(int sides, float turn)
     {
         var step = MathF.Tau / sides;
         var normals = new Vector2[sides];
@@ -65,6 +64,6 @@ public sealed record HeroLook(string Name, ImmutableArray<uint> Colours, uint Ri
             normals[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }
 
-        return ImmutableArray.Create(normals);
+        return normals;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using Platform.Rendering;
 
@@ -14,23 +13,23 @@ internal static class PieceArt
     private const int Size = 128;
 
     /// <summary>The classic heroes' colours, power 0 first.</summary>
-    public static readonly ImmutableArray<uint> HeroColours =
+    public static readonly uint[] HeroColours =
     [
         0x4FC3F7, 0x29B6F6, 0x26A69A, 0x66BB6A, 0x9CCC65, 0x5C6BC0, 0x7E57C2, 0xAB47BC, 0xFFCA28, 0xFFA726,
     ];
 
-    private static readonly ImmutableArray<uint> EnemyColours =
+    private static readonly uint[] EnemyColours =
     [
         0xEF5350, 0xE53935, 0xD81B60, 0xFF7043, 0xF4511E, 0x8E24AA, 0xC62828, 0x6D4C41, 0xAD1457, 0x212121,
     ];
 
-    public static ImmutableArray<Sprite> Heroes() => Atlas.Value.Heroes;
+    public static Sprite[] Heroes() => Atlas.Value.Heroes;
 
     /// <summary>
     /// The heroes' pictures in <paramref name="look"/>, one per power; the classic look's share the atlas. Another
     /// look's pictures are painted when first drawn, so skins nobody looks at cost nothing at start.
     /// </summary>
-    public static ImmutableArray<Sprite> Heroes(HeroLook look)
+    public static Sprite[] Heroes(HeroLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
         if (look.Name == HeroLook.Classic.Name)
@@ -38,25 +37,25 @@ internal static class PieceArt
             return Atlas.Value.Heroes;
         }
 
-        var sprites = ImmutableArray.CreateBuilder<Sprite>(PowerCount);
+        var sprites = new Sprite[PowerCount];
         for (var power = 0; power < PowerCount; power++)
         {
             var name = $"hero-{look.Name}-{power}";
             var rank = power;
-            sprites.Add(new Sprite(name, new Texture(name, Size, Size, () => HeroPixels(look, rank)), pixelsPerUnit: Size));
+            sprites[power] = new Sprite(name, new Texture(name, Size, Size, () => HeroPixels(look, rank)), pixelsPerUnit: Size);
         }
 
-        return sprites.MoveToImmutable();
+        return sprites;
     }
 
-    public static ImmutableArray<Sprite> Enemies() => Atlas.Value.Enemies;
+    public static Sprite[] Enemies() => Atlas.Value.Enemies;
 
     // The classic heroes and the enemies share one texture (heroes on the top row, enemies below), so the pieces draw in one batch.
-    private static readonly Lazy<(ImmutableArray<Sprite> Heroes, ImmutableArray<Sprite> Enemies)> Atlas = new(BuildAtlas);
+    private static readonly Lazy<(Sprite[] Heroes, Sprite[] Enemies)> Atlas = new(BuildAtlas);
 
     // The atlas is painted on worker threads from the moment it is first asked for, while the game is put together
     // and the window opens; the first frame that draws a piece waits for it only if it is not done yet.
-    private static (ImmutableArray<Sprite> Heroes, ImmutableArray<Sprite> Enemies) BuildAtlas()
+    private static (Sprite[] Heroes, Sprite[] Enemies) BuildAtlas()
     {
         var atlas = new Texture("pieces", Size * PowerCount, Size * 2, PaintAtlas);
         atlas.PaintInBackground();
@@ -68,7 +67,7 @@ internal static class PieceArt
             enemies[power] = new Sprite($"enemy-{power}", atlas, new System.Drawing.RectangleF(power * Size, Size, Size, Size), pixelsPerUnit: Size);
         }
 
-        return (ImmutableArray.Create(heroes), ImmutableArray.Create(enemies));
+        return (heroes, enemies);
     }
 
     private static byte[] PaintAtlas()

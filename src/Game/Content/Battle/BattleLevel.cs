@@ -1,12 +1,8 @@
-using System.Collections.Immutable;
 using Client.Spawners;
 
 namespace Game.Content.Battle;
 
-/// <summary>
-/// The tuning of one battle: what the spawners put on the field and when, and the base's health. Its lists cannot be
-/// changed, so a level read by one battle is the same level for the next.
-/// </summary>
+/// <summary>The tuning of one battle: what the spawners put on the field and when, and the base's health.</summary>
 public sealed record BattleLevel
 {
     /// <summary>
@@ -27,15 +23,15 @@ public sealed record BattleLevel
 
     public int StartHealth { get; init; } = 4;
 
-    public ImmutableArray<int> StartHeroes { get; init; } = [];
+    public int[] StartHeroes { get; init; } = [];
 
-    public ImmutableArray<SpawnCondition> HeroConditions { get; init; } = [];
+    public SpawnCondition[] HeroConditions { get; init; } = [];
 
     public (float Min, float Max) HeroSpawnDelay { get; init; } = (1f, 5f);
 
-    public ImmutableArray<int> StartEnemies { get; init; } = [];
+    public int[] StartEnemies { get; init; } = [];
 
-    public ImmutableArray<SpawnCondition> EnemyConditions { get; init; } = [];
+    public SpawnCondition[] EnemyConditions { get; init; } = [];
 
     public (float Min, float Max) EnemySpawnDelay { get; init; } = (1f, 5f);
 

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Client.Spawners;
 
 namespace Game.Content.Battle;
@@ -10,10 +9,10 @@ namespace Game.Content.Battle;
 /// </summary>
 public static class BattleLevels
 {
-    private static readonly ImmutableArray<SpawnCondition> StandardHeroes =
+    private static readonly SpawnCondition[] StandardHeroes =
         [new SpawnCondition(1, 0, 600), new SpawnCondition(2, 25, 600), new SpawnCondition(1, 50, 600)];
 
-    private static readonly ImmutableArray<BattleLevel> Levels =
+    private static readonly BattleLevel[] Levels =
     [
         Level(health: 7, speed: 3.2f, delay: (3.9f, 5.9f), [E(1, 0, 62), E(2, 27, 72)]),
         Level(health: 6, speed: 3.9f, delay: (3.4f, 5.4f), [E(1, 0, 70), E(2, 25, 80)]),
@@ -43,7 +42,7 @@ public static class BattleLevels
 
     private static SpawnCondition E(int power, int from, int until) => new(power, from, until);
 
-    private static BattleLevel Level(int health, float speed, (float Min, float Max) delay, ImmutableArray<SpawnCondition> enemies) => new()
+    private static BattleLevel Level(int health, float speed, (float Min, float Max) delay, SpawnCondition[] enemies) => new()
     {
         StartHealth = health,
         StartHeroes = [1, 1, 2, 1],

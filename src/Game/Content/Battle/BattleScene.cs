@@ -40,12 +40,11 @@ public static class BattleScene
 
         var feedback = FeedbackBuilder.Build(scene);
         var pieces = scene.CreateObject("Pieces").AddComponent<PrefabsByPowerService>();
-        pieces.heroPrefab = PieceTemplates.Hero(KickBurst, MergeBurst);
-        pieces.enemyPrefab = PieceTemplates.Enemy();
-        pieces.setup = new PieceSetup(level.EnemySpeed, feedback);
+        pieces.heroPrefab = PieceTemplates.Hero(KickBurst, MergeBurst, feedback);
+        pieces.enemyPrefab = PieceTemplates.Enemy(level.EnemySpeed, feedback);
 
         // The pieces and their bursts are the same in every battle: made in the first, kept for the next ones.
-        pieces.keepAcrossLoads = true;
+        pieces.fitKeptPiece = PieceTemplates.FitToBattle(level.EnemySpeed, feedback);
         pieces.heroes = PieceTemplates.Heroes;
         pieces.enemies = PieceTemplates.Enemies;
 

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using Client.Mechanics;
 using Client.Spawners;
@@ -9,7 +8,7 @@ namespace Game.Content.Battle;
 /// <summary>The enemy spawner with its three spawn points at the far end of the field.</summary>
 internal static class EnemyBuilder
 {
-    public static readonly ImmutableArray<Vector3> SpawnPoints =
+    public static readonly Vector3[] SpawnPoints =
     [
         new(-2.5f, LineBuilder.PieceHeight, 15f),
         new(0f, LineBuilder.PieceHeight, 15f),
@@ -28,7 +27,7 @@ internal static class EnemyBuilder
         var spawner = scene.CreateObject("Enemy Spawner").AddComponent<EnemySpawner>();
         spawner.PrefabsService = pieces;
         spawner.spawnPoints = points;
-        spawner.startEnemies = [.. level.StartEnemies];
+        spawner.startEnemies = level.StartEnemies;
         spawner.spawnConditions = [.. level.EnemyConditions];
         spawner.minSpawnDelay = level.EnemySpawnDelay.Min;
         spawner.maxSpawnDelay = level.EnemySpawnDelay.Max;

@@ -40,7 +40,7 @@ internal static class FeedbackBuilder
         baseHit.badgeRoot = hud.HealthBadge.Transform.Parent;
         BuildBaseHitTag(baseHit, (RectTransform)hud.HealthBadge.Transform.Parent!, sprites);
 
-        BuildCoinFlight(hud.Coins, hud.CoinsIcon, sprites);
+        BuildCoinFlight(hud.Coins, sprites);
         var clock = hud.Canvas.GameObject.AddComponent<BattleClock>();
         BuildResultLine(hud.EndPanel, clock, health);
         var banner = BuildBanner(hud.Canvas, sprites);
@@ -57,15 +57,26 @@ internal static class FeedbackBuilder
     }
 
     // Over the counter's icon, drawn after the amount so the coins land on top.
-    private static void BuildCoinFlight(CoinsLabel counter, Image icon, GeneratedSprites sprites)
+    private static void BuildCoinFlight(CoinsLabel counter, GeneratedSprites sprites)
     {
         var panel = (RectTransform)counter.Transform;
+        Transform? icon = null;
+        var images = new List<Image>();
+        panel.GameObject.GetComponentsInChildren(images, includeInactive: true);
+        foreach (var image in images)
+        {
+            if (image.GameObject.Name == "Icon")
+            {
+                icon = image.Transform;
+            }
+        }
+
         var place = UiFactory.CreateUiObject(panel, "Coin Flight");
         place.PlaceAt(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(14f, 0f));
         var flight = place.GameObject.AddComponent<CoinFlight>();
         flight.coinSprite = sprites.Coin(96);
         flight.counter = counter;
-        flight.icon = icon.Transform;
+        flight.icon = icon;
     }
 
     // Between the result text and the action face under it.

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using Client.Feedback;
 using Client.Inputs;
@@ -14,7 +13,7 @@ internal static class LineBuilder
 {
     public const float PieceHeight = 0.5f;
 
-    public static readonly ImmutableArray<Vector3> SlotPoints =
+    public static readonly Vector3[] SlotPoints =
     [
         new(0f, PieceHeight, 1.1f),
         new(1.25f, PieceHeight, 0.55f),
@@ -42,7 +41,7 @@ internal static class LineBuilder
         var spawner = spawnerObject.AddComponent<HeroesSpawner>();
         spawner.PrefabsService = pieces;
         spawner.heroesPoints = points;
-        spawner.startHeroes = [.. level.StartHeroes];
+        spawner.startHeroes = level.StartHeroes;
         spawner.spawnConditions = [.. level.HeroConditions];
         spawner.minSpawnDelay = level.HeroSpawnDelay.Min;
         spawner.maxSpawnDelay = level.HeroSpawnDelay.Max;

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using Client.Feedback;
 using Client.Mechanics;
@@ -9,35 +8,53 @@ using Platform.Scenes;
 
 namespace Game.Content.Battle;
 
-/// <summary>
-/// The hero and enemy templates: a body that keeps to the field's plane, its picture, its number and a shadow. They
-/// carry only the pieces' shape, the same in every battle; what a battle gives its pieces is its
-/// <see cref="PieceSetup"/>.
-/// </summary>
+/// <summary>The hero and enemy templates: a body that keeps to the field's plane, its picture, its number and a shadow.</summary>
 public static class PieceTemplates
 {
     public const float Radius = 0.45f;
 
-    public static ImmutableArray<Sprite> Heroes => PieceArt.Heroes();
+    private static readonly Lazy<Sprite[]> HeroSprites = new(PieceArt.Heroes);
+    private static readonly Lazy<Sprite[]> EnemySprites = new(PieceArt.Enemies);
 
-    public static ImmutableArray<Sprite> Enemies => PieceArt.Enemies();
+    public static Sprite[] Heroes => HeroSprites.Value;
+
+    public static Sprite[] Enemies => EnemySprites.Value;
 
     /// <summary>Line height of a piece's number at its design size; it grows where the piece would read too small.</summary>
     public const float NumberSize = 0.36f;
 
-    public static Prefab Hero(Prefab kickEffect, Prefab mergeEffect) => new("Hero", root =>
+    public static Prefab Hero(Prefab kickEffect, Prefab mergeEffect, BattleFeedback? feedback = null) => new("Hero", root =>
     {
         var hero = AddPiece<Hero>(root, GameLayers.Hero, linearDamping: 1.1f, restitution: 0.4f, new Color(20, 40, 70, 110));
         hero.kickEffect = kickEffect;
         hero.mergeEffect = mergeEffect;
+        Fit(hero, enemySpeed: 0f, feedback);
     });
 
-    public static Prefab Enemy() => new("Enemy", root =>
+    public static Prefab Enemy(float speed, BattleFeedback? feedback = null) => new("Enemy", root =>
     {
         // Enemies face the base, at the near end of the field, and push along their facing.
         root.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
-        AddPiece<Enemy>(root, GameLayers.Enemy, linearDamping: 6f, restitution: 0.2f, new Color(70, 20, 20, 110));
+        var enemy = AddPiece<Enemy>(root, GameLayers.Enemy, linearDamping: 6f, restitution: 0.2f, new Color(70, 20, 20, 110));
+        Fit(enemy, speed, feedback);
     });
+
+    /// <summary>
+    /// Fits a piece made by an earlier battle's templates to a battle whose templates take <paramref name="enemySpeed"/>
+    /// and <paramref name="feedback"/>, as those templates fit their own pieces.
+    /// </summary>
+    public static Action<HeroBase> FitToBattle(float enemySpeed, BattleFeedback? feedback) => piece => Fit(piece, enemySpeed, feedback);
+
+    // What a piece takes from its battle rather than from its template's shape: the level's speed and the scene's feedback.
+    private static void Fit(HeroBase piece, float enemySpeed, BattleFeedback? feedback)
+    {
+        if (piece is Enemy enemy)
+        {
+            enemy.speed = enemySpeed;
+        }
+
+        piece.GameObject.RequireComponent<PieceLook>().feedback = feedback;
+    }
 
     /// <summary>A piece on <paramref name="layer"/>: its body, its sphere, its looks, and the piece component wired to them.</summary>
     private static T AddPiece<T>(GameObject root, int layer, float linearDamping, float restitution, Color shadowColor)

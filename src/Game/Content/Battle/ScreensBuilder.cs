@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using Client.Customization;
 using Client.Feedback;
@@ -17,7 +16,7 @@ namespace Game.Content.Battle;
 /// <summary>The battle's screen layer: the base's health number and gauge pinned over it, and the end screen.</summary>
 internal static class ScreensBuilder
 {
-    private static readonly ImmutableArray<Color> WheelIconColors =
+    private static readonly Color[] WheelIconColors =
     [
         new(230, 57, 70), new(255, 150, 40), new(240, 196, 40), new(67, 170, 85),
         new(40, 180, 200), new(52, 120, 246), new(140, 80, 220), new(230, 90, 180),
@@ -39,14 +38,14 @@ internal static class ScreensBuilder
 
         BuildTitle(canvas);
         var badge = BuildHealth(canvas, health, labelAnchor, sprites);
-        var coins = BuildCoinsAndWheel(canvas, coinsCanvas, sprites, out var coinsIcon);
+        var coins = BuildCoinsAndWheel(canvas, coinsCanvas, sprites);
         var endPanel = BuildEndScreen(canvas, health, spawners, sprites);
         BuildWindowButtons(canvas, sprites);
 
         // The battle stands still while the lucky wheel or any other window is open; Esc opens the settings.
         canvasObject.AddComponent<PauseWhileWindowsOpen>();
         canvasObject.AddComponent<SettingsHotkey>();
-        return new BattleHud(canvas, badge, coins, coinsIcon, endPanel);
+        return new BattleHud(canvas, badge, coins, endPanel);
     }
 
     private static void BuildTitle(RectTransform canvas)
@@ -69,9 +68,9 @@ internal static class ScreensBuilder
     }
 
     /// <summary>The coin balance in the top left corner and the button that opens the lucky wheel in the top right.</summary>
-    private static CoinsLabel BuildCoinsAndWheel(RectTransform canvas, RectTransform coinsCanvas, GeneratedSprites sprites, out Image coinsIcon)
+    private static CoinsLabel BuildCoinsAndWheel(RectTransform canvas, RectTransform coinsCanvas, GeneratedSprites sprites)
     {
-        var label = CoinChip.Build(coinsCanvas, sprites, new Color(28, 38, 60, 200), Color.White, new Vector2(0f, 1f), new Vector2(260f, 100f), new Vector2(165f, -330f), 52f, out coinsIcon);
+        var label = CoinChip.Build(coinsCanvas, sprites, new Color(28, 38, 60, 200), Color.White, new Vector2(0f, 1f), new Vector2(260f, 100f), new Vector2(165f, -330f), 52f);
 
         var wheel = UiFactory.CreateButton(canvas, "Lucky Wheel Button", new Color(255, 205, 60), null);
         var face = (Image)wheel.TargetGraphic!;

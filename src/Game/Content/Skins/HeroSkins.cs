@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using Client.Customization;
 using Core.Customization;
@@ -21,7 +20,7 @@ public static class HeroSkins
     /// <summary>The key of the skin every player owns from the start.</summary>
     public const string ClassicKey = "skin_classic";
 
-    private static readonly ImmutableArray<(string Key, string Name, int Price, HeroLook Look)> Catalogue =
+    private static readonly (string Key, string Name, int Price, HeroLook Look)[] Catalogue =
     [
         (ClassicKey, "Classic", 0, HeroLook.Classic),
         ("skin_sunny", "Sunny", 300, new HeroLook("sunny", [0xFFE082, 0xFFD54F, 0xFFCA28, 0xFFB300, 0xFFA000, 0xFF8F00, 0xF57F17, 0xFBC02D, 0xFDD835, 0xFFEB3B], 0x5D4037, HeroShape.Hexagon)),
@@ -33,7 +32,7 @@ public static class HeroSkins
 
     private const int PreviewPowers = 2;
 
-    private static readonly ImmutableArray<Lazy<ImmutableArray<Sprite>>> Pictures = MakePictures();
+    private static readonly Lazy<Sprite[]>[] Pictures = MakePictures();
 
     public static int Count => Catalogue.Length;
 
@@ -62,22 +61,23 @@ public static class HeroSkins
         return config;
     }
 
-    private static ImmutableArray<Lazy<ImmutableArray<Sprite>>> MakePictures()
+    private static Lazy<Sprite[]>[] MakePictures()
     {
-        var pictures = ImmutableArray.CreateBuilder<Lazy<ImmutableArray<Sprite>>>(Catalogue.Length);
-        foreach (var (_, _, _, look) in Catalogue)
+        var pictures = new Lazy<Sprite[]>[Catalogue.Length];
+        for (var i = 0; i < pictures.Length; i++)
         {
-            pictures.Add(new Lazy<ImmutableArray<Sprite>>(() => PieceArt.Heroes(look)));
+            var look = Catalogue[i].Look;
+            pictures[i] = new Lazy<Sprite[]>(() => PieceArt.Heroes(look));
         }
 
-        return pictures.MoveToImmutable();
+        return pictures;
     }
 
     /// <summary>
     /// The skin as the field draws it: two of its heroes, "2" and "4", side by side, each its picture facing the
     /// camera with its number over it, hopping in turn in front of the camera mount.
     /// </summary>
-    private static Prefab Preview(string key, ImmutableArray<Sprite> pictures) => new("Skin Preview " + key, root =>
+    private static Prefab Preview(string key, Sprite[] pictures) => new("Skin Preview " + key, root =>
     {
         var item = root.AddComponent<Ui3dViewItem>();
         item.textureSizeX = 256;

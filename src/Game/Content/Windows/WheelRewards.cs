@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Globalization;
 using Core.Customization;
 using Core.GameResources;
@@ -15,7 +14,7 @@ namespace Game.Content.Windows;
 /// </summary>
 public static class WheelRewards
 {
-    private static readonly ImmutableArray<(int Coins, float Weight)> Slices =
+    private static readonly (int Coins, float Weight)[] Slices =
     [
         (50, 30f), (100, 24f), (150, 18f), (200, 12f), (300, 6f),
     ];
@@ -27,7 +26,7 @@ public static class WheelRewards
 
     private const float SkinPrizeWeight = 1f;
 
-    private static readonly ImmutableArray<(int Coins, float Weight)> DailyPrizes = [(500, 2f), (750, 1.5f), (1000, 1f)];
+    private static readonly (int Coins, float Weight)[] DailyPrizes = [(500, 2f), (750, 1.5f), (1000, 1f)];
 
     /// <param name="engine">The engine whose generated sprites the slices use.</param>
     /// <param name="skins">The customizations whose paid skins the wheel offers.</param>

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -18,7 +17,7 @@ internal sealed unsafe partial class FontAtlas : IDisposable
     /// <summary>Line advance as a fraction of the font size.</summary>
     public const float LineSpacing = 1.15f;
 
-    private static readonly ImmutableArray<int> ExtraCodepoints =
+    private static readonly int[] ExtraCodepoints =
     [
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
         0x221E, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715,

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Platform.Rendering.Desktop;
@@ -6,7 +5,7 @@ namespace Platform.Rendering.Desktop;
 public sealed partial class RaylibRenderBackend
 {
     // The eight directions the rim is stamped in, around a unit circle.
-    private static readonly ImmutableArray<Vector2> OutlineDirections =
+    private static readonly Vector2[] OutlineDirections =
     [
         new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
         new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),

@@ -45,7 +45,7 @@ public sealed class LuckyWheelSlicesTests : IDisposable
         Assert.Same(fx.Blue.Icon, skin.unlockIcon!.Sprite);
 
         // A slice that changes kind switches groups.
-        skin.Initialize(fx.Config.staticRewards[2], fx.Owned);
+        skin.Initialize(fx.Config.staticRewards[2]);
         Assert.Equal((true, false), (skin.resourceParent.ActiveSelf, skin.unlockParent.ActiveSelf));
         Assert.Equal("100 gold", skin.resourceText!.Value);
     }
@@ -100,7 +100,7 @@ public sealed class LuckyWheelSlicesTests : IDisposable
         }
 
         // Initialising again rebuilds the pool with its configured weights; the fill takes the owned one out again.
-        fx.View.Initialize(fx.Record, fx.Owned);
+        fx.View.Initialize(fx.Record);
         SetOwned(fx.Blue, false);
         fx.View.UpdateSlicesData();
         Assert.Equal(new RewardContainer(fx.Blue, 10f), fx.View.Rewards[7]);
@@ -159,27 +159,27 @@ public sealed class LuckyWheelSlicesTests : IDisposable
     public void A_slice_greys_itself_when_its_reward_is_received_and_stops_listening_when_disabled_or_given_another()
     {
         var slice = fx.Slice(0);
-        slice.Initialize(new RewardContainer(fx.Blue, 10f), fx.Owned);
+        slice.Initialize(new RewardContainer(fx.Blue, 10f));
         Assert.True(slice.IsInitialized);
         Assert.False(slice._deactivatedSlice!.Enabled);
 
-        fx.Blue.Receive(fx.Owned);
+        fx.Blue.Receive();
         Assert.True(slice._deactivatedSlice.Enabled);
 
         // Given another reward, the first one's grants no longer reach the slice.
-        slice.Initialize(new RewardContainer(fx.Green, 10f), fx.Owned);
+        slice.Initialize(new RewardContainer(fx.Green, 10f));
         Assert.False(slice._deactivatedSlice.Enabled);
         SetOwned(fx.Blue, false);
-        fx.Blue.Receive(fx.Owned);
+        fx.Blue.Receive();
         Assert.False(slice._deactivatedSlice.Enabled);
 
         // Disabled, it lets go of its reward until it is initialised again.
         slice.GameObject.SetActive(false);
         Assert.False(slice.IsInitialized);
-        fx.Green.Receive(fx.Owned);
+        fx.Green.Receive();
         slice.GameObject.SetActive(true);
         Assert.False(slice._deactivatedSlice.Enabled);
-        slice.Initialize(new RewardContainer(fx.Green, 10f), fx.Owned);
+        slice.Initialize(new RewardContainer(fx.Green, 10f));
         Assert.Equal((true, true), (slice.IsInitialized, slice._deactivatedSlice.Enabled));
     }
 
@@ -206,7 +206,7 @@ public sealed class LuckyWheelSlicesTests : IDisposable
 
         if (fault != "no record")
         {
-            fx.View.Initialize(fx.Record, fx.Owned);
+            fx.View.Initialize(fx.Record);
         }
 
         var error = Assert.Throws<InvalidOperationException>(fx.View.UpdateSlicesData);

@@ -187,7 +187,7 @@ public sealed class LuckyWheelSpinTests : IDisposable
         Assert.Equal(new(fx.Blue, 0f), fx.View.Rewards[7]); // refilled after the grant
 
         // The same day it stays on the wheel; on a new day the draw can only take green.
-        fx.View.Initialize(fx.Record, fx.Owned);
+        fx.View.Initialize(fx.Record);
         fx.View.UpdateSlicesData();
         Assert.Equal(new(fx.Blue, 0f), fx.View.Rewards[7]);
         fx.NextDay();
@@ -326,7 +326,7 @@ public sealed class LuckyWheelSpinTests : IDisposable
     [Fact]
     public void Spinning_before_the_slices_are_filled_fails_and_turns_nothing()
     {
-        fx.View.Initialize(fx.Record, fx.Owned);
+        fx.View.Initialize(fx.Record);
 
         var error = Assert.Throws<InvalidOperationException>(fx.Spin);
 

@@ -7,6 +7,7 @@ using Core.Timer;
 namespace Core.Tests.Rewards.LuckyWheel;
 
 // The ad units read the banner's app-wide flags: these tests run with the other ads tests, one at a time.
+[Collection(AdsCollection.Name)]
 public sealed class LuckyWheelWindowBehaviourTests
 {
     private static readonly DateTime Morning = new(2026, 3, 2, 10, 0, 0);
@@ -106,7 +107,7 @@ public sealed class LuckyWheelWindowBehaviourTests
         var blue = WheelFixture.Unlock("skin.blue", "Blue skin");
         using var app = new WheelWindowApp(Morning, r => r.AddSpin(1), WheelWindowApp.WheelRewards(blue));
         var ownedWhenAnnounced = new List<bool>();
-        app.Registry.Signals.Subscribe<ResourceReceivedReporterSignal>(_ => ownedWhenAnnounced.Add(WheelFixture.Owns(blue)));
+        app.Registry.Signals.Subscribe<ResourceReceivedReporterSignal>(_ => ownedWhenAnnounced.Add(blue.AlreadyExists()));
         var window = app.Show();
 
         app.Tap(window.spinButton!);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Customization;
 using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.LuckyWheel.Window;
@@ -39,7 +38,7 @@ public sealed class LuckyWheelWindowTests : IDisposable
         var view = BuildWheel(host.Engine, out var redSkin);
         ((TestCustomization)redSkin.Customization).Owned = true;
         view.Random = new ScriptedRandom(0f, WheelFixture.DrawFor(3));
-        view.Initialize(daily.Record, new CustomizationsLocalData());
+        view.Initialize(daily.Record);
         view.UpdateSlicesData();
         view.spinDuration = 0.1f;
         view.spinLoops = 2;

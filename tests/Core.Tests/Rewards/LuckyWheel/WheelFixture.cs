@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Customization;
 using Core.Rewards;
 using Core.Rewards.LuckyWheel;
 using Core.Rewards.Services;
@@ -77,9 +76,6 @@ internal sealed class WheelFixture : IDisposable
 
     public RewardConditionsLocalData Record => daily.Record;
 
-    /// <summary>The owned customizations the wheel is handed; the test customizations keep their own ownership.</summary>
-    public CustomizationsLocalData Owned { get; } = new();
-
     public RewardsService Service => daily.Service;
 
     /// <summary>The record as the next run of the app would load it.</summary>
@@ -125,7 +121,7 @@ internal sealed class WheelFixture : IDisposable
     public void Fill(params float[] draws)
     {
         View.Random = new ScriptedRandom(draws);
-        View.Initialize(Record, Owned);
+        View.Initialize(Record);
         View.UpdateSlicesData();
     }
 

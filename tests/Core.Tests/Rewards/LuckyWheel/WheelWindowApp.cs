@@ -3,7 +3,6 @@ using Core.Ads;
 using Core.Ads.AdUnits;
 using Core.Ads.Showing;
 using Core.Analytics;
-using Core.Customization;
 using Core.GameResources;
 using Core.Installers;
 using Core.Rewards;
@@ -19,8 +18,8 @@ using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Registry;
 using Platform.Rendering;
-using Platform.Scenes;
 using Platform.Sdk.Ads;
+using Platform.Scenes;
 using Platform.Storage;
 using Platform.Timing;
 using Platform.Tweening;
@@ -127,7 +126,6 @@ internal sealed class WheelWindowApp : IDisposable
                 b.BindLocalData<RewardConditionsLocalData>(store, RewardConditionsLocalData.ProfileName);
                 b.BindInterfacesAndSelfTo<RewardsService>().AsSingle();
                 b.BindLocalData<ResourcesLocalData>(store, ResourcesLocalData.ProfileName);
-                b.BindLocalData<CustomizationsLocalData>(store, CustomizationsLocalData.ProfileName);
                 b.BindInstance(adsShower);
             }));
     }

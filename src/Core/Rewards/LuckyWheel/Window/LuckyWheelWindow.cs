@@ -1,7 +1,6 @@
 using System.Globalization;
 using Core.Ads.Showing;
 using Core.Analytics;
-using Core.Customization;
 using Core.GameResources;
 using Core.Rewards.Services;
 using Core.Timer;
@@ -57,9 +56,6 @@ public sealed class LuckyWheelWindow : WindowBase
     private ResourcesLocalData resourcesLocalData = null!;
 
     [Inject]
-    private CustomizationsLocalData ownedCustomizations = null!;
-
-    [Inject]
     private WindowShower windowShower = null!;
 
     [Inject]
@@ -102,7 +98,7 @@ public sealed class LuckyWheelWindow : WindowBase
     {
         // A grant that fell due while no timer ran is made before the view is drawn.
         rewardsService.CheckRewardsConditions(false);
-        Wheel.Initialize(rewardConditionsData, ownedCustomizations);
+        Wheel.Initialize(rewardConditionsData);
         ShowResult(false);
         UpdateView();
         if (timerContainer.TryToSubscribe(TimerKey.DailyTimer, timerTick, timerFinished))
@@ -195,7 +191,7 @@ public sealed class LuckyWheelWindow : WindowBase
                 signalBus.Fire(new ResourceReceivedReporterSignal(AnalyticResourceType.Gold, resource.Count, AnalyticReasonType.WheelSpin));
                 SayResult(string.Format(CultureInfo.InvariantCulture, currencyWonText, resource.Count));
                 break;
-            case UnlockReward unlock when !unlock.AlreadyExists(ownedCustomizations):
+            case UnlockReward unlock when !unlock.AlreadyExists():
                 signalBus.Fire(new ResourceReceivedReporterSignal(AnalyticResourceType.UnlockReward, 1, AnalyticReasonType.WheelSpin));
                 SayResult(string.Format(CultureInfo.InvariantCulture, unlockWonText, unlock.DisplayableName));
                 windowShower.ShowAsync<RewardPresentationWindow>(true, new RewardPresentationData(unlock), false).Forget(Engine.Log);
