@@ -44,8 +44,10 @@ public sealed class LuckyWheelInGameTests
         game.Host.RunFrames(50);
         Assert.Equal(standing, enemy.Transform.Position);
 
-        // A first start grants the day's free spin; spinning pays the coins, in real time.
+        // A first start grants the day's free spin; spinning pays the coins, in real time. The wheel draws from a
+        // source of its own, unseeded: the spin is made to land on a slice of coins.
         Assert.True(window.spinButton!.GameObject.ActiveInHierarchy);
+        window.luckyWheelView!.Random = SliceOfCoins.For(window.luckyWheelView.Rewards);
         Tap(game, window.spinButton);
         var balance = game.Registry.Resolve<ResourcesLocalData>();
         Assert.True(game.Host.RunUntil(() => balance.CurrentAmount > 0, maxFrames: 50 * 5), "the wheel stops and pays within five seconds");
@@ -93,5 +95,37 @@ public sealed class LuckyWheelInGameTests
             found = null;
             return false;
         }
+    }
+
+    /// <summary>A draw that always lands in the middle of the first slice that pays a resource.</summary>
+    private sealed class SliceOfCoins(float draw) : Random
+    {
+        public static SliceOfCoins For(IReadOnlyList<Core.Rewards.RewardContainer> slices)
+        {
+            var total = 0f;
+            foreach (var slice in slices)
+            {
+                total += slice.Weight;
+            }
+
+            var before = 0f;
+            foreach (var slice in slices)
+            {
+                if (slice.Reward is Core.Rewards.ResourceReward && slice.Weight > 0f)
+                {
+                    return new SliceOfCoins((before + (slice.Weight / 2f)) / MathF.Max(1e-6f, total - 1f));
+                }
+
+                before += slice.Weight;
+            }
+
+            throw new InvalidOperationException("The wheel has no slice of coins.");
+        }
+
+        public override float NextSingle() => draw;
+
+        public override double NextDouble() => draw;
+
+        protected override double Sample() => draw;
     }
 }

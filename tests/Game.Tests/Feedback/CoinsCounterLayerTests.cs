@@ -54,7 +54,12 @@ public sealed class CoinsCounterLayerTests
     private static T Show<T>(GameSession game)
         where T : WindowBase
     {
-        var shown = game.Registry.Resolve<WindowShower>().ShowAsync<T>();
+        Task<T> shown;
+        using (Support.Threading.MainThreadScope.Enter(game.Engine))
+        {
+            shown = game.Registry.Resolve<WindowShower>().ShowAsync<T>();
+        }
+
         Assert.True(game.Host.RunUntil(() => shown.IsCompleted, maxFrames: 200), $"the {typeof(T).Name} opens");
         Assert.Null(shown.Exception);
         game.Host.RunFrames(2);

@@ -77,7 +77,11 @@ public sealed class SettingsTests : IDisposable
         using var game = new GameSession(Calm, folder);
         game.Host.RunFrames(10);
         var windows = game.Registry.Resolve<Core.Windows.WindowsContainer>();
-        game.Registry.Resolve<Core.Windows.WindowShower>().ShowAsync<Client.Progression.LevelSelectWindow>().Forget(game.Host.Log);
+        using (Support.Threading.MainThreadScope.Enter(game.Engine))
+        {
+            game.Registry.Resolve<Core.Windows.WindowShower>().ShowAsync<Client.Progression.LevelSelectWindow>().Forget(game.Host.Log);
+        }
+
         Assert.True(game.Host.RunUntil(() => windows.Contains<Client.Progression.LevelSelectWindow>(), 30), "the level select did not open");
 
         game.Input.PressKey(Key.Escape);

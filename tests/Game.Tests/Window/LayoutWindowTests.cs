@@ -148,7 +148,12 @@ public sealed class LayoutWindowTests : IDisposable
             ("levels", async () => await shower.ShowAsync<LevelSelectWindow>()),
         })
         {
-            var shown = show();
+            Task<WindowBase> shown;
+            using (Support.Threading.MainThreadScope.Enter(game.Engine))
+            {
+                shown = show();
+            }
+
             Assert.True(RunUntil(game, () => shown.IsCompleted, 120), $"the {name} window opens");
             RunFrames(game, 60);
             var seen = game.CaptureFrame(captures.File($"{width}x{height}-{name}.png"));
@@ -184,7 +189,12 @@ public sealed class LayoutWindowTests : IDisposable
 
         // The wheel says what a spin won.
         var shower = registry.Resolve<WindowShower>();
-        var shown = shower.ShowAsync<LuckyWheelWindow>();
+        Task<LuckyWheelWindow> shown;
+        using (Support.Threading.MainThreadScope.Enter(game.Engine))
+        {
+            shown = shower.ShowAsync<LuckyWheelWindow>();
+        }
+
         Assert.True(RunUntil(game, () => shown.IsCompleted, 120), "the wheel opens");
         var wheel = (LuckyWheelWindow)shown.Result;
         Assert.True(RunUntil(game, () => wheel.GetComponent<CanvasGroup>()!.Interactable, 60));
@@ -410,7 +420,12 @@ public sealed class LayoutWindowTests : IDisposable
     private static void Show<T>(DesktopHost game, WindowShower shower)
         where T : WindowBase
     {
-        var shown = shower.ShowAsync<T>();
+        Task<T> shown;
+        using (Support.Threading.MainThreadScope.Enter(game.Engine))
+        {
+            shown = shower.ShowAsync<T>();
+        }
+
         Assert.True(RunUntil(game, () => shown.IsCompleted, 120), $"the {typeof(T).Name} opens");
         RunFrames(game, 60);
     }
