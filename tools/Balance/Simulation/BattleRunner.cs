@@ -7,6 +7,7 @@ using Core.Replays;
 using Game;
 using Game.Content.Battle;
 using Game.Replays;
+using Platform.Sdk.Attribution;
 using Platform.Hosting;
 using Platform.Scenes;
 
