@@ -93,6 +93,15 @@ public static class UiFactory
         return bar;
     }
 
+    /// <summary>A label that only shows: it takes no touches and shrinks from its font size to fit its rectangle.</summary>
+    public static Text ShrinkingToFit(this Text text)
+    {
+        text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MaxFontSize = text.FontSize;
+        return text;
+    }
+
     /// <summary>Aligns a label in its rectangle.</summary>
     public static Text Aligned(this Text text, HorizontalAlignment horizontal, VerticalAlignment vertical)
     {

@@ -105,15 +105,9 @@ internal static class FeedbackBuilder
         var enemy = UiFactory.CreateImage(tag.RectTransform, "Enemy", new Color(96, 18, 24), sprites.Disc(96));
         enemy.RaycastTarget = false;
         enemy.RectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(50f, 0f));
-        var number = UiFactory.CreateText(enemy.RectTransform, "Number", string.Empty, 40f, Color.White);
-        number.RaycastTarget = false;
-        number.BestFit = true;
-        number.MaxFontSize = 40f;
+        var number = UiFactory.CreateText(enemy.RectTransform, "Number", string.Empty, 40f, Color.White).ShrinkingToFit();
         number.RectTransform.StretchWithMargins(6f, 6f, 6f, 6f);
-        var text = UiFactory.CreateText(tag.RectTransform, "Change", string.Empty, 52f, Color.White);
-        text.RaycastTarget = false;
-        text.BestFit = true;
-        text.MaxFontSize = 52f;
+        var text = UiFactory.CreateText(tag.RectTransform, "Change", string.Empty, 52f, Color.White).ShrinkingToFit();
         text.RectTransform.StretchWithMargins(100f, 16f, 6f, 6f);
         tag.GameObject.SetActive(false);
         feedback.change = tag.GameObject;

@@ -22,10 +22,7 @@ internal static class FinaleBuilder
         ribbon.Border = SliceBorder.All(36f);
         ribbon.RaycastTarget = false;
         ribbon.RectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(680f, 110f), new Vector2(0f, 55f));
-        var line = UiFactory.CreateText(ribbon.RectTransform, "Line", string.Empty, 50f, RibbonInk);
-        line.RaycastTarget = false;
-        line.BestFit = true;
-        line.MaxFontSize = 50f;
+        var line = UiFactory.CreateText(ribbon.RectTransform, "Line", string.Empty, 50f, RibbonInk).ShrinkingToFit();
         line.RectTransform.StretchWithMargins(24f, 24f, 8f, 8f);
 
         ribbon.GameObject.SetActive(false);

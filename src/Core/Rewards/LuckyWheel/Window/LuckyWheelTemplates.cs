@@ -78,10 +78,7 @@ public static class LuckyWheelTemplates
         result.RaycastTarget = false;
         result.RectTransform.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(620f, 130f), new Vector2(0f, 40f));
         window.result = result.GameObject;
-        window.resultText = UiFactory.CreateText(result.RectTransform, "Text", string.Empty, 72f, Gold);
-        window.resultText.RaycastTarget = false;
-        window.resultText.BestFit = true;
-        window.resultText.MaxFontSize = 72f;
+        window.resultText = UiFactory.CreateText(result.RectTransform, "Text", string.Empty, 72f, Gold).ShrinkingToFit();
         window.resultText.RectTransform.StretchWithMargins(24f, 24f, 8f, 8f);
 
         var countdown = UiFactory.CreateUiObject(root.Transform, "Spin Timer");
